@@ -1,0 +1,20 @@
+namespace Dunevalt.Bench;
+
+/// <summary>The table of benchmarks by name.</summary>
+internal static class Benchmarks
+{
+    private static readonly Dictionary<string, Func<string[], int>> Table = new()
+    {
+        ["runtime"] = RuntimeBench.Run,
+    };
+
+    public static int Run(string name, string[] rest)
+    {
+        if (!Table.TryGetValue(name, out var bench))
+        {
+            Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", Table.Keys)}");
+            return 2;
+        }
+        return bench(rest);
+    }
+}

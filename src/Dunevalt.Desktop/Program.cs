@@ -1,0 +1,32 @@
+using Dunevalt;
+using Dunevalt.Desktop;
+using Dunevalt.Engine;
+
+var options = LaunchOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"dunevalt: {error}");
+    return 2;
+}
+
+Application.persistentDataPath = options.DataDir is null ? Application.DefaultDataPath() : Path.GetFullPath(options.DataDir);
+Log.OpenFile(Path.Combine(Application.persistentDataPath, "dunevalt.log"));
+GameSetup.Options = options;
+GameSetup.Register();
+
+string start = GameSetup.StartScene(options);
+if (!SceneManager.IsRegistered(start))
+{
+    Console.Error.WriteLine($"dunevalt: there is no scene called '{start}'");
+    return 2;
+}
+
+try
+{
+    return options.Headless ? HeadlessRunner.Run(options, start) : DesktopRunner.Run(options, start);
+}
+finally
+{
+    GameLoop.ShutdownCurrent();
+    Log.CloseFile();
+}

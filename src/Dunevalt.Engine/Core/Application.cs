@@ -1,0 +1,37 @@
+namespace Dunevalt.Engine;
+
+/// <summary>Facts about the running game and requests to its host.</summary>
+public static class Application
+{
+    /// <summary>Where the store and the log live (--data-dir; by default the user's data folder).</summary>
+    public static string persistentDataPath { get; set; } = DefaultDataPath();
+
+    /// <summary>Frames per second the host aims for; -1 leaves it to the display's refresh (vsync).</summary>
+    public static int targetFrameRate { get; set; } = -1;
+
+    public static bool isPlaying => true;
+
+    /// <summary>True when no window exists (tests, benchmarks, --headless).</summary>
+    public static bool isHeadless { get; set; } = true;
+
+    public static bool QuitRequested { get; private set; }
+
+    public static event Action? Quitting;
+
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    internal static void ResetQuit() => QuitRequested = false;
+
+    public static string DefaultDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Dunevalt");
+    }
+}

@@ -1,0 +1,77 @@
+namespace Dunevalt.Engine;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The game's log. Lines go to the console and, once <see cref="OpenFile"/> is called, to a log
+/// file in the data folder. Listeners (tests, the in-game console) see every line.
+/// </summary>
+public static class Log
+{
+    private static StreamWriter? file;
+    private static readonly object Gate = new();
+
+    /// <summary>Raised for every line, on the thread that wrote it.</summary>
+    public static event Action<LogLevel, string>? Written;
+
+    /// <summary>When false, nothing reaches the console (benchmarks, quiet tests).</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    public static string? FilePath { get; private set; }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception thrown by game code, naming the object it came from.</summary>
+    public static void Exception(Exception e, string? context = null)
+        => Write(LogLevel.Error, context is null ? $"Exception: {e}" : $"Exception in '{context}': {e}");
+
+    /// <summary>Appends lines to FILE from now on; a folder that cannot be written is reported, not fatal.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file = null;
+                FilePath = null;
+                Console.Error.WriteLine($"[error] cannot write the log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+            FilePath = null;
+        }
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        string tag = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
+        lock (Gate)
+        {
+            if (ToConsole)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(tag + message);
+                else Console.WriteLine(tag + message);
+            }
+            try { file?.WriteLine(tag + message); }
+            catch (IOException) { file = null; }
+        }
+        Written?.Invoke(level, message);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Dunevalt.Engine;
+
+/// <summary>The game's command line. Parse reports the first bad option as one clear line.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    /// <summary>Stop after this many frames (0: run until quit).</summary>
+    public int Frames { get; private set; }
+    /// <summary>Headless frame time in seconds.</summary>
+    public double FrameTime { get; private set; } = 1.0 / 60.0;
+    public int Seed { get; private set; } = 1;
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int AtFrame { get; private set; } = -1;
+    public bool CheckContent { get; private set; }
+    /// <summary>Race options for starting "InGame" directly: two, four or six riders.</summary>
+    public string? Mode { get; private set; }
+    public int? Level { get; private set; }
+    public int? Bike { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            bool Int(out int v, int min, int max)
+            {
+                var s = Value();
+                v = 0;
+                return s is not null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= min && v <= max;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--check-content": o.CheckContent = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--frames":
+                    if (!Int(out int f, 1, int.MaxValue)) { error = "--frames needs a whole number of frames, 1 or more"; return null; }
+                    o.Frames = f; break;
+                case "--at-frame":
+                    if (!Int(out int af, 0, int.MaxValue)) { error = "--at-frame needs a frame number, 0 or more"; return null; }
+                    o.AtFrame = af; break;
+                case "--seed":
+                    if (!Int(out int seed, int.MinValue, int.MaxValue)) { error = "--seed needs a whole number"; return null; }
+                    o.Seed = seed; break;
+                case "--frame-time":
+                {
+                    var s = Value();
+                    if (s is null || !double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double ft) || !(ft > 0 && ft <= 1))
+                    { error = "--frame-time needs seconds per frame, above 0 and at most 1 (e.g. 0.016667)"; return null; }
+                    o.FrameTime = ft; break;
+                }
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a PNG file name"; return null; }
+                    break;
+                case "--mode":
+                    o.Mode = Value();
+                    if (o.Mode is not ("two" or "four" or "six")) { error = "--mode needs two, four or six"; return null; }
+                    break;
+                case "--level":
+                    if (!Int(out int lv, 1, 15)) { error = "--level needs a level number from 1 to 15"; return null; }
+                    o.Level = lv; break;
+                case "--bike":
+                    if (!Int(out int bk, 0, 9)) { error = "--bike needs a bike number from 0 to 9"; return null; }
+                    o.Bike = bk; break;
+                case "--size":
+                {
+                    var s = Value();
+                    var parts = s?.Split('x');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 320 || h < 200 || w > 7680 || h > 4320)
+                    { error = "--size needs WIDTHxHEIGHT, e.g. 1920x1080"; return null; }
+                    o.Width = w; o.Height = h; break;
+                }
+                default:
+                    error = $"unknown option '{a}' (see README.md for the options)";
+                    return null;
+            }
+        }
+        if (o.AtFrame >= 0 && o.Screenshot is null) { error = "--at-frame goes with --screenshot FILE"; return null; }
+        if (o.Screenshot is not null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
+        if (o.Screenshot is not null && o.AtFrame < 0) o.AtFrame = 60;
+        return o;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Dunevalt.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

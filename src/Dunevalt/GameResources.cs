@@ -1,0 +1,17 @@
+using Dunevalt.Engine;
+
+namespace Dunevalt;
+
+/// <summary>Registers the assets the game loads by name.</summary>
+public static class GameResources
+{
+    /// <summary>Folder of the shipped assets (fonts), next to the game's binaries.</summary>
+    public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static void Register()
+    {
+        // The interface font: a free TrueType face shipped with the game stands in for "Arial.ttf".
+        Resources.Register("Arial.ttf", () => File.ReadAllBytes(Path.Combine(AssetsDir, "fonts", "DejaVuSans.ttf")));
+        Resources.Register("Arial Bold.ttf", () => File.ReadAllBytes(Path.Combine(AssetsDir, "fonts", "DejaVuSans-Bold.ttf")));
+    }
+}
