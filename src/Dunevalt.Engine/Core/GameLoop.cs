@@ -32,6 +32,7 @@ public sealed class GameLoop
         Time.Reset();
         Input.Reset();
         SceneManager.ResetEvents();
+        Camera.ResetAll();
         current = new GameLoop();
         return current;
     }
