@@ -5,8 +5,10 @@ using Microsoft.Xna.Framework;
 namespace Dunevalt.scenes;
 
 /// <summary>
-/// Builds a ridable bike: the physics (a light body with a compact chassis box, two heavier
-/// wheels on stiff sprung wheel joints, so holding the throttle keeps both wheels down), the
+/// Builds a ridable bike: the physics (a heavy body with its centre of mass low and forward,
+/// between the axles and near the front one, so the nose-up pitch that holding the throttle
+/// asks for pushes the rear wheel into the ground instead of lifting the front; light wheels on
+/// stiff sprung wheel joints with a stop on their stroke), the
 /// bike's behaviours, and its low-poly look with a jointed rider. The object's origin is the
 /// middle of the axle line; the wheels are children named "coll_front_wheel" and
 /// "coll_rear_wheel". Values here are the game's tuning of the bike's feel.
@@ -18,11 +20,15 @@ public static class TestTrackBike
 
     public const float WheelRadius = 0.36f;
     public const float HalfWheelBase = 0.72f;
-    public const float BodyMass = 6f;
-    public const float WheelMass = 12f;
+    /// <summary>The body's centre of mass in the bike's frame.</summary>
+    public static readonly Vector2 CenterOfMass = new(0.45f, 0f);
+    public const float BodyMass = 45f;
+    public const float WheelMass = 6f;
     /// <summary>Drive factor: 2.5 throttle × this is the force along the bike.</summary>
-    public const int DriveFactor = 130;
+    public const int DriveFactor = 175;
     public const float SuspensionHz = 9f, SuspensionDamping = 0.9f;
+    /// <summary>Suspension stroke either way from rest, world units.</summary>
+    public const float SuspensionTravel = 0.1f;
 
     public static readonly Color Red = new(214, 44, 38);
     public static readonly Color Dark = new(40, 40, 46);
@@ -45,7 +51,7 @@ public static class TestTrackBike
         chassis.offset = new Vector2(0f, 0.5f);
 
         var com = new GameObject("COM", root.transform);
-        com.transform.localPosition = new Vector3(0.02f, 0.3f, 0f);
+        com.transform.localPosition = new Vector3(CenterOfMass, 0f);
 
         var front = Wheel(root, "coll_front_wheel", HalfWheelBase);
         var rear = Wheel(root, "coll_rear_wheel", -HalfWheelBase);
@@ -55,6 +61,7 @@ public static class TestTrackBike
             j.connectedBody = w;
             j.anchor = new Vector2(w.transform.localPosition.X, 0f);
             j.suspension = new JointSuspension2D(SuspensionHz, SuspensionDamping, 90f);
+            j.suspensionTravel = SuspensionTravel;
         }
 
         var sound = root.AddComponent<BikeEngineSound>();

@@ -13,7 +13,7 @@ namespace Dunevalt.scenes;
 /// </summary>
 public sealed class TestTrackRace : Behaviour, IRaceController, IRaceStandings
 {
-    public const string BoostButton = "BoostButton", StuntButton = "StuntButton";
+    public const string BoostButton = KeyboardControls.BoostButton, StuntButton = "StuntButton";
 
     public float startDelay;
     public bool boost { get; set; }
