@@ -123,6 +123,11 @@ internal sealed class PreferenceFile
         SqliteConnection? c = null;
         try
         {
+            // A damaged file is recognised before anything is written to it: SQLite would otherwise
+            // switch its journal, fold a -wal into it or delete that -wal when the connection closes.
+            CheckHeader(path);
+            if (File.Exists(path) && !File.Exists(path + "-journal")) Validate(path);
+
             c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             c.Open();
             // Another instance of the game holding a write lock is waited for, briefly.
@@ -131,9 +136,6 @@ internal sealed class PreferenceFile
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new IOException($"the file cannot be switched to WAL mode (it reports '{mode}')");
             Exec(c, "PRAGMA synchronous = NORMAL");
-            string check = Scalar(c, "PRAGMA quick_check");
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-                throw new InvalidDataException($"the integrity check reports: {check}");
             Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             Load(c, path, loaded);
             var f = new PreferenceFile(path, c);
@@ -149,6 +151,39 @@ internal sealed class PreferenceFile
         {
             c?.Dispose();
         }
+    }
+
+    private static readonly byte[] Magic = "SQLite format 3\0"u8.ToArray();
+
+    /// <summary>An existing file must start with SQLite's header; an empty one is a new database
+    /// unless a -wal or -journal next to it says it once held data.</summary>
+    private static void CheckHeader(string path)
+    {
+        if (!File.Exists(path)) return;
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (f.Length == 0)
+        {
+            if (File.Exists(path + "-wal") || File.Exists(path + "-journal"))
+                throw new InvalidDataException("the file is empty but its -wal or -journal is not");
+            return;
+        }
+        Span<byte> head = stackalloc byte[16];
+        if (f.ReadAtLeast(head, 16, throwOnEndOfStream: false) < 16 || !head.SequenceEqual(Magic))
+            throw new InvalidDataException("the file is not a database");
+    }
+
+    /// <summary>Checks structure and table shape through a read-only connection, which never
+    /// writes to the file or its -wal.</summary>
+    private static void Validate(string path)
+    {
+        using var c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        c.Open();
+        Exec(c, "PRAGMA busy_timeout = 2000");
+        string check = Scalar(c, "PRAGMA quick_check");
+        if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            throw new InvalidDataException($"the integrity check reports: {check}");
+        if (Scalar(c, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'") != "0")
+            Exec(c, "SELECT key, kind, value FROM prefs LIMIT 0");
     }
 
     /// <summary>Reads the values of a file that can be read but not written (a read-only folder).</summary>
