@@ -18,11 +18,20 @@ internal sealed class PreferenceFile
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
 
+    /// <summary>The synchronous setting new connections use. NORMAL is safe against a killed process;
+    /// the benchmark switches it to FULL to show what durability against power loss would cost.</summary>
+    internal static string Synchronous = "NORMAL";
+
     private readonly SqliteConnection connection;
     private readonly SqliteCommand begin, commit, rollback, upsert, delete, deleteAll;
     private readonly SqliteParameter pKey, pKind, pValue, pDeleteKey;
 
     public string Path { get; }
+
+    /// <summary>Commits between two background checkpoints (each commit adds a page or two to the -wal).</summary>
+    private const int CommitsPerCheckpoint = 200;
+    private readonly Checkpointer checkpointer;
+    private int commitsSinceCheckpoint;
 
     private PreferenceFile(string path, SqliteConnection connection)
     {
@@ -40,6 +49,7 @@ internal sealed class PreferenceFile
         pDeleteKey = delete.Parameters.Add("$k", SqliteType.Text);
         delete.Prepare();
         deleteAll = Prepare("DELETE FROM prefs");
+        checkpointer = new Checkpointer(ConnectionString(path, SqliteOpenMode.ReadWrite));
     }
 
     private SqliteCommand Prepare(string sql)
@@ -135,7 +145,10 @@ internal sealed class PreferenceFile
             string mode = Scalar(c, "PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new IOException($"the file cannot be switched to WAL mode (it reports '{mode}')");
-            Exec(c, "PRAGMA synchronous = NORMAL");
+            Exec(c, "PRAGMA synchronous = " + (Synchronous == "FULL" ? "FULL" : "NORMAL"));
+            // Checkpoints (copying the -wal back into the file, with an fsync) take milliseconds; they
+            // run on a thread of their own (see Checkpointer) instead of inside a frame's commit.
+            Exec(c, "PRAGMA wal_autocheckpoint = 0");
             Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             Load(c, path, loaded);
             var f = new PreferenceFile(path, c);
@@ -354,6 +367,11 @@ internal sealed class PreferenceFile
                 upsert.ExecuteNonQuery();
             }
             commit.ExecuteNonQuery();
+            if (++commitsSinceCheckpoint >= CommitsPerCheckpoint)
+            {
+                commitsSinceCheckpoint = 0;
+                checkpointer.Request();
+            }
         }
         catch
         {
@@ -364,6 +382,8 @@ internal sealed class PreferenceFile
 
     public void Close()
     {
+        // The checkpoint thread closes first: the last connection to close folds the -wal into the file.
+        checkpointer.Stop();
         try
         {
             begin.Dispose(); commit.Dispose(); rollback.Dispose();
@@ -373,6 +393,74 @@ internal sealed class PreferenceFile
         catch (SqliteException e)
         {
             Log.Warning($"Closing the preference file {Path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Runs passive checkpoints on its own thread and connection when asked. A passive checkpoint
+    /// never blocks the game's commits, and a process killed in the middle of one loses nothing: the
+    /// -wal stays the authority until the checkpoint is complete.
+    /// </summary>
+    private sealed class Checkpointer
+    {
+        private readonly string connectionString;
+        private readonly AutoResetEvent wake = new(false);
+        private readonly Thread thread;
+        private volatile bool stopping;
+
+        public Checkpointer(string connectionString)
+        {
+            this.connectionString = connectionString;
+            thread = new Thread(Run) { IsBackground = true, Name = "prefs checkpoint" };
+            thread.Start();
+        }
+
+        public void Request() => wake.Set();
+
+        public void Stop()
+        {
+            stopping = true;
+            wake.Set();
+            thread.Join();
+            wake.Dispose();
+        }
+
+        private void Run()
+        {
+            SqliteConnection? c = null;
+            SqliteCommand? cmd = null;
+            bool reported = false;
+            try
+            {
+                while (true)
+                {
+                    wake.WaitOne();
+                    if (stopping) return;
+                    try
+                    {
+                        if (c is null)
+                        {
+                            c = new SqliteConnection(connectionString);
+                            c.Open();
+                            Exec(c, "PRAGMA busy_timeout = 2000");
+                            cmd = c.CreateCommand();
+                            cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                        }
+                        cmd!.ExecuteNonQuery();
+                    }
+                    catch (SqliteException e)
+                    {
+                        // The -wal keeps growing until a checkpoint succeeds; the data stays safe in it.
+                        if (!reported) Log.Warning($"Preference checkpoint failed: {e.Message}; retried later");
+                        reported = true;
+                    }
+                }
+            }
+            finally
+            {
+                cmd?.Dispose();
+                c?.Dispose();
+            }
         }
     }
 }
