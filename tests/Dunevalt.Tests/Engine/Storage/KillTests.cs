@@ -34,7 +34,7 @@ public class KillTests(ITestOutputHelper output)
 
             // A quarter of the kills land at any moment from the start (opening, creating the file);
             // the others while frames are being written.
-            if (kill % 4 == 0) Thread.Sleep(random.Next(0, 400));
+            if (kill % 4 == 0) Thread.Sleep(random.Next(0, 200));
             else
             {
                 Assert.True(reader.FirstLine.Wait(TimeSpan.FromSeconds(10)), "the child printed no frame");
