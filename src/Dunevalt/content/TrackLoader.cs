@@ -106,7 +106,7 @@ public static class TrackLoader
     {
         if (!f.Object(root, "", "ground", out var g)) return null;
         f.Only(g, "ground", "points", "gaps");
-        if (!f.Array(g, "ground", "points", 2, 100_000, out var pts)) return null;
+        if (!f.Array(g, "ground", "points", 2, int.MaxValue, out var pts)) return null;
         int before = f.Errors.Count;
         var points = ImmutableArray.CreateBuilder<Vector2>(pts.GetArrayLength());
         int i = 0;
