@@ -111,7 +111,8 @@ internal sealed class JsonFields(string file, List<ContentError> errors)
         if (!Get(obj, path, name, "a whole number", out var e)) return false;
         string field = Join(path, name);
         if (!Kind(e, field, JsonValueKind.Number, "a whole number")) return false;
-        if (!e.TryGetInt64(out long v))
+        // 2.0 is a whole number too; 2.5 and 1e30 are not.
+        if (!e.TryGetInt64(out long v) && !(e.TryGetDouble(out double d) && d == Math.Floor(d) && Math.Abs(d) < 1e15 && (v = (long)d) == d))
         {
             Error(field, $"expected a whole number (got {e.GetRawText()})");
             return false;
