@@ -25,12 +25,12 @@ public sealed partial class ContentCatalog
     private readonly Dictionary<string, TrackData> byId;
     private readonly ImmutableArray<ThemeProfile> themes;
 
-    private ContentCatalog(ImmutableArray<ContentError> errors, ImmutableArray<TrackData> tracks,
+    private ContentCatalog(ImmutableArray<ContentError> errors, ImmutableArray<TrackData> tracks, Dictionary<string, TrackData> byId,
         ImmutableArray<ImmutableArray<TrackData>> modes, BikeRoster bikes, ImmutableArray<ThemeProfile> themes)
     {
         Errors = errors;
         Tracks = tracks;
-        byId = tracks.ToDictionary(t => t.Id, StringComparer.Ordinal);
+        this.byId = byId;
         mode1Levels = modes[0];
         mode2Levels = modes[1];
         mode3Levels = modes[2];
@@ -106,10 +106,10 @@ public sealed partial class ContentCatalog
         var bikes = BikeLoader.LoadFile(Path.Combine(folder, "bikes.json"), errors) ?? FallbackContent.Bikes();
         ImmutableArray<ThemeProfile> themes = ThemeLoader.LoadFile(Path.Combine(folder, "themes.json"), errors)
             ?? [FallbackContent.Theme(TrackTheme.desert), FallbackContent.Theme(TrackTheme.jungle), FallbackContent.Theme(TrackTheme.snow)];
-        return new ContentCatalog([.. errors], tracks, modes, bikes, themes);
+        return new ContentCatalog([.. errors], tracks, byId, modes, bikes, themes);
     }
 
-    // Every track that loads; FILES gets the id of every track file, loaded or not.
+    // Every track that loads; FILES gets the id of every well-named track file, loaded or not.
     private static ImmutableArray<TrackData> LoadTracks(string folder, HashSet<string> files, List<ContentError> errors)
     {
         string dir = Path.Combine(folder, "tracks");
@@ -128,12 +128,12 @@ public sealed partial class ContentCatalog
         foreach (var path in paths)
         {
             string id = Path.GetFileNameWithoutExtension(path);
-            files.Add(id);
             if (!TrackId().IsMatch(id))
             {
                 errors.Add(new ContentError(Path.GetFileName(path), "", "track file names use lower-case letters, digits and '_' only (e.g. track_07.json)"));
                 continue;
             }
+            files.Add(id);
             var track = TrackLoader.LoadFile(path, errors);
             if (track is not null) list.Add(track);
         }

@@ -175,7 +175,7 @@ public static class TrackLoader
             if (from - solidFrom < MinPieceLength)
             {
                 string after = gaps.Count == 0 ? $"the ground starts at {JsonFields.Num(startX)}" : $"gap {gaps.Count - 1} ends at {JsonFields.Num(solidFrom)}";
-                f.Error(field, from < solidFrom
+                f.Error(field, from < solidFrom && gaps.Count > 0
                     ? $"starts at {JsonFields.Num(from)}, but {after}: gaps must be in order and not overlap"
                     : $"starts at {JsonFields.Num(from)}, but {after}: leave at least {JsonFields.Num(MinPieceLength)} of ground before a gap");
                 continue;
