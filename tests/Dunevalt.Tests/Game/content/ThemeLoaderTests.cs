@@ -28,16 +28,19 @@ public class ThemeLoaderTests
     }
 
     [Fact]
-    public void ColoursAndTheSunAreReadAsTheRendererUsesThem()
+    public void AThemeReadFromItsFile_SetsTheScenesAtmosphere()
     {
         var errors = new List<ContentError>();
         var themes = ThemeLoader.LoadFile(ShippedFile.PathOf("themes.json"), errors);
         Assert.Empty(errors);
         var desert = themes!.Value[(int)TrackTheme.desert];
-        Assert.Equal(new Microsoft.Xna.Framework.Color(0xC9, 0xA2, 0x7A, 0xFF), desert.Ambient);
         Assert.Equal(1f, desert.SunDirection.Length(), 4);
-        // The linear range that stands for the exponential fog: 5 % and 95 % of fog at its ends.
-        Assert.Equal(0.05, 1 - Math.Exp(-desert.FogDensity * desert.FogStart), 2);
-        Assert.Equal(0.95, 1 - Math.Exp(-desert.FogDensity * desert.FogEnd), 2);
+        using var host = new Dunevalt.Engine.HeadlessHost();
+        desert.ApplyAtmosphere();
+        Assert.Equal(new Microsoft.Xna.Framework.Color(0xC9, 0xA2, 0x7A, 0xFF), Dunevalt.Engine.RenderSettings.ambientLight);
+        Assert.Equal(new Microsoft.Xna.Framework.Color(0xE8, 0xC9, 0xA0, 0xFF), Dunevalt.Engine.RenderSettings.fogColor);
+        Assert.Equal(0.01f, Dunevalt.Engine.RenderSettings.fogDensity);
+        Assert.Equal(new Microsoft.Xna.Framework.Color(0x3E, 0x7C, 0xC4, 0xFF), Dunevalt.Engine.RenderSettings.skyTopColor);
+        Assert.Equal(new Microsoft.Xna.Framework.Color(0xF2, 0xD3, 0xA2, 0xFF), Dunevalt.Engine.RenderSettings.skyBottomColor);
     }
 }
