@@ -45,6 +45,7 @@ public class TrackLoaderTests
         { "unknown theme", TrackFixture.With("\"desert\"", "\"beach\""), "track_07.json: theme: must be one of desert, jungle, snow (got \"beach\")" },
         { "misspelt field", TrackFixture.With("\"obstacles\"", "\"obstacels\""), "track_07.json: obstacels: unknown field (known here: name, theme, ground, start, finish, obstacles, coins, objective, reward)" },
         { "field given twice", TrackFixture.With("\"reward\": 200,", "\"reward\": 200, \"reward\": 300,"), "track_07.json: reward: is given twice" },
+        { "half a character", TrackFixture.With("\"Fixture\"", "\"\\uD800\""), "track_07.json: name: holds a \\u escape that is not a whole character" },
         { "empty objective", TrackFixture.With("\"Win the race.\"", "\"  \""), "track_07.json: objective: must not be empty" },
         { "too few AI spots", TrackFixture.With("[20, 20, 20, 20, 20]", "[20, 20, 20, 20]"), "track_07.json: start.ai: has 4 entries (expected exactly 5)" },
         { "start over a gap", TrackFixture.With("\"player\": 20", "\"player\": 155"), "track_07.json: start.player: 155.0 is over a gap" },
