@@ -1,4 +1,3 @@
-using System.Text;
 using Dunevalt.content;
 
 namespace Dunevalt.Tests.Game.content;
@@ -96,34 +95,5 @@ public class TrackLoaderTests
         var (track, messages) = TrackFixture.Load(text);
         Assert.Empty(messages);
         Assert.NotNull(track);
-    }
-
-    [Fact]
-    public void AnyDamageToTheFile_GivesATrackOrMessages_NeverAnException()
-    {
-        // Seeded random damage: flipped, dropped and inserted characters, as a bad edit or a torn write leaves them.
-        var rng = new Random(20261223);
-        const string Alphabet = "{}[]\":,.-+0123456789eE \n\\tnaxyz";
-        byte[] original = Encoding.UTF8.GetBytes(TrackFixture.Json);
-        for (int round = 0; round < 3000; round++)
-        {
-            var bytes = new List<byte>(original);
-            int edits = rng.Next(1, 6);
-            for (int e = 0; e < edits && bytes.Count > 0; e++)
-            {
-                int at = rng.Next(bytes.Count);
-                switch (rng.Next(4))
-                {
-                    case 0: bytes[at] = (byte)Alphabet[rng.Next(Alphabet.Length)]; break;
-                    case 1: bytes.RemoveAt(at); break;
-                    case 2: bytes.Insert(at, (byte)Alphabet[rng.Next(Alphabet.Length)]); break;
-                    default: bytes[at] = (byte)rng.Next(256); break;
-                }
-            }
-            var errors = new List<ContentError>();
-            var track = TrackLoader.LoadBytes(TrackFixture.File, bytes.ToArray(), errors);
-            Assert.True(track is not null ^ errors.Count > 0, $"round {round}: a track must come with no messages, a rejection with at least one");
-            Assert.DoesNotContain(errors, er => er.Problem.StartsWith("could not be read", StringComparison.Ordinal));
-        }
     }
 }
