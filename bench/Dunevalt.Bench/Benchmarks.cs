@@ -7,6 +7,7 @@ internal static class Benchmarks
     {
         ["runtime"] = RuntimeBench.Run,
         ["store"] = StoreBench.Run,
+        ["content"] = ContentBench.Run,
     };
 
     public static int Run(string name, string[] rest)
