@@ -53,6 +53,8 @@ internal sealed class DunevaltGame : Game
         Window.Title = "Dunevalt";
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnTextInput;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
         Application.Quitting += OnQuitRequested;
     }
 
@@ -94,7 +96,7 @@ internal sealed class DunevaltGame : Game
             if (ms > worstFrameMs) worstFrameMs = ms;
         }
 
-        if (input.Poll(IsActive, Window.ClientBounds.Height)) ToggleFullscreen();
+        if (input.Poll(Window.ClientBounds.Width, Window.ClientBounds.Height)) ToggleFullscreen();
 
         work.Restart();
         GameLoop.Current.Frame(realDelta);
@@ -221,6 +223,7 @@ internal sealed class DunevaltGame : Game
         graphics.ApplyChanges();
         Screen.fullScreen = on;
         SyncScreenSize();
+        Log.Info($"fullscreen {(on ? "on" : "off")}: {Screen.width}x{Screen.height}");
     }
 
     private void SyncScreenSize()
@@ -233,6 +236,9 @@ internal sealed class DunevaltGame : Game
     // ---- input and quitting ----
 
     private void OnTextInput(object? sender, TextInputEventArgs e) => Input.AddTypedCharacter(e.Character);
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e) => input.KeyWentDown(e.Key);
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => input.KeyWentUp(e.Key);
 
     private void OnQuitRequested() => Exit();
 
