@@ -30,7 +30,7 @@ internal sealed class DunevaltGame : Game
     private double frameMsTotal, updateMsTotal, drawMsTotal, worstFrameMs;
     // Managed bytes allocated by drawing, counted once the first WarmUpFrames have run.
     private const int WarmUpFrames = 60;
-    private long drawAllocated, drawAllocFrames;
+    private long drawAllocated, updateAllocated, allocFrames;
 
     public DunevaltGame(LaunchOptions options, string startScene)
     {
@@ -99,7 +99,9 @@ internal sealed class DunevaltGame : Game
         if (input.Poll(Window.ClientBounds.Width, Window.ClientBounds.Height)) ToggleFullscreen();
 
         work.Restart();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         GameLoop.Current.Frame(realDelta);
+        if (framesRun > WarmUpFrames) updateAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         updateMsTotal += work.Elapsed.TotalMilliseconds;
         framesRun++;
         if (Application.QuitRequested) Exit();
@@ -120,7 +122,7 @@ internal sealed class DunevaltGame : Game
         if (framesRun > WarmUpFrames)
         {
             drawAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            drawAllocFrames++;
+            allocFrames++;
         }
 
         // Frame numbers count drawn frames from 0; the picture is read from the back buffer after
@@ -249,7 +251,7 @@ internal sealed class DunevaltGame : Game
         long frames = Math.Max(1, framesRun);
         return $"window run: {framesRun} frames, average frame {frameMsTotal / measured:0.00} ms (worst {worstFrameMs:0.0} ms), "
              + $"loop {updateMsTotal / frames:0.00} ms, draw {drawMsTotal / frames:0.00} ms per frame, {Screen.width}x{Screen.height}; "
-             + $"drawing allocated {drawAllocated} bytes over {drawAllocFrames} frames after warm-up";
+             + $"after warm-up the loop allocated {updateAllocated} bytes and drawing {drawAllocated} bytes over {allocFrames} frames";
     }
 
     protected override void Dispose(bool disposing)
