@@ -12,7 +12,7 @@ public sealed class DemoCamerasTests
     {
         if (card is not null) return card;
         string png = Path.Combine(GameProcess.NewTempDir(), "cameras.png");
-        var run = GameProcess.Run("--scene", "DemoCameras", "--frames", "12", "--screenshot", png, "--at-frame", "10");
+        var run = GameProcess.Run("--scene", "DemoCameras", "--frames", "22", "--screenshot", png, "--at-frame", "20");
         Assert.True(run.ExitCode == 0, run.ToString());
         return card = PngImage.Load(png);
     }
@@ -27,6 +27,8 @@ public sealed class DemoCamerasTests
         { "the same pane in the right camera", 960, 460, 127, 127, 255 },
         { "right camera's clear colour reaches its corner", 1270, 710, 0, 160, 0 },
         { "left camera's clear does not spill into the right half", 650, 710, 0, 160, 0 },
+        { "a particle: a camera-facing dot, full colour at its centre", 164, 609, 0, 255, 255 },
+        { "the same particle in the right camera", 804, 609, 0, 255, 255 },
     };
 
     [Theory]
@@ -36,5 +38,12 @@ public sealed class DemoCamerasTests
         var (pr, pg, pb) = Card().At(x, y);
         Assert.True(Math.Abs(pr - r) <= 4 && Math.Abs(pg - g) <= 4 && Math.Abs(pb - b) <= 4,
             $"{what}: pixel ({x}, {y}) is ({pr}, {pg}, {pb}), expected ({r}, {g}, {b})");
+    }
+
+    [Fact]
+    public void The_trail_is_drawn_behind_its_moving_object()
+    {
+        int magenta = Card().Count(1030, 530, 1210, 690, (r, g, b) => r > 200 && g < 60 && b > 200);
+        Assert.True(magenta > 100, $"{magenta} trail pixels");
     }
 }

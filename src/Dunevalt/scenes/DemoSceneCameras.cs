@@ -7,7 +7,8 @@ namespace Dunevalt.scenes;
 /// "DemoCameras": a plain test card for the drawing layer's camera features, in unlit flat colours so
 /// pixels can be checked exactly. Left half: a sky-cleared camera that sees everything; right half:
 /// a green-cleared camera that does not draw layer 8 (the red box); a small yellow-cleared camera in
-/// the top left corner drawn last (highest depth). A half-transparent blue pane covers the white box.
+/// the top left corner drawn last (highest depth). A half-transparent blue pane covers the white box;
+/// a particle dot and a circling trail sit low down.
 /// </summary>
 public sealed class DemoSceneCameras : ISceneBuilder
 {
@@ -32,6 +33,31 @@ public sealed class DemoSceneCameras : ISceneBuilder
         Box("Red Box", new Vector3(0f, 1.5f, 0f), new Vector3(2f, 2f, 2f), red).layer = HiddenLayer;
         Box("White Box", new Vector3(0f, -1.5f, 0f), new Vector3(2f, 2f, 2f), white);
         Box("Blue Pane", new Vector3(0f, -1.5f, 1.5f), new Vector3(2.4f, 2.4f, 0.05f), pane);
+
+        // A cyan dot that stays where it is born, and a magenta trail circling low on the right.
+        var dots = new GameObject("Dots");
+        dots.transform.position = new Vector3(-2.5f, -4f, 0f);
+        var ps = dots.AddComponent<ParticleSystem>();
+        ps.startSpeed = 0f;
+        ps.randomness = 0f;
+        ps.startSize = 0.8f;
+        ps.endSizeScale = 1f;
+        ps.startLifetime = 60f;
+        ps.startColor = ps.endColor = new Color(0, 255, 255);
+        ps.emission.rateOverTime = 1000f;
+        ps.maxParticles = 50;
+
+        var hub = new GameObject("Trail Hub");
+        hub.transform.position = new Vector3(2.5f, -4f, 0f);
+        hub.AddComponent<DemoSceneSpin>().axis = Vector3.UnitZ;
+        hub.GetComponent<DemoSceneSpin>()!.degreesPerSecond = 360f;
+        var pen = new GameObject("Trail Pen", hub.transform);
+        pen.transform.localPosition = new Vector3(0.8f, 0f, 0f);
+        var trail = pen.AddComponent<TrailRenderer>();
+        trail.time = 10f;
+        trail.width = trail.endWidth = 0.3f;
+        trail.minVertexDistance = 0.05f;
+        trail.color = trail.endColor = new Color(255, 0, 255);
     }
 
     private static void AddCamera(string name, Vector4 rect, float depth, CameraClearFlags clear, Color background, int mask)
