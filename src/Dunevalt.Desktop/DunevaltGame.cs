@@ -30,6 +30,10 @@ internal sealed class DunevaltGame : Game
     private double frameMsTotal, updateMsTotal, drawMsTotal, worstFrameMs;
     // Managed bytes allocated by drawing, counted once the first WarmUpFrames have run.
     private const int WarmUpFrames = 60;
+    private const int StartupFrames = 10;
+    private long timedFrames;
+    // Set after a screenshot: writing the PNG is not part of the game's frame time.
+    private bool untimedFrame;
     private long drawAllocated, updateAllocated, allocFrames;
 
     public DunevaltGame(LaunchOptions options, string startScene)
@@ -89,12 +93,16 @@ internal sealed class DunevaltGame : Game
         double now = clock.Elapsed.TotalSeconds;
         double realDelta = lastTicks < 0 ? 1.0 / 60.0 : now - lastTicks;
         lastTicks = now;
-        if (framesRun > 0)
+        // The first frames carry start-up costs (JIT, first uploads, the window appearing); the
+        // averages start after them.
+        if (framesRun > StartupFrames && !untimedFrame)
         {
             double ms = realDelta * 1000.0;
             frameMsTotal += ms;
+            timedFrames++;
             if (ms > worstFrameMs) worstFrameMs = ms;
         }
+        untimedFrame = false;
 
         if (input.Poll(Window.ClientBounds.Width, Window.ClientBounds.Height)) ToggleFullscreen();
 
@@ -102,7 +110,7 @@ internal sealed class DunevaltGame : Game
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         GameLoop.Current.Frame(realDelta);
         if (framesRun > WarmUpFrames) updateAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        updateMsTotal += work.Elapsed.TotalMilliseconds;
+        if (framesRun > StartupFrames) updateMsTotal += work.Elapsed.TotalMilliseconds;
         framesRun++;
         if (Application.QuitRequested) Exit();
         base.Update(gameTime);
@@ -130,7 +138,7 @@ internal sealed class DunevaltGame : Game
         long frameIndex = framesRun - 1;
         if (options.Screenshot is not null && !ScreenshotSaved && ScreenshotError is null && frameIndex >= options.AtFrame)
             SaveScreenshot(options.Screenshot);
-        drawMsTotal += work.Elapsed.TotalMilliseconds;
+        if (framesRun > StartupFrames) drawMsTotal += work.Elapsed.TotalMilliseconds;
         base.Draw(gameTime);
 
         if (options.Frames > 0 && framesRun >= EffectiveFrameLimit()) Exit();
@@ -150,6 +158,7 @@ internal sealed class DunevaltGame : Game
         {
             ScreenshotWriter.Save(GraphicsDevice, file);
             ScreenshotSaved = true;
+            untimedFrame = true;
             Log.Info($"screenshot of frame {framesRun - 1} saved to {file}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -244,13 +253,12 @@ internal sealed class DunevaltGame : Game
 
     private void OnQuitRequested() => Exit();
 
-    /// <summary>One line for the log: average real frame time and the work inside it.</summary>
+    /// <summary>One line for the log: average real frame time and the work inside it, after the start-up frames.</summary>
     public string FrameReport()
     {
-        long measured = Math.Max(1, framesRun - 1);
-        long frames = Math.Max(1, framesRun);
-        return $"window run: {framesRun} frames, average frame {frameMsTotal / measured:0.00} ms (worst {worstFrameMs:0.0} ms), "
-             + $"loop {updateMsTotal / frames:0.00} ms, draw {drawMsTotal / frames:0.00} ms per frame, {Screen.width}x{Screen.height}; "
+        long timed = Math.Max(1, timedFrames);
+        return $"window run: {framesRun} frames, average frame {frameMsTotal / timed:0.00} ms (worst {worstFrameMs:0.0} ms), "
+             + $"loop {updateMsTotal / timed:0.00} ms, draw {drawMsTotal / timed:0.00} ms per frame over {timedFrames} frames after the first {StartupFrames}, {Screen.width}x{Screen.height}; "
              + $"after warm-up the loop allocated {updateAllocated} bytes and drawing {drawAllocated} bytes over {allocFrames} frames";
     }
 
