@@ -36,7 +36,8 @@ public sealed class FixedStepper
             steps++;
         }
         if (accumulator < 0) accumulator = 0;
-        if (accumulator + Tolerance >= step) accumulator %= step; // dropped backlog
+        if (accumulator + Tolerance >= step) // the backlog beyond the cap is dropped; keep the fraction
+            accumulator = Math.Max(0, accumulator - Math.Floor((accumulator + Tolerance) / step) * step);
         Alpha = (float)Math.Clamp(accumulator / step, 0, 0.9999999);
         return steps;
     }
