@@ -7,6 +7,8 @@ internal static class Benchmarks
     {
         ["runtime"] = RuntimeBench.Run,
         ["ui"] = UiBench.Run,
+        ["store"] = StoreBench.Run,
+        ["content"] = ContentBench.Run,
     };
 
     public static int Run(string name, string[] rest)
