@@ -113,6 +113,7 @@ public sealed class TweenSystem : EngineSystem
         {
             t.started = true;
             if (!t.hasFrom) t.from = Read(t);
+            Supersede(t);
         }
         if (t.duration <= 0)
         {
@@ -145,6 +146,21 @@ public sealed class TweenSystem : EngineSystem
         float e = Ease.Evaluate(t.ease, t.forward ? p : 1f - p);
         Apply(t, t.from + (t.to - t.from) * e);
         if (t.property != Tweener.Property.Value) t.onUpdate?.Invoke(e);
+    }
+
+    // The newest tween of a property wins: once it starts, older started tweens of the same property of
+    // the same object stop (a press's "grow" is cut short by the release's "snap back"). Tweens still
+    // waiting for their delay are left alone, so a fade-in and a later fade-out can be set up together.
+    private void Supersede(Tweener t)
+    {
+        if (t.target is null || t.property == Tweener.Property.Value) return;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var o = active[i];
+            if (ReferenceEquals(o, t) || o.state != Tweener.State.Running || !o.started) continue;
+            if (o.property == t.property && ReferenceEquals(o.target, t.target) && ReferenceEquals(o.component, t.component))
+                o.state = Tweener.State.Dead;
+        }
     }
 
     private void Finish(Tweener t)

@@ -102,6 +102,29 @@ public class TweenTests
     }
 
     [Fact]
+    public void ANewerTweenOfTheSameProperty_TakesOver_ButADelayedOneWaitsItsTurn()
+    {
+        using var host = new HeadlessHost(frameTime: 0.01);
+        var button = new GameObject("button");
+        Tween.Scale(button, new Vector3(1.8f), 0.1f).SetRealTime();   // pressed: grow
+        host.RunSeconds(0.03);
+        Tween.Scale(button, new Vector3(1.7f), 0f).SetRealTime();     // released early: snap
+        host.RunSeconds(0.2);
+        Assert.Equal(1.7f, ScaleX(button));
+
+        var label = new GameObject("label", null, new RectTransform());
+        var text = label.AddComponent<Text>();
+        text.alpha = 0f;
+        Tween.Alpha(label, 1f, 0.5f);                    // fade in now
+        Tween.Alpha(label, 0f, 0.5f).SetDelay(1f);       // and out later, set up at the same time
+        host.RunSeconds(0.6);
+        Assert.Equal(1f, text.alpha);
+        host.RunSeconds(1f);
+        Assert.Equal(0f, text.alpha);
+        Assert.Equal(0, Tween.Cancel(label));
+    }
+
+    [Fact]
     public void DestroyedObject_DropsItsTweensQuietly()
     {
         using var host = new HeadlessHost(frameTime: 0.01);
