@@ -180,4 +180,21 @@ public class EventTests
         Assert.Equal(0, strip.velocityX);
         Assert.InRange(strip.horizontalNormalizedPosition, glided, 1f);
     }
+
+    [Fact]
+    public void CopiedButton_KeepsTheTemplatesListeners_InAListOfItsOwn()
+    {
+        using var host = new HeadlessHost();
+        var root = UiFixture.Canvas();
+        var template = UiFixture.Button(root, "Card", new Vector2(-300, 0));
+        var log = new List<string>();
+        template.onClick.AddListener(() => log.Add("any card"));
+        var copy = EngineObject.Instantiate(template.gameObject, root, false).GetComponent<Button>()!;
+        copy.name = "Copy";
+        ((RectTransform)copy.transform).anchoredPosition = new Vector2(300, 0);
+        copy.onClick.AddListener(() => log.Add("copy"));
+        host.Click("Card");
+        host.Click("Copy");
+        Assert.Equal(new[] { "any card", "any card", "copy" }, log);
+    }
 }
