@@ -28,6 +28,7 @@ public sealed class Text : Graphic
     /// <summary>Shadow offset in canvas units (x right, y up).</summary>
     public Vector2 shadowOffset = new(0, -2);
 
+    private const int MaxRasterSize = 160;
     internal TextLayout layout = new();
     private TextLayout probe = new();
     internal bool caretVisible;
@@ -81,7 +82,8 @@ public sealed class Text : Graphic
         var fonts = layout.Fonts;
         if (fonts is null) return;
         float rs = MathF.Max(0.05f, pixelsPerUnit);
-        int px = Math.Max(1, (int)MathF.Round(layout.UsedSize * rs));
+        // Glyphs are rasterised at most MaxRasterSize pixels high and scaled up beyond (atlas pages stay small).
+        int px = Math.Clamp((int)MathF.Round(layout.UsedSize * rs), 1, MaxRasterSize);
         var f = fonts.GetFont(px);
         // FontStashSharp works in raster pixels, y down; scale them back to local units, y up.
         float k = layout.UsedSize / (float)px; // local units per raster pixel (≈ 1 / rs)
