@@ -44,6 +44,27 @@ public class LayoutTests
     }
 
     [Fact]
+    public void CameraCanvas_FillsTheCamerasPartOfTheWindow()
+    {
+        using var host = new HeadlessHost(width: 1280, height: 720);
+        var cam = new GameObject("RightCam").AddComponent<Camera>();
+        cam.rect = new Vector4(0.5f, 0, 0.5f, 1); // the right half of the window
+        var root = UiFixture.Canvas(match: 1f);
+        var canvas = root.GetComponent<Canvas>()!;
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        var b = UiFixture.Button(root, "Middle", Vector2.Zero);
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+        host.Step();
+        Assert.Equal(640, root.rect.width, 2);
+        Assert.Equal(960, UiFixture.ScreenRect((RectTransform)b.transform).center.X, 1);
+        host.Tap(new Vector2(960, 360));
+        host.Tap(new Vector2(640, 360)); // the window's middle is outside this canvas's button
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void WindowResize_RefitsTheCanvasAtTheNextFrame()
     {
         using var host = new HeadlessHost(width: 1280, height: 720);
