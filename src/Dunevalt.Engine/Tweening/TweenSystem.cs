@@ -200,6 +200,7 @@ public sealed class TweenSystem : EngineSystem
             case Tweener.Property.MoveLocal: return tr is null ? t.to : new Vector4(tr.localPosition, 0);
             case Tweener.Property.MoveLocalX: return tr is null ? t.to : new Vector4(tr.localPosition.X, 0, 0, 0);
             case Tweener.Property.MoveLocalY: return tr is null ? t.to : new Vector4(tr.localPosition.Y, 0, 0, 0);
+            case Tweener.Property.MoveAnchored: return tr is RectTransform rt ? new Vector4(rt.anchoredPosition, 0, 0) : t.to;
             case Tweener.Property.Scale: return tr is null ? t.to : new Vector4(tr.localScale, 0);
             case Tweener.Property.RotateZ: return tr is null ? t.to : new Vector4(Angle(tr), 0, 0, 0);
             case Tweener.Property.Alpha:
@@ -235,6 +236,7 @@ public sealed class TweenSystem : EngineSystem
             case Tweener.Property.MoveLocalY:
                 if (tr is not null) { var p = tr.localPosition; p.Y = v.X; tr.localPosition = p; }
                 break;
+            case Tweener.Property.MoveAnchored: if (tr is RectTransform art) art.anchoredPosition = new Vector2(v.X, v.Y); break;
             case Tweener.Property.Scale: if (tr is not null) tr.localScale = new Vector3(v.X, v.Y, v.Z); break;
             case Tweener.Property.RotateZ:
                 if (tr is not null) tr.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.ToRadians(v.X));

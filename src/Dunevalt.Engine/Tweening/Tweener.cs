@@ -14,7 +14,7 @@ namespace Dunevalt.Engine.Tweening;
 /// </summary>
 public sealed class Tweener
 {
-    internal enum Property { MoveWorld, MoveLocal, MoveLocalX, MoveLocalY, Scale, RotateZ, Alpha, Color, Value }
+    internal enum Property { MoveWorld, MoveLocal, MoveLocalX, MoveLocalY, MoveAnchored, Scale, RotateZ, Alpha, Color, Value }
     internal enum State { Free, Running, Dead }
 
     internal State state;

@@ -95,6 +95,13 @@ public class LayoutTests
         host.Step();
         Assert.Equal(new Vector2(200, 0), box.anchoredPosition);
         Assert.Equal(800 + 200, UiFixture.ScreenRect(box).center.X, 1);
+
+        // A corner-anchored object slides by its anchored position, whatever its parent's size.
+        var corner = UiFixture.Box(root, "Corner", new Vector2(1, 0), new Vector2(50, 50), new Vector2(-20, 20));
+        Tween.MoveAnchored(corner.gameObject, new Vector2(-120, 20), 0.5f).SetFrom(new Vector3(-20, 20, 0));
+        host.RunSeconds(0.5);
+        Assert.Equal(new Vector2(-120, 20), corner.anchoredPosition);
+        Assert.Equal(1600 - 120, UiFixture.ScreenRect(corner).xMax, 1); // pivot at its lower right
     }
 
     [Fact]
