@@ -136,6 +136,36 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Grid_FillsRowsLeftToRightFromTheTop_Centred()
+    {
+        using var host = new HeadlessHost();
+        var root = UiFixture.Canvas();
+        var board = UiFixture.Box(root, "Board", new Vector2(0.5f), new Vector2(500, 400), Vector2.Zero);
+        var grid = board.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(100, 80);
+        grid.constraintCount = 3;
+        grid.spacing = 20;
+        grid.rowSpacing = 10;
+        grid.childAlignment = TextAnchor.MiddleCenter;
+        var cells = new RectTransform[5];
+        for (int i = 0; i < 5; i++) cells[i] = UiFixture.Box(board, "L" + (i + 1), new Vector2(0.5f), new Vector2(10, 10), Vector2.Zero);
+        host.Step();
+
+        // Block: 3 × 100 + 2 × 20 = 340 wide, 2 × 80 + 10 = 170 high, centred in 500 × 400.
+        Rect Cell(int i) { var c = cells[i]; return new Rect(c.localPosition.X + c.rect.x - board.rect.x, c.localPosition.Y + c.rect.y - board.rect.y, c.rect.width, c.rect.height); }
+        Assert.Equal(new Rect(80, 115 + 90, 100, 80), Cell(0));
+        Assert.Equal(new Rect(200, 205, 100, 80), Cell(1));
+        Assert.Equal(new Rect(320, 205, 100, 80), Cell(2));
+        Assert.Equal(new Rect(80, 115, 100, 80), Cell(3));
+        Assert.Equal(new Rect(200, 115, 100, 80), Cell(4));
+
+        cells[1].gameObject.SetActive(false); // the rest close up
+        host.Step();
+        Assert.Equal(new Rect(200, 205, 100, 80), Cell(2));
+        Assert.Equal(new Rect(320, 205, 100, 80), Cell(3));
+    }
+
+    [Fact]
     public void Text_IsMeasuredWithTheRealFace_WithoutADevice()
     {
         using var host = new HeadlessHost();
