@@ -122,6 +122,9 @@ public sealed class TweenSystem : EngineSystem
             return;
         }
         t.elapsed += dt;
+        // A long stall (real time is not capped) would run through many legs of a short loop one by one;
+        // keep the phase within the ping-pong period instead.
+        if (t.elapsed > 64f * t.duration) t.elapsed = 2f * t.duration + t.elapsed % (2f * t.duration);
         while (t.elapsed >= t.duration)
         {
             if (t.pingPong)

@@ -72,6 +72,15 @@ public class TweenTests
         Assert.Equal(1f, ScaleX(twice)); // a finished ping-pong rests at its start
         host.RunSeconds(20);
         Assert.True(Tween.IsTweening(endless));
+
+        // A stall of a thousand seconds in one real-time frame keeps the phase and costs one step.
+        var fast = new GameObject("fast");
+        Tween.Scale(fast, new Vector3(2, 2, 2), 0.001f).SetLoopPingPong().SetRealTime();
+        host.FrameTime = 1000.25;
+        host.Step();
+        host.FrameTime = 0.01;
+        Assert.True(Tween.IsTweening(fast));
+        Assert.InRange(ScaleX(fast), 1f, 2f);
     }
 
     [Fact]
