@@ -86,7 +86,9 @@ public sealed class Text : Graphic
         int px = Math.Clamp((int)MathF.Round(layout.UsedSize * rs), 1, MaxRasterSize);
         var f = fonts.GetFont(px);
         // FontStashSharp works in raster pixels, y down; scale them back to local units, y up.
-        float k = layout.UsedSize / (float)px; // local units per raster pixel (≈ 1 / rs)
+        // Local units per raster pixel: glyphs land 1:1 on window pixels (crisp), at a size within half a
+        // pixel of the asked one; above the raster cap they are scaled up.
+        float k = px < MaxRasterSize ? 1f / rs : layout.UsedSize / (float)px;
         batch.textMatrix = Matrix.CreateScale(k, -k, 1f) * m;
         float lh = layout.LineHeight;
         int col = (int)align % 3, row = (int)align / 3;
