@@ -6,6 +6,10 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<string[], int>> Table = new()
     {
         ["runtime"] = RuntimeBench.Run,
+        ["ui"] = UiBench.Run,
+        ["store"] = StoreBench.Run,
+        ["content"] = ContentBench.Run,
+        ["render"] = RenderBench.Run,
     };
 
     public static int Run(string name, string[] rest)
