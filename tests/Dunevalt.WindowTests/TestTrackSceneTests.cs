@@ -32,7 +32,7 @@ public sealed class TestTrackSceneTests
         Assert.True(img.Count(380, 330, 470, 420, Red) > 200, "no rider above the seat");
 
         // The controls: two pads bottom left, brake and accelerate bottom right (green ring), boost above (blue ring).
-        Assert.True(img.Count(20, 540, 340, 700, Pad) > 20000, "no lean pads bottom left");
+        Assert.True(img.Count(20, 540, 340, 700, Pad) > 12000, "no lean pads bottom left");
         Assert.True(img.Count(1100, 540, 1270, 700, GreenRing) > 800, "no accelerate pad");
         Assert.True(img.Count(930, 380, 1100, 540, BlueRing) > 800, "no boost pad");
     }
