@@ -6,6 +6,7 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<string[], int>> Table = new()
     {
         ["runtime"] = RuntimeBench.Run,
+        ["bike"] = BikeBench.Run,
         ["ui"] = UiBench.Run,
         ["store"] = StoreBench.Run,
         ["content"] = ContentBench.Run,
