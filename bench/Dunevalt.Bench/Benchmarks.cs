@@ -6,6 +6,7 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<string[], int>> Table = new()
     {
         ["runtime"] = RuntimeBench.Run,
+        ["audio"] = AudioBench.Run,
     };
 
     public static int Run(string name, string[] rest)
