@@ -22,6 +22,8 @@ internal static class AudioBench
         Console.WriteLine($"audio.generate_ms: {sw.Elapsed.TotalMilliseconds:0.0}");
         Console.WriteLine($"audio.clips: {bank.All.Count}");
         Console.WriteLine($"audio.clip_seconds: {seconds:0.0}");
+        int dump = Array.IndexOf(args, "--dump");
+        if (dump >= 0 && dump + 1 < args.Length) Dump(bank, args[dump + 1]);
 
         using var host = new HeadlessHost(frameTime: 1.0 / 60.0);
         var s = SoundObjectBuilder.Create();
@@ -44,5 +46,24 @@ internal static class AudioBench
         Console.WriteLine($"audio.frame_ms: {run.Elapsed.TotalMilliseconds / frames:0.0000}");
         Console.WriteLine($"audio.alloc_bytes_per_frame: {allocated / (double)frames:0.#}");
         return 0;
+    }
+
+    /// <summary>--dump DIR: writes every clip as a 16-bit WAV file, to listen to the set.</summary>
+    private static void Dump(SoundBank bank, string dir)
+    {
+        Directory.CreateDirectory(dir);
+        foreach (var clip in bank.All)
+        {
+            var data = new float[clip.samples * clip.channels];
+            clip.GetData(data, 0);
+            using var w = new BinaryWriter(File.Create(Path.Combine(dir, clip.name + ".wav")));
+            int bytes = data.Length * 2;
+            w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)clip.channels);
+            w.Write(clip.frequency); w.Write(clip.frequency * clip.channels * 2); w.Write((short)(clip.channels * 2)); w.Write((short)16);
+            w.Write("data"u8); w.Write(bytes);
+            foreach (float f in data) w.Write((short)(Math.Clamp(f, -1f, 1f) * 32767f));
+        }
+        Console.WriteLine($"audio.dumped: {bank.All.Count} clips to {dir}");
     }
 }
