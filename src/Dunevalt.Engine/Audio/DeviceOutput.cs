@@ -14,6 +14,8 @@ internal sealed class DeviceOutput : IDisposable
 {
     private const int MinQueued = AudioDevice.SampleRate / 25;      // 40 ms
     private const int MaxQueued = AudioDevice.SampleRate / 4;       // 250 ms
+    // Headroom of the whole mix: music, a motor and a few effects at full level stay under full scale.
+    private const float MasterGain = 0.8f;
 
     private readonly DynamicSoundEffectInstance stream;
     private readonly Queue<int> queuedSizes = new();
@@ -75,7 +77,7 @@ internal sealed class DeviceOutput : IDisposable
         var b = bytes;
         for (int i = 0; i < 2 * frames; i++)
         {
-            short v = (short)(SoftClip(mix[i]) * 32767f);
+            short v = (short)(SoftClip(mix[i] * MasterGain) * 32767f);
             b[2 * i] = (byte)v;
             b[2 * i + 1] = (byte)(v >> 8);
         }
