@@ -22,6 +22,7 @@ internal static class AudioBench
         Console.WriteLine($"audio.generate_ms: {sw.Elapsed.TotalMilliseconds:0.0}");
         Console.WriteLine($"audio.clips: {bank.All.Count}");
         Console.WriteLine($"audio.clip_seconds: {seconds:0.0}");
+        if (Array.IndexOf(args, "--each") >= 0) Each();
         int dump = Array.IndexOf(args, "--dump");
         if (dump >= 0 && dump + 1 < args.Length) Dump(bank, args[dump + 1]);
 
@@ -46,6 +47,23 @@ internal static class AudioBench
         Console.WriteLine($"audio.frame_ms: {run.Elapsed.TotalMilliseconds / frames:0.0000}");
         Console.WriteLine($"audio.alloc_bytes_per_frame: {allocated / (double)frames:0.#}");
         return 0;
+    }
+
+    /// <summary>--each: each tune and the heavier effects made one at a time, to see where the time goes.</summary>
+    private static void Each()
+    {
+        void Time(string name, Func<AudioClip> make)
+        {
+            var w = Stopwatch.StartNew();
+            make();
+            Console.WriteLine($"audio.each.{name}_ms: {w.Elapsed.TotalMilliseconds:0.0}");
+        }
+        foreach (var t in Tunes.All) Time(t.Name, () => Composer.Render(t));
+        Time("engine", Effects.Engine);
+        Time("blast", Effects.Blast);
+        Time("cheer", () => Effects.Cheer(5));
+        Time("finishCut", Effects.FinishCut);
+        Time("raceAmbience", Effects.RaceAmbience);
     }
 
     /// <summary>--dump DIR: writes every clip as a 16-bit WAV file, to listen to the set.</summary>

@@ -1,5 +1,7 @@
 using Dunevalt.Engine;
 
+using System.Runtime.CompilerServices;
+
 namespace Dunevalt.audio.synth;
 
 /// <summary>
@@ -11,14 +13,12 @@ internal static class Composer
 {
     public const int Rate = 32_000;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Render(Tune t)
     {
         int steps = t.Bars * 16;
         double stepF = 60.0 / t.Bpm / 4.0 * Rate;
         int frames = (int)Math.Round(steps * stepF);
-        var main = new Bus(frames, Rate);
-        var lead = new Bus(frames, Rate);
-        var rng = new SynthRandom(t.Seed);
         var chords = ParseChords(t.Chords, t.Root);
 
         int At(int step)
@@ -28,9 +28,38 @@ internal static class Composer
             return (int)Math.Round(p);
         }
 
+        // The parts are independent, so they are played side by side on buses of their own.
+        var drums = new Bus(frames, Rate);
+        var bass = new Bus(frames, Rate);
+        var pad = new Bus(frames, Rate);
+        var arp = new Bus(frames, Rate);
+        var lead = new Bus(frames, Rate);
+        Parallel.Invoke(
+            () => Drums(t, drums, At),
+            () => BassLine(t, chords, bass, stepF, At),
+            () => Chords(t, chords, pad, stepF, At),
+            () => Arpeggio(t, chords, arp, stepF, At),
+            () =>
+            {
+                Melody(t, chords, lead, stepF, At);
+                Echo(lead, (int)Math.Round(stepF * 3), 0.35f, 0.3f);
+            });
+        var main = drums;
+        for (int i = 0; i < frames; i++)
+        {
+            main.L[i] += bass.L[i] + pad.L[i] + arp.L[i] + lead.L[i] * t.MelodyLevel;
+            main.R[i] += bass.R[i] + pad.R[i] + arp.R[i] + lead.R[i] * t.MelodyLevel;
+        }
+        Room(main);
+        return ToClip(t.Name, main, 0.8f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Drums(Tune t, Bus main, Func<int, int> At)
+    {
+        var rng = new SynthRandom(t.Seed);
         for (int bar = 0; bar < t.Bars; bar++)
         {
-            int[] chord = chords[bar % chords.Length];
             int s0 = bar * 16;
             if (bar == 0 && t.CrashAtTop) Instruments.Crash(main, 0, 0.8f * t.DrumLevel, ref rng);
             for (int s = 0; s < 16; s++)
@@ -47,8 +76,16 @@ internal static class Composer
                 if (t.Shaker is { } sh && sh[s % sh.Length] != '.')
                     Instruments.Shaker(main, at, (sh[s % sh.Length] == 'x' ? 0.8f : 0.45f) * t.DrumLevel, -0.5f, ref rng);
             }
+        }
+    }
 
-            // Bass.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void BassLine(Tune t, int[][] chords, Bus main, double stepF, Func<int, int> At)
+    {
+        for (int bar = 0; bar < t.Bars; bar++)
+        {
+            int[] chord = chords[bar % chords.Length];
+            int s0 = bar * 16;
             for (int s = 0; s < 16; s++)
             {
                 char c = t.Bass[s % t.Bass.Length];
@@ -58,44 +95,50 @@ internal static class Composer
                 int note = ChordTone(chord, c - '0') - 12;
                 Instruments.Bass(main, At(s0 + s), (int)(len * stepF * 0.85), note, 0.9f, t.BassBright);
             }
+        }
+    }
 
-            // Pad: the chord held over the bar, voiced an octave up and spread across.
-            if (t.PadCutoff > 0)
-            {
-                int gate = (int)(16 * stepF * 0.96);
-                for (int k = 0; k < chord.Length; k++)
-                    Instruments.Pad(main, At(s0), gate, chord[k] + 12, 0.55f, -0.6f + 1.2f * k / Math.Max(1, chord.Length - 1), t.PadCutoff);
-            }
+    /// <summary>The pad: each bar's chord held over the bar, voiced an octave up and spread across.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Chords(Tune t, int[][] chords, Bus main, double stepF, Func<int, int> At)
+    {
+        if (t.PadCutoff <= 0) return;
+        int gate = (int)(16 * stepF * 0.96);
+        for (int bar = 0; bar < t.Bars; bar++)
+        {
+            int[] chord = chords[bar % chords.Length];
+            for (int k = 0; k < chord.Length; k++)
+                Instruments.Pad(main, At(bar * 16), gate, chord[k] + 12, 0.55f, -0.6f + 1.2f * k / Math.Max(1, chord.Length - 1), t.PadCutoff);
+        }
+    }
 
-            // Arpeggio.
-            if (t.Arp is { } arp)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Arpeggio(Tune t, int[][] chords, Bus main, double stepF, Func<int, int> At)
+    {
+        if (t.Arp is not { } arp) return;
+        for (int bar = 0; bar < t.Bars; bar++)
+        {
+            int[] chord = chords[bar % chords.Length];
+            for (int s = 0; s < 16; s++)
             {
-                for (int s = 0; s < 16; s++)
-                {
-                    char c = arp[s % arp.Length];
-                    if (!char.IsDigit(c)) continue;
-                    int note = ChordTone(chord, c - '0') + 24;
-                    float pan = (s & 2) == 0 ? -0.35f : 0.35f;
-                    Play(main, t.ArpVoice, At(s0 + s), (int)(stepF * 0.9), note, 0.45f, pan);
-                }
+                char c = arp[s % arp.Length];
+                if (!char.IsDigit(c)) continue;
+                int note = ChordTone(chord, c - '0') + 24;
+                float pan = (s & 2) == 0 ? -0.35f : 0.35f;
+                Play(main, t.ArpVoice, At(bar * 16 + s), (int)(stepF * 0.9), note, 0.45f, pan);
             }
         }
-
-        Melody(t, chords, lead, stepF, At);
-        Echo(lead, (int)Math.Round(stepF * 3), 0.35f, 0.3f);
-        for (int i = 0; i < frames; i++) { main.L[i] += lead.L[i] * t.MelodyLevel; main.R[i] += lead.R[i] * t.MelodyLevel; }
-        Room(main);
-        return ToClip(t.Name, main, 0.8f);
     }
 
     private static float Hit(string pattern, int s) => pattern[s % pattern.Length] switch { 'x' => 1f, 'o' => 0.55f, _ => 0f };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Play(Bus b, Tune.Voice voice, int at, int gate, int note, float vel, float pan)
     {
         switch (voice)
         {
             case Tune.Voice.Pluck: Instruments.Pluck(b, at, note, vel, pan, 0.18f); break;
-            case Tune.Voice.Bell: Instruments.Bell(b, at, note, vel * 0.8f, pan, 0.5f); break;
+            case Tune.Voice.Bell: Instruments.Bell(b, at, note, vel * 0.8f, pan, 0.35f); break;
             case Tune.Voice.Marimba: Instruments.Marimba(b, at, note, vel * 1.2f, pan); break;
             case Tune.Voice.Snake: Instruments.Lead(b, at, gate, note, vel, pan, Instruments.LeadVoice.Snake); break;
             case Tune.Voice.Brass: Instruments.Lead(b, at, gate, note, vel, pan, Instruments.LeadVoice.Brass); break;
@@ -109,6 +152,7 @@ internal static class Composer
     /// pitches walk the scale, land on chord tones on the beats, and the loop ends on the tonic.
     /// A repeated phrase walks with the same seed, so it is recognisably the same line.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Melody(Tune t, int[][] chords, Bus lead, double stepF, Func<int, int> at)
     {
         int barsPerPhrase = t.Bars >= 8 ? t.Bars / 4 : 1;
@@ -191,7 +235,11 @@ internal static class Composer
         return result;
     }
 
-    /// <summary>A ping-pong echo of DELAY frames, run round the loop twice so its tail wraps.</summary>
+    /// <summary>
+    /// A ping-pong echo of DELAY frames. It first runs over the loop's last two seconds (by then
+    /// the echoes of anything earlier have died away), so the start of the loop hears its end.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Echo(Bus b, int delay, float feedback, float wet)
     {
         int n = b.Frames;
@@ -200,23 +248,23 @@ internal static class Composer
         int w = 0;
         var outL = new float[n];
         var outR = new float[n];
-        for (int pass = 0; pass < 2; pass++)
+        int warm = Math.Min(n, 2 * Rate);
+        for (int k = -warm; k < n; k++)
         {
-            for (int i = 0; i < n; i++)
-            {
-                float yl = dl[w], yr = dr[w];
-                float mono = (b.L[i] + b.R[i]) * 0.5f;
-                dl[w] = mono + yr * feedback;
-                dr[w] = yl * feedback;
-                if (++w == delay) w = 0;
-                if (pass == 1) { outL[i] = b.L[i] + yl * wet; outR[i] = b.R[i] + yr * wet; }
-            }
+            int i = k < 0 ? n + k : k;
+            float yl = dl[w], yr = dr[w];
+            float mono = (b.L[i] + b.R[i]) * 0.5f;
+            dl[w] = mono + yr * feedback;
+            dr[w] = yl * feedback;
+            if (++w == delay) w = 0;
+            if (k >= 0) { outL[i] = b.L[i] + yl * wet; outR[i] = b.R[i] + yr * wet; }
         }
         Array.Copy(outL, b.L, n);
         Array.Copy(outR, b.R, n);
     }
 
-    /// <summary>A small room: four feedback combs per side, mixed in quietly, run round the loop twice.</summary>
+    /// <summary>A small room: four feedback combs per side, mixed in quietly, warmed up on the loop's last second.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Room(Bus b)
     {
         int n = b.Frames;
@@ -230,25 +278,25 @@ internal static class Composer
             var br = new float[lenR];
             int wl = 0, wr = 0;
             float fl = 0, fr = 0;
-            for (int pass = 0; pass < 2; pass++)
+            int warm = Math.Min(n, Rate);
+            for (int k = -warm; k < n; k++)
             {
-                for (int i = 0; i < n; i++)
-                {
-                    float yl = bl[wl], yr = br[wr];
-                    fl = yl * 0.6f + fl * 0.4f;
-                    fr = yr * 0.6f + fr * 0.4f;
-                    bl[wl] = b.L[i] + fl * 0.78f;
-                    br[wr] = b.R[i] + fr * 0.78f;
-                    if (++wl == lenL) wl = 0;
-                    if (++wr == lenR) wr = 0;
-                    if (pass == 1) { wetL[i] += yl; wetR[i] += yr; }
-                }
+                int i = k < 0 ? n + k : k;
+                float yl = bl[wl], yr = br[wr];
+                fl = yl * 0.6f + fl * 0.4f;
+                fr = yr * 0.6f + fr * 0.4f;
+                bl[wl] = b.L[i] + fl * 0.78f;
+                br[wr] = b.R[i] + fr * 0.78f;
+                if (++wl == lenL) wl = 0;
+                if (++wr == lenR) wr = 0;
+                if (k >= 0) { wetL[i] += yl; wetR[i] += yr; }
             }
         }
         for (int i = 0; i < n; i++) { b.L[i] += wetL[i] * 0.035f; b.R[i] += wetR[i] * 0.035f; }
     }
 
     /// <summary>Interleaves the bus into a stereo clip scaled so its peak is PEAK.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip ToClip(string name, Bus b, float peak)
     {
         float max = 1e-6f;

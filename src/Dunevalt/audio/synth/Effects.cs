@@ -1,5 +1,7 @@
 using Dunevalt.Engine;
 
+using System.Runtime.CompilerServices;
+
 namespace Dunevalt.audio.synth;
 
 /// <summary>
@@ -11,8 +13,10 @@ internal static class Effects
     public const int Rate = 32_000;
     private const float Tau = 2f * MathF.PI;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Buffer(float seconds, int rate = Rate) => new float[(int)(seconds * rate)];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Clip(string name, float[] d, float peak = 0.8f, int rate = Rate, bool loop = false)
     {
         float max = 1e-6f;
@@ -26,6 +30,7 @@ internal static class Effects
     }
 
     /// <summary>A short tone: SHAPE 0 sine, 1 triangle, 2 square; decays over DECAY seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Tone(float[] d, float start, float seconds, float f0, float f1, float decay, float level, int shape = 0)
     {
         int a = (int)(start * Rate), n = Math.Min(d.Length - a, (int)(seconds * Rate));
@@ -42,6 +47,7 @@ internal static class Effects
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Noise(float[] d, float start, float seconds, float cutoff, float q, float decay, float level, ref SynthRandom rng, bool band = true, float attack = 0.002f)
     {
         int a = (int)(start * Rate), n = Math.Min(d.Length - a, (int)(seconds * Rate));
@@ -57,6 +63,7 @@ internal static class Effects
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BellNote(float[] d, float start, float f, float decay, float level)
     {
         int a = (int)(start * Rate), n = Math.Min(d.Length - a, (int)(decay * 5f * Rate));
@@ -65,13 +72,14 @@ internal static class Effects
         {
             pm = Wave.Wrap(pm + f * 3.5f / Rate);
             pc = Wave.Wrap(pc + f / Rate);
-            d[a + i] += MathF.Sin(Tau * pc + idx * Wave.Sine(pm)) * amp;
+            d[a + i] += Wave.Sine(pc + idx * (1f / Tau) * Wave.Sine(pm)) * amp;
             amp *= k; idx *= ik;
         }
     }
 
     // ---- interface ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Click()
     {
         var d = Buffer(0.08f); var rng = new SynthRandom(101);
@@ -81,6 +89,7 @@ internal static class Effects
         return Clip("buttonClickSound", d, 0.7f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Back()
     {
         var d = Buffer(0.14f);
@@ -89,6 +98,7 @@ internal static class Effects
         return Clip("backButtonSound", d, 0.65f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip TwoNotes(string name, float f1, float f2, float step)
     {
         var d = Buffer(step * 2 + 0.15f);
@@ -97,6 +107,7 @@ internal static class Effects
         return Clip(name, d, 0.65f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Restart()
     {
         var d = Buffer(0.3f);
@@ -106,6 +117,7 @@ internal static class Effects
         return Clip("restartBtn", d, 0.65f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Resume()
     {
         var d = Buffer(0.22f);
@@ -113,6 +125,7 @@ internal static class Effects
         return Clip("resumeBtn", d, 0.6f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Typing()
     {
         var d = Buffer(0.03f); var rng = new SynthRandom(103);
@@ -123,6 +136,7 @@ internal static class Effects
 
     // ---- coins and rewards ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip GetCoin()
     {
         var d = Buffer(0.45f);
@@ -131,6 +145,7 @@ internal static class Effects
         return Clip("getCoin", d, 0.6f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip CoinCollect()
     {
         var d = Buffer(0.5f);
@@ -140,6 +155,7 @@ internal static class Effects
     }
 
     /// <summary>Coins clinking while a total counts up: a quarter-second loop of four clinks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip CoinCount()
     {
         var d = Buffer(0.25f);
@@ -147,6 +163,7 @@ internal static class Effects
         return Clip("coinCount", d, 0.5f, loop: true);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip PlayerConnected()
     {
         var d = Buffer(0.7f);
@@ -155,6 +172,7 @@ internal static class Effects
         return Clip("playerConnected", d, 0.6f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip SelectedBike()
     {
         var d = Buffer(1.0f);
@@ -167,6 +185,7 @@ internal static class Effects
 
     // ---- cards and wheels ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip CardFlip()
     {
         var d = Buffer(0.14f); var rng = new SynthRandom(107);
@@ -176,6 +195,7 @@ internal static class Effects
         return Clip("cardFlip", d, 0.6f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip TapOnCards()
     {
         var d = Buffer(0.1f); var rng = new SynthRandom(109);
@@ -185,6 +205,7 @@ internal static class Effects
     }
 
     /// <summary>A whoosh whose band sweeps up and down, with clicks slowing down like a wheel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Whoosh(float[] d, float start, float seconds, float lo, float hi, float level, ref SynthRandom rng)
     {
         int a = (int)(start * Rate), n = Math.Min(d.Length - a, (int)(seconds * Rate));
@@ -199,6 +220,7 @@ internal static class Effects
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Ratchet(float[] d, float start, float seconds, float firstGap, float lastGap, float f, float level)
     {
         float t = 0;
@@ -210,6 +232,7 @@ internal static class Effects
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip CardSpinning()
     {
         var d = Buffer(1.1f); var rng = new SynthRandom(113);
@@ -218,6 +241,7 @@ internal static class Effects
         return Clip("cardSpining", d, 0.7f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Spin()
     {
         var d = Buffer(1.4f); var rng = new SynthRandom(127);
@@ -226,6 +250,7 @@ internal static class Effects
         return Clip("Spin", d, 0.7f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip CardOpen()
     {
         var d = Buffer(1.3f); var rng = new SynthRandom(131);
@@ -235,6 +260,7 @@ internal static class Effects
         return Clip("cardOpen", d, 0.7f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip WheelTick()
     {
         var d = Buffer(0.04f);
@@ -242,6 +268,7 @@ internal static class Effects
         return Clip("wheelTick", d, 0.5f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip WheelWin()
     {
         var d = Buffer(1.2f);
@@ -252,6 +279,7 @@ internal static class Effects
     }
 
     /// <summary>The lottery strip rolling: a half-second loop of even ticks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip LotteryScroll()
     {
         var d = Buffer(0.5f);
@@ -262,6 +290,7 @@ internal static class Effects
     // ---- the bike ----
 
     /// <summary>A motor rev: firing pulses whose rate glides from F0 to F1 per second.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Rev(float[] d, float start, float seconds, float f0, float f1, float level)
     {
         int a = (int)(start * Rate), n = Math.Min(d.Length - a, (int)(seconds * Rate));
@@ -278,6 +307,7 @@ internal static class Effects
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip BikeUp()
     {
         var d = Buffer(0.4f);
@@ -285,6 +315,7 @@ internal static class Effects
         return Clip("bikeUp", d, 0.6f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip BikeDown()
     {
         var d = Buffer(0.4f);
@@ -298,6 +329,7 @@ internal static class Effects
     /// rough two-stroke sound; the pattern repeats each loop, and the filters run round the loop
     /// twice so the join is seamless.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Engine()
     {
         const int cycles = 90;
@@ -328,6 +360,7 @@ internal static class Effects
         return Clip("engine", d, 0.8f, loop: true);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip BikeInAir()
     {
         var d = Buffer(0.9f); var rng = new SynthRandom(151);
@@ -335,6 +368,7 @@ internal static class Effects
         return Clip("bikeInAir", d, 0.6f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Blast()
     {
         var d = Buffer(1.8f); var rng = new SynthRandom(157);
@@ -355,6 +389,7 @@ internal static class Effects
         return Clip("bikeBlast", d, 0.85f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip WoodenBox()
     {
         var d = Buffer(0.7f); var rng = new SynthRandom(163);
@@ -372,6 +407,7 @@ internal static class Effects
     /// it shouts and fading at its own time) over clapping and hiss. VARIANT changes the seed,
     /// length, vowel and whistles, so the cheers differ.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Cheer(int variant)
     {
         const int rate = 22_050;
@@ -438,6 +474,7 @@ internal static class Effects
     }
 
     /// <summary>The finish: the crowd and an air horn.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip FinishCut()
     {
         var d = Buffer(2.0f);
@@ -459,6 +496,7 @@ internal static class Effects
     }
 
     /// <summary>Wind and a faraway crowd for behind the race, a seamless four-second loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip RaceAmbience()
     {
         int n = 4 * Rate;
@@ -483,6 +521,7 @@ internal static class Effects
         return AudioClip.Create("raceAmbience", Normalise(d, 0.5f), 1, Rate);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Normalise(float[] d, float peak)
     {
         float max = 1e-6f;

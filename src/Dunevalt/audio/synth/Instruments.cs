@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dunevalt.audio.synth;
 
 /// <summary>
@@ -9,6 +11,10 @@ internal static class Instruments
 {
     private static float Decay(float seconds, int rate) => MathF.Exp(-1f / (seconds * rate));
 
+    /// <summary>1, falling to 0 over the last quarter of N frames: a cut-off tail ends without a click.</summary>
+    private static float Tail(int i, int n) => Math.Min(1f, (n - i) * 4f / n);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Kick(Bus b, int at, float vel)
     {
         int n = (int)(0.38f * b.Rate);
@@ -26,6 +32,7 @@ internal static class Instruments
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Snare(Bus b, int at, float vel, ref SynthRandom rng)
     {
         int n = (int)(0.28f * b.Rate);
@@ -43,6 +50,7 @@ internal static class Instruments
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Hat(Bus b, int at, float vel, bool open, float pan, ref SynthRandom rng)
     {
         float len = open ? 0.3f : 0.06f;
@@ -62,6 +70,7 @@ internal static class Instruments
     }
 
     /// <summary>A cymbal swell for the top of a phrase.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Crash(Bus b, int at, float vel, ref SynthRandom rng)
     {
         int n = (int)(1.6f * b.Rate);
@@ -81,6 +90,7 @@ internal static class Instruments
     }
 
     /// <summary>A hand drum: a sine that drops a little in pitch, with a slap of noise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tom(Bus b, int at, float note, float vel, float pan, ref SynthRandom rng)
     {
         int n = (int)(0.35f * b.Rate);
@@ -99,6 +109,7 @@ internal static class Instruments
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Shaker(Bus b, int at, float vel, float pan, ref SynthRandom rng)
     {
         int n = (int)(0.09f * b.Rate);
@@ -117,6 +128,7 @@ internal static class Instruments
     }
 
     /// <summary>Saw plus a sine an octave down, through a low-pass that closes after the attack.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bass(Bus b, int at, int gate, float note, float vel, float bright)
     {
         float f = Wave.MidiToHz(note);
@@ -141,22 +153,23 @@ internal static class Instruments
         }
     }
 
-    /// <summary>Three detuned saws, soft attack and release: the chords.</summary>
+    /// <summary>Two detuned saws, soft attack and release: the chords.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pad(Bus b, int at, int gate, float note, float vel, float pan, float cutoff)
     {
         float f = Wave.MidiToHz(note);
         int attack = (int)(0.12f * b.Rate);
         int rel = (int)(0.35f * b.Rate);
-        int n = gate + rel * 3;
-        float d1 = f / b.Rate, d2 = d1 * 1.006f, d3 = d1 * 0.994f;
-        float p1 = 0, p2 = 0.33f, p3 = 0.66f, relAmp = 1f, relK = Decay(rel / (float)b.Rate, b.Rate);
+        int n = gate + rel * 2;
+        float d1 = f / b.Rate, d2 = d1 * 1.007f;
+        float p1 = 0, p2 = 0.5f, relAmp = 1f, relK = Decay(rel / (float)b.Rate, b.Rate);
         var lp = new Svf(); lp.Set(cutoff, 0.8f, b.Rate);
         var (gl, gr) = Bus.PanGains(pan);
         int idx = b.Wrap(at);
         for (int i = 0; i < n; i++)
         {
-            p1 = Wave.Wrap(p1 + d1); p2 = Wave.Wrap(p2 + d2); p3 = Wave.Wrap(p3 + d3);
-            float x = (Wave.Saw(p1, d1) + Wave.Saw(p2, d2) * 0.8f + Wave.Saw(p3, d3) * 0.8f) * 0.33f;
+            p1 = Wave.Wrap(p1 + d1); p2 = Wave.Wrap(p2 + d2);
+            float x = (Wave.Saw(p1, d1) + Wave.Saw(p2, d2)) * 0.45f;
             float a = i < attack ? i / (float)attack : 1f;
             if (i >= gate) relAmp *= relK;
             float v = lp.Process(x) * vel * a * relAmp * 0.3f;
@@ -166,10 +179,11 @@ internal static class Instruments
     }
 
     /// <summary>A plucked string: a bright saw whose low-pass and level fall quickly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pluck(Bus b, int at, float note, float vel, float pan, float decay)
     {
         float f = Wave.MidiToHz(note);
-        int n = (int)(decay * 4f * b.Rate);
+        int n = (int)(decay * 3f * b.Rate);
         float dt = f / b.Rate, ph = 0, amp = vel, ampK = Decay(decay, b.Rate), cut = 1f, cutK = Decay(decay * 0.4f, b.Rate);
         var lp = new Svf();
         var (gl, gr) = Bus.PanGains(pan);
@@ -179,7 +193,7 @@ internal static class Instruments
             if ((i & 15) == 0) lp.Set(f * 1.5f + 5000f * cut, 1.1f, b.Rate);
             ph = Wave.Wrap(ph + dt);
             float x = Wave.Pulse(ph, dt, 0.3f) * 0.5f + Wave.Saw(ph, dt) * 0.3f;
-            float v = lp.Process(x) * amp * 0.4f;
+            float v = lp.Process(x) * amp * 0.4f * Tail(i, n);
             b.L[idx] += v * gl; b.R[idx] += v * gr;
             amp *= ampK; cut *= cutK;
             if (++idx == b.Frames) idx = 0;
@@ -190,6 +204,7 @@ internal static class Instruments
     public enum LeadVoice { Square, Snake, Brass, Whistle }
 
     /// <summary>The melody voice, with a vibrato that comes in once the note has settled.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Lead(Bus b, int at, int gate, float note, float vel, float pan, LeadVoice voice)
     {
         float f = Wave.MidiToHz(note);
@@ -227,6 +242,7 @@ internal static class Instruments
     }
 
     /// <summary>A bell by frequency modulation (ratio 3.5), its brightness fading with its level.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bell(Bus b, int at, float note, float vel, float pan, float decay)
     {
         float f = Wave.MidiToHz(note);
@@ -238,7 +254,7 @@ internal static class Instruments
         {
             pm = Wave.Wrap(pm + f * 3.5f / b.Rate);
             pc = Wave.Wrap(pc + f / b.Rate);
-            float v = MathF.Sin(2f * MathF.PI * pc + idxAmp * Wave.Sine(pm)) * amp * 0.25f;
+            float v = Wave.Sine(pc + idxAmp * (1f / (2f * MathF.PI)) * Wave.Sine(pm)) * amp * 0.25f * Tail(i, n);
             b.L[w] += v * gl; b.R[w] += v * gr;
             amp *= ampK; idxAmp *= idxK;
             if (++w == b.Frames) w = 0;
@@ -246,6 +262,7 @@ internal static class Instruments
     }
 
     /// <summary>A wooden bar: the partials of a marimba (1, 4 and 10 times), the high ones dying first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Marimba(Bus b, int at, float note, float vel, float pan)
     {
         float f = Wave.MidiToHz(note);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dunevalt.audio.synth;
 
 /// <summary>
@@ -18,6 +20,7 @@ internal struct Svf
         damp = 1f / Math.Max(0.5f, q);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float x)
     {
         for (int i = 0; i < 2; i++)

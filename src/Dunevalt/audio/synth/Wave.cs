@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dunevalt.audio.synth;
 
 /// <summary>Oscillator shapes and small helpers. Phases run 0..1.</summary>
@@ -6,6 +8,7 @@ internal static class Wave
     public static float MidiToHz(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
 
     /// <summary>A band-limited saw (polyBLEP), so high notes do not alias into noise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Saw(float phase, float dt)
     {
         float v = 2f * phase - 1f;
@@ -13,6 +16,7 @@ internal static class Wave
     }
 
     /// <summary>A band-limited pulse of duty WIDTH.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Pulse(float phase, float dt, float width)
     {
         float v = phase < width ? 1f : -1f;
@@ -23,10 +27,22 @@ internal static class Wave
         return v;
     }
 
-    public static float Sine(float phase) => MathF.Sin(2f * MathF.PI * phase);
+    /// <summary>sin(2π·phase) for any phase, by a seventh-order polynomial on a quarter wave (error below 2e-4, far under hearing).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Sine(float phase)
+    {
+        float x = phase - MathF.Floor(phase + 0.5f);   // -0.5 .. 0.5
+        if (x > 0.25f) x = 0.5f - x;
+        else if (x < -0.25f) x = -0.5f - x;
+        float y = 2f * MathF.PI * x;                   // -π/2 .. π/2
+        float y2 = y * y;
+        return y * (1f - y2 * (1f / 6f - y2 * (1f / 120f - y2 * (1f / 5040f))));
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Triangle(float phase) => 1f - 4f * MathF.Abs(phase - 0.5f);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Blep(float t, float dt)
     {
         if (t < dt) { t /= dt; return t + t - t * t - 1f; }
@@ -34,5 +50,6 @@ internal static class Wave
         return 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Wrap(float phase) => phase >= 1f ? phase - MathF.Floor(phase) : phase;
 }
