@@ -81,6 +81,22 @@ public static class SoundObjectBuilder
     }
 
     /// <summary>
+    /// An object that plays CLIP whenever it is switched on (the finish cut, the lottery's rolling
+    /// ticks): made off, with a source that plays on enable. Under PARENT when given.
+    /// </summary>
+    public static GameObject SoundObject(string name, AudioClip clip, bool loop, float volume = 1f, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent);
+        go.SetActive(false);
+        var source = go.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.loop = loop;
+        source.volume = volume;
+        source.playOnAwake = true;
+        return go;
+    }
+
+    /// <summary>
     /// Gives a bike its looping motor: a source on BIKE playing the motor clip at volume 0.4.
     /// The bike's engine-sound pass then sets its pitch and volume every frame.
     /// </summary>
