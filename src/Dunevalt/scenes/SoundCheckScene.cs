@@ -7,7 +7,8 @@ namespace Dunevalt.scenes;
 
 /// <summary>
 /// "SoundCheck": the sound object with the menu music, then a round of effects, a cheer and the
-/// motor revving over it. Used to hear (or record) the mix; not in the build list.
+/// motor revving over it, then the win music in place of the menu's. Used to hear (or record) the
+/// mix; not in the build list.
 /// </summary>
 public sealed class SoundCheckScene : ISceneBuilder
 {
@@ -20,7 +21,7 @@ public sealed class SoundCheckScene : ISceneBuilder
         bike.AddComponent<SoundCheck>().motor = SoundObjectBuilder.AddEngineSound(bike);
     }
 
-    /// <summary>Plays the check: music at once, an effect every 0.4 s, the motor sweeping its pitch.</summary>
+    /// <summary>Plays the check: music at once, an effect every 0.4 s, the motor sweeping its pitch, the win music at 2.8 s.</summary>
     public sealed class SoundCheck : Behaviour
     {
         public AudioSource? motor;
@@ -43,6 +44,8 @@ public sealed class SoundCheckScene : ISceneBuilder
             s.Wooden_Blast(); yield return wait;
             s.Bike_Blast(); yield return wait;
             s.playRandomSound(SoundBank.Current["getCoin"]);
+            yield return wait;
+            s.WinSound();
         }
 
         public override void Update()
