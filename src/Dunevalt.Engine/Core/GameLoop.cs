@@ -28,12 +28,13 @@ public sealed class GameLoop
     /// <summary>Throws away the current loop (its systems shut down) and starts a fresh one.</summary>
     public static GameLoop Reset()
     {
-        current?.Shutdown();
+        ShutdownCurrent();
         Time.Reset();
         Input.Reset();
         SceneManager.ResetEvents();
         Camera.ResetAll();
         AudioListener.Reset();
+        RenderState.ResetAll();
         current = new GameLoop();
         return current;
     }
@@ -323,6 +324,11 @@ public sealed class GameLoop
 
     private void Shutdown()
     {
+        // Objects end first (OnDisable/OnDestroy may still write preferences), then the systems.
+        foreach (var r in ActiveScene.roots.ToArray()) DestroyNow(r);
+        foreach (var r in Survivors.roots.ToArray()) DestroyNow(r);
+        ActiveScene.roots.Clear();
+        Survivors.roots.Clear();
         foreach (var s in systems)
         {
             try { s.Shutdown(); } catch (Exception e) { Log.Exception(e, s.GetType().Name); }
@@ -334,5 +340,12 @@ public sealed class GameLoop
     }
 
     /// <summary>Shuts the systems down (the store writes what it holds); call when the game closes.</summary>
-    public static void ShutdownCurrent() => current?.Shutdown();
+    public static void ShutdownCurrent()
+    {
+        if (current is null || current.shutDown) return;
+        current.shutDown = true;
+        current.Shutdown();
+    }
+
+    private bool shutDown;
 }

@@ -1,0 +1,82 @@
+using Dunevalt.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Dunevalt.Desktop;
+
+/// <summary>
+/// Reads the mouse, keyboard and first gamepad once per frame and writes them into
+/// <see cref="Input"/>: the mouse is a finger (left button held = touching), the wheel scrolls,
+/// and the gamepad presses the same keys the keyboard would, so behaviours read one set of keys.
+/// Allocation-free: key states live in fixed arrays indexed by the key's value.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private const int KeyCount = 256;
+    // Stick and trigger travel (0..1) past which they count as a held key.
+    private const float StickThreshold = 0.5f;
+    private const float TriggerThreshold = 0.3f;
+
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] wanted = new bool[KeyCount];
+    private readonly Keys[] pressed = new Keys[KeyCount];
+    private int lastWheel;
+    private bool wheelKnown;
+    private bool fullscreenChordHeld;
+
+    /// <summary>Polls the devices; true when the player asked to toggle fullscreen (F11, Alt+Enter).</summary>
+    public bool Poll(bool windowActive, int windowHeight)
+    {
+        var mouse = Mouse.GetState();
+        bool inside = windowActive;
+        Input.SetPointer(new Vector2(mouse.X, Screen.height - mouse.Y),
+            inside && mouse.LeftButton == ButtonState.Pressed,
+            inside && mouse.RightButton == ButtonState.Pressed);
+        int wheel = mouse.ScrollWheelValue;
+        // MonoGame counts 120 per notch.
+        if (wheelKnown && wheel != lastWheel) Input.AddScroll((wheel - lastWheel) / 120f);
+        lastWheel = wheel;
+        wheelKnown = true;
+
+        Array.Clear(wanted);
+        var keyboard = Keyboard.GetState();
+        int n = keyboard.GetPressedKeyCount();
+        if (n > KeyCount) n = KeyCount;
+        keyboard.GetPressedKeys(pressed);
+        for (int i = 0; i < n; i++)
+        {
+            int k = (int)pressed[i];
+            if ((uint)k < KeyCount) wanted[k] = true;
+        }
+        MapGamepad();
+
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (wanted[k] == held[k]) continue;
+            held[k] = wanted[k];
+            Input.SetKey((Keys)k, wanted[k]);
+        }
+
+        bool alt = wanted[(int)Keys.LeftAlt] || wanted[(int)Keys.RightAlt];
+        bool chord = wanted[(int)Keys.F11] || (alt && wanted[(int)Keys.Enter]);
+        bool toggle = chord && !fullscreenChordHeld;
+        fullscreenChordHeld = chord;
+        return toggle;
+    }
+
+    private void MapGamepad()
+    {
+        var caps = GamePad.GetCapabilities(PlayerIndex.One);
+        if (!caps.IsConnected) return;
+        var pad = GamePad.GetState(PlayerIndex.One);
+        var stick = pad.ThumbSticks.Left;
+        if (pad.DPad.Left == ButtonState.Pressed || stick.X < -StickThreshold || pad.Triggers.Left > TriggerThreshold) wanted[(int)Keys.Left] = true;
+        if (pad.DPad.Right == ButtonState.Pressed || stick.X > StickThreshold || pad.Triggers.Right > TriggerThreshold) wanted[(int)Keys.Right] = true;
+        if (pad.DPad.Up == ButtonState.Pressed || stick.Y > StickThreshold) wanted[(int)Keys.Up] = true;
+        if (pad.DPad.Down == ButtonState.Pressed || stick.Y < -StickThreshold) wanted[(int)Keys.Down] = true;
+        if (pad.Buttons.A == ButtonState.Pressed) wanted[(int)Keys.Space] = true;
+        if (pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Start == ButtonState.Pressed) wanted[(int)Keys.Escape] = true;
+        if (pad.Buttons.X == ButtonState.Pressed) wanted[(int)Keys.E] = true;
+        if (pad.Buttons.RightShoulder == ButtonState.Pressed || pad.Buttons.LeftShoulder == ButtonState.Pressed) wanted[(int)Keys.LeftShift] = true;
+    }
+}

@@ -1,0 +1,255 @@
+using System.Diagnostics;
+using Dunevalt.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Dunevalt.Desktop;
+
+/// <summary>
+/// The MonoGame side of the window host. MonoGame's own fixed step is off: every MonoGame Update
+/// measures the real time since the last one and runs exactly one frame of our loop, which owns
+/// the fixed physics step. Draw brackets the passes with the loop's BeforeDraw/AfterDraw hooks
+/// (physics writes interpolated poses there and restores them after).
+/// </summary>
+internal sealed class DunevaltGame : Game
+{
+    private readonly LaunchOptions options;
+    private readonly string startScene;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DesktopInput input = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Stopwatch work = new();
+    private double lastTicks = -1;
+    private int appliedTargetRate = int.MinValue;
+    private int windowedWidth, windowedHeight;
+    private bool loaded;
+
+    // Frame statistics for the log line at exit (milliseconds of real time).
+    private long framesRun;
+    private double frameMsTotal, updateMsTotal, drawMsTotal, worstFrameMs;
+    // Managed bytes allocated by drawing, counted once the first WarmUpFrames have run.
+    private const int WarmUpFrames = 60;
+    private long drawAllocated, drawAllocFrames;
+
+    public DunevaltGame(LaunchOptions options, string startScene)
+    {
+        this.options = options;
+        this.startScene = startScene;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            HardwareModeSwitch = false,
+        };
+        windowedWidth = options.Width;
+        windowedHeight = options.Height;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Dunevalt";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += OnTextInput;
+        Application.Quitting += OnQuitRequested;
+    }
+
+    /// <summary>The screenshot was asked for and written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Set when the screenshot could not be written (reported at exit).</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>Frames of the loop run so far.</summary>
+    public long FramesRun => framesRun;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (options.Fullscreen) SetFullscreen(true);
+        Graphics.Device = GraphicsDevice;
+        if (Graphics.FindPass<WorldPass>() is null) Graphics.AddPass(new WorldPass());
+        SyncScreenSize();
+        ApplyTargetFrameRate();
+        GameLoop.Current.LoadSceneNow(startScene);
+        loaded = true;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (!loaded) return;
+        if (Application.QuitRequested) { Exit(); return; }
+        ApplyTargetFrameRate();
+        WaitForTargetRate();
+
+        double now = clock.Elapsed.TotalSeconds;
+        double realDelta = lastTicks < 0 ? 1.0 / 60.0 : now - lastTicks;
+        lastTicks = now;
+        if (framesRun > 0)
+        {
+            double ms = realDelta * 1000.0;
+            frameMsTotal += ms;
+            if (ms > worstFrameMs) worstFrameMs = ms;
+        }
+
+        if (input.Poll(IsActive, Window.ClientBounds.Height)) ToggleFullscreen();
+
+        work.Restart();
+        GameLoop.Current.Frame(realDelta);
+        updateMsTotal += work.Elapsed.TotalMilliseconds;
+        framesRun++;
+        if (Application.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (!loaded || framesRun == 0) return;
+        work.Restart();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var device = GraphicsDevice;
+        var loop = GameLoop.Current;
+        loop.BeforeDraw();
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
+        Graphics.DrawAll(device, loop.Alpha);
+        loop.AfterDraw();
+        if (framesRun > WarmUpFrames)
+        {
+            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            drawAllocFrames++;
+        }
+
+        // Frame numbers count drawn frames from 0; the picture is read from the back buffer after
+        // every pass has drawn and before Present, so it is exactly the frame the player sees.
+        long frameIndex = framesRun - 1;
+        if (options.Screenshot is not null && !ScreenshotSaved && ScreenshotError is null && frameIndex >= options.AtFrame)
+            SaveScreenshot(options.Screenshot);
+        drawMsTotal += work.Elapsed.TotalMilliseconds;
+        base.Draw(gameTime);
+
+        if (options.Frames > 0 && framesRun >= EffectiveFrameLimit()) Exit();
+    }
+
+    /// <summary>--frames, stretched so that an asked-for screenshot frame is always reached.</summary>
+    private long EffectiveFrameLimit()
+    {
+        long limit = options.Frames;
+        if (options.Screenshot is not null && options.AtFrame + 1L > limit) limit = options.AtFrame + 1L;
+        return limit;
+    }
+
+    private void SaveScreenshot(string file)
+    {
+        try
+        {
+            ScreenshotWriter.Save(GraphicsDevice, file);
+            ScreenshotSaved = true;
+            Log.Info($"screenshot of frame {framesRun - 1} saved to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotError = $"could not write the screenshot '{file}': {e.Message}";
+        }
+    }
+
+    // ---- frame rate ----
+
+    /// <summary>Application.targetFrameRate above 0 turns vsync off and paces frames here instead.</summary>
+    private void ApplyTargetFrameRate()
+    {
+        int target = Application.targetFrameRate;
+        if (target == appliedTargetRate) return;
+        appliedTargetRate = target;
+        bool vsync = target <= 0;
+        if (graphics.SynchronizeWithVerticalRetrace != vsync)
+        {
+            graphics.SynchronizeWithVerticalRetrace = vsync;
+            graphics.ApplyChanges();
+        }
+    }
+
+    private void WaitForTargetRate()
+    {
+        int target = appliedTargetRate;
+        if (target <= 0 || lastTicks < 0) return;
+        double due = lastTicks + 1.0 / target;
+        // Sleep while more than ~2 ms remain (the scheduler's granularity), then spin the rest.
+        while (true)
+        {
+            double left = due - clock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            if (left > 0.002) Thread.Sleep(1);
+            else Thread.SpinWait(50);
+        }
+    }
+
+    // ---- window size ----
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (!graphics.IsFullScreen) { windowedWidth = b.Width; windowedHeight = b.Height; }
+        if (graphics.PreferredBackBufferWidth != b.Width || graphics.PreferredBackBufferHeight != b.Height)
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+        SyncScreenSize();
+    }
+
+    private void ToggleFullscreen() => SetFullscreen(!graphics.IsFullScreen);
+
+    private void SetFullscreen(bool on)
+    {
+        if (on == graphics.IsFullScreen) return;
+        if (on)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = windowedWidth;
+            graphics.PreferredBackBufferHeight = windowedHeight;
+        }
+        graphics.IsFullScreen = on;
+        graphics.ApplyChanges();
+        Screen.fullScreen = on;
+        SyncScreenSize();
+    }
+
+    private void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        Screen.fullScreen = graphics.IsFullScreen;
+    }
+
+    // ---- input and quitting ----
+
+    private void OnTextInput(object? sender, TextInputEventArgs e) => Input.AddTypedCharacter(e.Character);
+
+    private void OnQuitRequested() => Exit();
+
+    /// <summary>One line for the log: average real frame time and the work inside it.</summary>
+    public string FrameReport()
+    {
+        long measured = Math.Max(1, framesRun - 1);
+        long frames = Math.Max(1, framesRun);
+        return $"window run: {framesRun} frames, average frame {frameMsTotal / measured:0.00} ms (worst {worstFrameMs:0.0} ms), "
+             + $"loop {updateMsTotal / frames:0.00} ms, draw {drawMsTotal / frames:0.00} ms per frame, {Screen.width}x{Screen.height}; "
+             + $"drawing allocated {drawAllocated} bytes over {drawAllocFrames} frames after warm-up";
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        Application.Quitting -= OnQuitRequested;
+        if (disposing) Graphics.Device = null;
+        base.Dispose(disposing);
+    }
+}
