@@ -113,6 +113,8 @@ internal sealed class DeviceOutput : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // A window host's Game closes the sound system itself when it is disposed, which may come first.
+        if (stream.IsDisposed) return;
         try { stream.Stop(); stream.Dispose(); }
         catch (Exception e) { Log.Warning($"Audio: closing the stream failed: {e.GetBaseException().Message}"); }
         CloseController();

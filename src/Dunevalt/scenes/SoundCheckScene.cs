@@ -16,6 +16,8 @@ public sealed class SoundCheckScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        // Paced frames in a window, so a run of N frames lasts N/60 s of sound.
+        Application.targetFrameRate = 60;
         SoundObjectBuilder.Create();
         var bike = new GameObject("Motor");
         bike.AddComponent<SoundCheck>().motor = SoundObjectBuilder.AddEngineSound(bike);
