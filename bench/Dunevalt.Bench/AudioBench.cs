@@ -32,7 +32,7 @@ internal static class AudioBench
         var motor = SoundObjectBuilder.AddEngineSound(bike);
         host.Step();
         s.DesertGameplaySound();
-        host.RunFrames(300);
+        for (int i = 0; i < 300; i++) { if (i % 30 == 0) s.Coin_Collect(); host.Step(); }
         const int frames = 3000;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var run = Stopwatch.StartNew();
@@ -46,7 +46,26 @@ internal static class AudioBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"audio.frame_ms: {run.Elapsed.TotalMilliseconds / frames:0.0000}");
         Console.WriteLine($"audio.alloc_bytes_per_frame: {allocated / (double)frames:0.#}");
+        Mix(bank);
         return 0;
+    }
+
+    /// <summary>The audible path: twelve voices (music, motor, ten effects) mixed into one 60 Hz frame's block.</summary>
+    private static void Mix(SoundBank bank)
+    {
+        var clips = new List<AudioClip> { bank.mainMenu, bank.engine };
+        foreach (var c in bank.All) if (clips.Count < 12 && c.channels == 1 && c.length > 0.3f) clips.Add(c);
+        var voices = new AudioVoice[clips.Count];
+        for (int i = 0; i < voices.Length; i++) { voices[i] = new AudioVoice(); voices[i].Begin(clips[i], true, 1f); }
+        const int block = AudioDevice.SampleRate / 60, frames = 3000;
+        var mix = new float[2 * block];
+        var w = Stopwatch.StartNew();
+        for (int f = 0; f < frames; f++)
+        {
+            Array.Clear(mix);
+            for (int i = 0; i < voices.Length; i++) voices[i].Advance(block, voices[i].Step(0.3f + i * 0.1f), mix, 0.5f);
+        }
+        Console.WriteLine($"audio.mix_ms_per_frame_{voices.Length}_voices: {w.Elapsed.TotalMilliseconds / frames:0.0000}");
     }
 
     /// <summary>--each: each tune and the heavier effects made one at a time, to see where the time goes.</summary>

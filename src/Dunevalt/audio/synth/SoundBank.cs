@@ -11,8 +11,17 @@ public sealed class SoundBank
 {
     private static readonly Lazy<SoundBank> Shared = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The run's sound set (made on first use).</summary>
+    /// <summary>The run's sound set (made on first use; waits for a making started by <see cref="Prepare"/>).</summary>
     public static SoundBank Current => Shared.Value;
+
+    /// <summary>
+    /// Starts making the set on a worker thread and returns at once, so the first scene with
+    /// sound does not wait for it (call it early, e.g. from the first start-up scene).
+    /// </summary>
+    public static void Prepare()
+    {
+        if (!Shared.IsValueCreated) ThreadPool.QueueUserWorkItem(static _ => _ = Shared.Value);
+    }
 
     private readonly Dictionary<string, AudioClip> byName = new();
 

@@ -68,3 +68,15 @@ public class SoundBankTests
         }
     }
 }
+
+public class SoundBankPrepareTests
+{
+    [Fact]
+    public void PrepareThenCurrent_GivesTheOneSet()
+    {
+        SoundBank.Prepare();
+        var a = SoundBank.Current;
+        SoundBank.Prepare();
+        Assert.Same(a, SoundBank.Current);
+    }
+}
