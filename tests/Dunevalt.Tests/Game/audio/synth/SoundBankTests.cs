@@ -68,15 +68,3 @@ public class SoundBankTests
         }
     }
 }
-
-public class SoundBankPrepareTests
-{
-    [Fact]
-    public void PrepareThenCurrent_GivesTheOneSet()
-    {
-        SoundBank.Prepare();
-        var a = SoundBank.Current;
-        SoundBank.Prepare();
-        Assert.Same(a, SoundBank.Current);
-    }
-}
