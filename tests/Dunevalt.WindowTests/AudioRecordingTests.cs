@@ -43,4 +43,18 @@ public class AudioRecordingTests
         foreach (float s in rec.Samples) if (Math.Abs(s) >= 0.999f) clipped++;
         Assert.True(clipped < rec.Samples.Length / 10_000, $"{clipped} samples at full scale");
     }
+
+    [Fact]
+    public void WithNoSoundDevice_TheGamePlaysOnSilently_SayingSoOnce()
+    {
+        string dir = GameProcess.NewTempDir();
+        string conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, "[general]\ndrivers=nosuchdriver\n");
+        var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf, ["DUNEVALT_AUDIO"] = "device" };
+        var run = GameProcess.Run(["--headless", "--scene", "SoundCheck", "--frames", "60"], TimeSpan.FromSeconds(60), env, Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        int lines = run.Output.Split('\n').Count(l => l.Contains("no sound device could be opened"));
+        Assert.True(lines == 1, run.ToString());
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
 }
