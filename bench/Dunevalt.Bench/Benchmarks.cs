@@ -11,6 +11,7 @@ internal static class Benchmarks
         ["store"] = StoreBench.Run,
         ["content"] = ContentBench.Run,
         ["render"] = RenderBench.Run,
+        ["audio"] = AudioBench.Run,
     };
 
     public static int Run(string name, string[] rest)
