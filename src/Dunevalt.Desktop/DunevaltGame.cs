@@ -67,6 +67,7 @@ internal sealed class DunevaltGame : Game
         base.Initialize();
         if (options.Fullscreen) SetFullscreen(true);
         Graphics.Device = GraphicsDevice;
+        if (Graphics.FindPass<WorldPass>() is null) Graphics.AddPass(new WorldPass());
         SyncScreenSize();
         ApplyTargetFrameRate();
         GameLoop.Current.LoadSceneNow(startScene);

@@ -1,0 +1,44 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Dunevalt.Engine;
+
+/// <summary>
+/// How a surface looks: a colour (its alpha is the opacity when <see cref="transparent"/>), an
+/// optional texture, whether the mesh's vertex colours tint it, a glow that ignores lighting
+/// (<see cref="emissive"/>), and <see cref="unlit"/> for flat colour with no lighting at all.
+/// Renderers that share a material are drawn together.
+/// </summary>
+public sealed class Material
+{
+    private static int nextId;
+
+    public Material(string name = "Material") { this.name = name; id = Interlocked.Increment(ref nextId); }
+
+    public Material(Color color, bool vertexColors = false, string name = "Material") : this(name)
+    {
+        this.color = color;
+        this.vertexColors = vertexColors;
+    }
+
+    public string name { get; set; }
+    public Color color = Color.White;
+    /// <summary>Made by the game at load time; null for a plain colour.</summary>
+    public Texture2D? mainTexture;
+    public bool vertexColors;
+    public Color emissive = Color.Black;
+    public bool unlit;
+    /// <summary>Blended over what is behind (alpha from <see cref="color"/>), drawn after opaque surfaces, far to near.</summary>
+    public bool transparent;
+    /// <summary>Shininess: 0 for matte (the default, low-poly look), up to 1 for a hard highlight.</summary>
+    public float specular;
+
+    /// <summary>Stable number used to sort draws by material.</summary>
+    internal readonly int id;
+
+    public Material Clone() => new(name + " (copy)")
+    {
+        color = color, mainTexture = mainTexture, vertexColors = vertexColors, emissive = emissive,
+        unlit = unlit, transparent = transparent, specular = specular,
+    };
+}

@@ -1,0 +1,23 @@
+namespace Dunevalt.Engine;
+
+/// <summary>
+/// Draws <see cref="mesh"/> with <see cref="material"/> at its object's world matrix, while enabled
+/// on an active object whose layer the camera draws. Physics writes interpolated poses into the
+/// transforms before drawing, so this only reads the transform.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private static readonly List<MeshRenderer> enabledRenderers = new();
+
+    public Mesh? mesh;
+    public Material? material;
+    /// <summary>The same material object as <see cref="material"/> (kept for code that says "shared").</summary>
+    public Material? sharedMaterial { get => material; set => material = value; }
+
+    internal static List<MeshRenderer> Enabled => enabledRenderers;
+
+    public override void OnEnable() { if (!enabledRenderers.Contains(this)) enabledRenderers.Add(this); }
+    public override void OnDisable() => enabledRenderers.Remove(this);
+
+    internal static void ResetAll() => enabledRenderers.Clear();
+}

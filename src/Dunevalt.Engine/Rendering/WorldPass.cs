@@ -1,0 +1,245 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Dunevalt.Engine;
+
+/// <summary>
+/// Draws the 3D world (order 0, under the interface): for every enabled camera, lowest depth first,
+/// it clears as the camera asks (the sky gradient for Skybox), then draws every enabled
+/// <see cref="MeshRenderer"/> on a layer in the camera's culling mask — opaque ones grouped by
+/// material, transparent ones after, far to near — through one BasicEffect with the scene's fog,
+/// ambient light and up to three directional lights; then particles and trails. Every list and
+/// buffer is kept between frames, so a steady scene draws without allocating.
+/// </summary>
+public sealed class WorldPass : DrawPass
+{
+    private struct Item
+    {
+        public MeshRenderer renderer;
+        public Material material;
+        public float depth;
+    }
+
+    private static readonly Comparison<Item> ByMaterial = static (a, b) => a.material.id.CompareTo(b.material.id);
+    private static readonly Comparison<Item> FarToNear = static (a, b) => b.depth.CompareTo(a.depth);
+
+    private readonly List<Camera> cameras = new();
+    private readonly List<Item> opaque = new(256);
+    private readonly List<Item> transparent = new(32);
+    private readonly Light?[] lights = new Light?[3];
+    private readonly VertexPositionColor[] sky = new VertexPositionColor[6];
+    private readonly BillboardBatch billboards = new();
+    private BasicEffect? effect, skyEffect;
+    private GraphicsDevice? device;
+
+    public override int Order => 0;
+
+    /// <summary>Draw calls made in the last frame (diagnostics and the benchmark).</summary>
+    public int DrawCalls { get; private set; }
+
+    public override void Draw(GraphicsDevice device, float alpha)
+    {
+        EnsureResources(device);
+        DrawCalls = 0;
+        SortCameras();
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(device, cameras[i]);
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+    }
+
+    private void EnsureResources(GraphicsDevice d)
+    {
+        if (ReferenceEquals(device, d) && effect is not null) return;
+        device = d;
+        effect = new BasicEffect(d) { PreferPerPixelLighting = false };
+        skyEffect = new BasicEffect(d) { VertexColorEnabled = true, LightingEnabled = false, World = Matrix.Identity, View = Matrix.Identity, Projection = Matrix.Identity };
+        billboards.Create(d);
+    }
+
+    private void SortCameras()
+    {
+        cameras.Clear();
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.isActiveAndEnabled) continue;
+            // Insertion keeps equal depths in the order they were enabled.
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth > c.depth) at--;
+            cameras.Insert(at, c);
+        }
+    }
+
+    private void DrawCamera(GraphicsDevice d, Camera cam)
+    {
+        var pp = d.PresentationParameters;
+        int bw = pp.BackBufferWidth, bh = pp.BackBufferHeight;
+        var r = cam.rect;
+        int x = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * bw);
+        int w = (int)MathF.Round(Math.Clamp(r.Z, 0f, 1f - Math.Clamp(r.X, 0f, 1f)) * bw);
+        int h = (int)MathF.Round(Math.Clamp(r.W, 0f, 1f - Math.Clamp(r.Y, 0f, 1f)) * bh);
+        int y = bh - (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * bh) - h;
+        if (w <= 0 || h <= 0) return;
+        d.Viewport = new Viewport(x, y, w, h);
+
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                DrawSky(d);
+                d.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
+                break;
+            case CameraClearFlags.SolidColor:
+                d.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, cam.backgroundColor, 1f, 0);
+                break;
+            case CameraClearFlags.Depth:
+                d.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
+                break;
+        }
+
+        var fx = effect!;
+        var view = cam.viewMatrix;
+        var projection = cam.projectionMatrix;
+        fx.View = view;
+        fx.Projection = projection;
+        SetAtmosphere(fx);
+
+        Gather(cam);
+        d.RasterizerState = RasterizerState.CullNone;
+        d.SamplerStates[0] = SamplerState.LinearWrap;
+        d.BlendState = BlendState.Opaque;
+        d.DepthStencilState = DepthStencilState.Default;
+        DrawItems(d, fx, opaque);
+        if (transparent.Count > 0)
+        {
+            d.BlendState = BlendState.AlphaBlend;
+            d.DepthStencilState = DepthStencilState.DepthRead;
+            DrawItems(d, fx, transparent);
+        }
+        DrawCalls += billboards.Draw(d, cam, view, projection);
+        d.BlendState = BlendState.Opaque;
+        d.DepthStencilState = DepthStencilState.Default;
+    }
+
+    private void DrawSky(GraphicsDevice d)
+    {
+        // Clip-space strip: the gradient fills the upper part, the horizon colour holds below it.
+        var top = RenderSettings.skyTopColor;
+        var bottom = RenderSettings.skyBottomColor;
+        sky[0] = new VertexPositionColor(new Vector3(-1, 1, 0), top);
+        sky[1] = new VertexPositionColor(new Vector3(1, 1, 0), top);
+        sky[2] = new VertexPositionColor(new Vector3(-1, -0.3f, 0), bottom);
+        sky[3] = new VertexPositionColor(new Vector3(1, -0.3f, 0), bottom);
+        sky[4] = new VertexPositionColor(new Vector3(-1, -1, 0), bottom);
+        sky[5] = new VertexPositionColor(new Vector3(1, -1, 0), bottom);
+        d.BlendState = BlendState.Opaque;
+        d.DepthStencilState = DepthStencilState.None;
+        d.RasterizerState = RasterizerState.CullNone;
+        skyEffect!.CurrentTechnique.Passes[0].Apply();
+        d.DrawUserPrimitives(PrimitiveType.TriangleStrip, sky, 0, 4);
+        DrawCalls++;
+    }
+
+    private void SetAtmosphere(BasicEffect fx)
+    {
+        fx.FogEnabled = RenderSettings.fog && RenderSettings.fogDensity > 0f;
+        if (fx.FogEnabled)
+        {
+            var (start, end) = RenderSettings.LinearFogRange(RenderSettings.fogDensity);
+            fx.FogStart = start;
+            fx.FogEnd = end;
+            fx.FogColor = RenderSettings.fogColor.ToVector3();
+        }
+        fx.AmbientLightColor = RenderSettings.ambientLight.ToVector3();
+
+        // The three brightest enabled lights.
+        lights[0] = lights[1] = lights[2] = null;
+        var all = Light.Enabled;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var l = all[i];
+            if (!l.isActiveAndEnabled || l.intensity <= 0f) continue;
+            for (int s = 0; s < 3; s++)
+            {
+                if (lights[s] is null) { lights[s] = l; break; }
+                if (l.intensity > lights[s]!.intensity)
+                {
+                    for (int m = 2; m > s; m--) lights[m] = lights[m - 1];
+                    lights[s] = l;
+                    break;
+                }
+            }
+        }
+        SetLight(fx.DirectionalLight0, lights[0]);
+        SetLight(fx.DirectionalLight1, lights[1]);
+        SetLight(fx.DirectionalLight2, lights[2]);
+    }
+
+    private static void SetLight(DirectionalLight target, Light? light)
+    {
+        if (light is null) { target.Enabled = false; return; }
+        target.Enabled = true;
+        var dir = light.direction;
+        target.Direction = dir.LengthSquared() > 1e-9f ? Vector3.Normalize(dir) : -Vector3.UnitY;
+        target.DiffuseColor = light.color.ToVector3() * Math.Clamp(light.intensity, 0f, 8f);
+        target.SpecularColor = target.DiffuseColor * 0.5f;
+    }
+
+    private void Gather(Camera cam)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        int mask = cam.cullingMask;
+        var camPos = cam.transform.position;
+        var camFwd = cam.transform.forward;
+        var all = MeshRenderer.Enabled;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            var mat = r.material;
+            var mesh = r.mesh;
+            if (mat is null || mesh is null || !r.isActiveAndEnabled) continue;
+            int layer = r.gameObject.layer;
+            if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
+            if (!mesh.IsDrawable) continue;
+            var item = new Item { renderer = r, material = mat };
+            if (mat.transparent)
+            {
+                item.depth = Vector3.Dot(r.transform.position - camPos, camFwd);
+                transparent.Add(item);
+            }
+            else opaque.Add(item);
+        }
+        opaque.Sort(ByMaterial);
+        transparent.Sort(FarToNear);
+    }
+
+    private void DrawItems(GraphicsDevice d, BasicEffect fx, List<Item> items)
+    {
+        Material? current = null;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (!ReferenceEquals(it.material, current)) { current = it.material; ApplyMaterial(fx, current); }
+            fx.World = it.renderer.transform.localToWorldMatrix;
+            fx.CurrentTechnique.Passes[0].Apply();
+            var mesh = it.renderer.mesh!;
+            mesh.Bind(d);
+            d.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mesh.PrimitiveCount);
+            DrawCalls++;
+        }
+    }
+
+    private static void ApplyMaterial(BasicEffect fx, Material m)
+    {
+        fx.DiffuseColor = m.color.ToVector3();
+        fx.Alpha = m.transparent ? m.color.A / 255f : 1f;
+        fx.EmissiveColor = m.emissive.ToVector3();
+        fx.VertexColorEnabled = m.vertexColors;
+        fx.TextureEnabled = m.mainTexture is not null;
+        fx.Texture = m.mainTexture;
+        fx.LightingEnabled = !m.unlit;
+        float s = Math.Clamp(m.specular, 0f, 1f);
+        fx.SpecularColor = new Vector3(s);
+        fx.SpecularPower = 4f + 60f * s;
+    }
+}
