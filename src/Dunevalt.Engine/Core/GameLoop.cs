@@ -34,6 +34,7 @@ public sealed class GameLoop
         SceneManager.ResetEvents();
         Camera.ResetAll();
         RenderState.ResetAll();
+        AudioListener.Reset();
         current = new GameLoop();
         return current;
     }
