@@ -13,6 +13,12 @@ Application.persistentDataPath = options.DataDir is null ? Application.DefaultDa
 Log.OpenFile(Path.Combine(Application.persistentDataPath, "dunevalt.log"));
 GameSetup.Options = options;
 GameSetup.Register();
+if (options.CheckContent)
+{
+    int checkResult = Dunevalt.content.ContentCheck.Run(Console.Out);
+    Log.CloseFile();
+    return checkResult;
+}
 
 string start = GameSetup.StartScene(options);
 if (!SceneManager.IsRegistered(start))

@@ -1,0 +1,11 @@
+namespace Dunevalt.content;
+
+/// <summary>
+/// One problem found in a content file: which file, which field (a path such as
+/// "ground.points[12]", empty when the whole file is at fault) and what is wrong.
+/// </summary>
+public sealed record ContentError(string File, string Field, string Problem)
+{
+    /// <summary>"track_07.json: ground.points[12]: x must increase (got 310.0 after 312.5)".</summary>
+    public override string ToString() => Field.Length == 0 ? $"{File}: {Problem}" : $"{File}: {Field}: {Problem}";
+}
