@@ -1,3 +1,6 @@
+using Dunevalt.Engine;
+using Dunevalt.progress;
+
 namespace Dunevalt.race;
 
 /// <summary>
@@ -16,21 +19,13 @@ public static class RacePrefs
     public const string Cam = "Cam";
     public const string Vol = "vol";
 
-    // FIXME: in memory until the preference store lands on this branch.
-    private static readonly Dictionary<string, object> Mem = new();
-
-    public static int GetInt(string key, int fallback = 0) => Mem.TryGetValue(key, out var v) && v is int i ? i : fallback;
-    public static void SetInt(string key, int value) => Mem[key] = value;
-    public static float GetFloat(string key, float fallback = 0f) => Mem.TryGetValue(key, out var v) && v is float f ? f : fallback;
-    public static void SetFloat(string key, float value) => Mem[key] = value;
-    public static string GetString(string key, string fallback = "") => Mem.TryGetValue(key, out var v) && v is string s ? s : fallback;
-    public static void SetString(string key, string value) => Mem[key] = value;
-    public static bool HasKey(string key) => Mem.ContainsKey(key);
-    public static void DeleteAll() => Mem.Clear();
-
-    /// <summary>The saved coin total.</summary>
-    public static int Coins => GetInt("totalCoins");
+    public static int GetInt(string key, int fallback = 0) => PlayerPrefs.GetInt(key, fallback);
+    public static void SetInt(string key, int value) => PlayerPrefs.SetInt(key, value);
+    public static float GetFloat(string key, float fallback = 0f) => PlayerPrefs.GetFloat(key, fallback);
+    public static string GetString(string key, string fallback = "") => PlayerPrefs.GetString(key, fallback);
+    public static void SetString(string key, string value) => PlayerPrefs.SetString(key, value);
+    public static bool HasKey(string key) => PlayerPrefs.HasKey(key);
 
     /// <summary>Adds AMOUNT to the saved coin total.</summary>
-    public static void AddCoins(int amount) => SetInt("totalCoins", Coins + amount);
+    public static void AddCoins(int amount) => my_SaveData.instance.Coins += amount;
 }
