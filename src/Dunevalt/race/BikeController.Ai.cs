@@ -8,7 +8,7 @@ namespace Dunevalt.race;
 /// back-up when stuck on the ground, air control from three ray probes, and a random stunt when
 /// high above the ground. No path planning: the rider drives forward and corrects its pitch.
 /// </summary>
-public partial class BikeController
+public sealed partial class BikeController
 {
     /// <summary>Length of the three air probes and of the high-jump probe, world units.</summary>
     public const float AirProbeLength = 40f, HighJumpProbeLength = 10f;
@@ -57,7 +57,7 @@ public partial class BikeController
         }
 
         // 5. In the air: three probes decide the corrective torque.
-        var pivot = rayCastPivote ? rayCastPivote!.transform : transform;
+        var pivot = rayCastPivote ? rayCastPivote! : transform;
         var origin = new Vector2(pivot.position.X, pivot.position.Y);
         var right3 = pivot.right;
         var down3 = -pivot.up;

@@ -9,7 +9,7 @@ namespace Dunevalt.race;
 /// are flung away burning, a loose rider figure stays behind, and 2.5 s later the bike is put back
 /// upright where it crashed. The flinging itself runs every frame in <see cref="BikeCrashFling"/>.
 /// </summary>
-public partial class BikeController
+public sealed partial class BikeController
 {
     public Vector3 bikeDestroyPos;
     public Rigidbody2D? wheel1rb2D, wheel2rb2D;

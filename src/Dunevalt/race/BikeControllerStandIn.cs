@@ -7,13 +7,15 @@ public enum controlType { PLAYER = 0, AI = 1 }
 
 public enum Difficulty { easy = 0, medium = 1, hard = 2, extrahard = 3 }
 
-public partial class BikeController : Behaviour
+public sealed partial class BikeController : Behaviour
 {
     public bool enableControlls;
     public controlType controltype;
     public Difficulty difficulty;
     public bool aiCrashed;
-    public GameObject? rayCastPivote;
+    public Transform? rayCastPivote;
+    public Transform? COM;
+    public GameObject? FSuspension, BWheelRod, trailObject;
     public bool isAiStrucked;
     public float aiStruckedCount;
     public bool aiStunts;
@@ -45,7 +47,7 @@ public partial class BikeController : Behaviour
     }
 }
 
-public class StuntController : Behaviour
+public sealed class StuntController : Behaviour
 {
     public void PerformRandomStunt() { }
 }

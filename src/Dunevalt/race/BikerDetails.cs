@@ -17,9 +17,10 @@ public sealed class BikerDetails : Behaviour
     public GameObject? iconHolder;
     /// <summary>Remaining straight-line distance to the finish point, world units.</summary>
     public float distance;
-    public Text? distanceTxt;
+    /// <summary>The distance label that travels with the rider (placed at the rider each frame).</summary>
+    public WorldText? distanceTxt;
     /// <summary>The floating name tag; optional.</summary>
-    public Text? meshText;
+    public WorldText? meshText;
     /// <summary>The rider's race clock, seconds.</summary>
     public float currentTime;
     /// <summary>Set by the finish line; freezes the clock.</summary>
@@ -64,7 +65,11 @@ public sealed class BikerDetails : Behaviour
         if (!stopCurrentTime) currentTime += dt;
         var finish = LevelData._instance?.finishPoint;
         if (finish) distance = Vector3.Distance(transform.position, finish!.transform.position);
-        if (distanceTxt) distanceTxt!.text = labels.Distance(name, distance);
+        if (distanceTxt)
+        {
+            distanceTxt!.text = labels.Distance(name, distance);
+            if (distanceTxt.transform.parent != transform) distanceTxt.transform.position = transform.position;
+        }
     }
 
     /// <summary>This rider's board entry, refreshed (one entry object per rider, reused every tick).</summary>

@@ -31,12 +31,12 @@ public sealed partial class GameManager
                 Log.Error($"race: no AI template {i} for {PlayVs}; {i} AI riders race");
                 break;
             }
-            var bike = Instantiate(aiBikes[i], new Vector3(p.X, p.Y, p.Z + 2f * (i + 1)), Quaternion.Identity);
+            var bike = Instantiate(aiBikes[i], new Vector3(p.X, p.Y, p.Z + RaceDepth.Deeper * RaceDepth.LaneSpacing * (i + 1)), Quaternion.Identity);
             bike.SetActive(true);
             if (startStand)
             {
                 var s = startStand!.transform.position;
-                startStandList.Add(Instantiate(startStand!, new Vector3(s.X, s.Y, s.Z + 2f * (i + 1)), Quaternion.Identity));
+                startStandList.Add(Instantiate(startStand!, new Vector3(s.X, s.Y, s.Z + RaceDepth.Deeper * RaceDepth.LaneSpacing * (i + 1)), Quaternion.Identity));
             }
             rm?.currentAiBikes.Add(bike);
 

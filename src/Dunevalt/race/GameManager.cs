@@ -74,6 +74,9 @@ public sealed partial class GameManager : Behaviour
     public bool isInsertedAleardy;
     public GameObject? UICanvas;
 
+    /// <summary>The bike asked for on the command line when the race scene was started directly (-1: none).</summary>
+    public int devBikeNumber = -1;
+
     /// <summary>Seconds of the countdown before the bikes are released.</summary>
     public const float CountdownSeconds = 4.7f;
     /// <summary>The fixed refill limit of the boost meter.</summary>
@@ -216,8 +219,12 @@ public sealed partial class GameManager : Behaviour
 
     private void StartCountdown() => StartCoroutine(CountdownRoutine());
 
+    /// <summary>Game time when the countdown began; -1 before.</summary>
+    internal float CountdownStartedAt { get; private set; } = -1f;
+
     private IEnumerator CountdownRoutine()
     {
+        CountdownStartedAt = Time.time;
         if (startCutscene) startCutscene!.SetActive(true);
         yield return WaitCountdown;
         if (raceCountDownPopup) raceCountDownPopup!.SetActive(false);
@@ -243,7 +250,7 @@ public sealed partial class GameManager : Behaviour
             SetActive(mode3Levels, i, false);
         }
 
-        bikeNumber = RacePrefs.GetInt(RacePrefs.SelectedPlayer, 0);
+        bikeNumber = !cameFromMenu && devBikeNumber >= 0 ? devBikeNumber : RacePrefs.GetInt(RacePrefs.SelectedPlayer, 0);
         // A bike number outside the garage (a damaged or foreign store) falls back to the first bike.
         if (bikeNumber < 0 || bikeNumber >= playerBikes.Length) bikeNumber = 0;
         currentPlayerBike = playerBikes.Length > 0 ? playerBikes[bikeNumber] : null;

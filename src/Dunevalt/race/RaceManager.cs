@@ -22,7 +22,7 @@ public sealed class RaceManager : Behaviour
     public List<float> racersTimeOfComplete = new();
     public bool isRaceStarted;
     public bool isRaceEnd;
-    public Text?[] distanceTxt = Array.Empty<Text?>();
+    public WorldText?[] distanceTxt = Array.Empty<WorldText?>();
     /// <summary>The player's bike first, then the AI bikes in creation order.</summary>
     public List<GameObject> allRacers = new();
     public BikerDetails? myPlayer;

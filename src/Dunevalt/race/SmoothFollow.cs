@@ -35,6 +35,6 @@ public sealed class SmoothFollow : Behaviour
     {
         if (!setPlyaerBike || !playerBike) return;
         var p = playerBike!.transform.position;
-        transform.position = new Vector3(p.X, p.Y + y_offSet, p.Z - z_offSet);
+        transform.position = new Vector3(p.X, p.Y + y_offSet, p.Z + RaceDepth.TowardViewer * z_offSet);
     }
 }
