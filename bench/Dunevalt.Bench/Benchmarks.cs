@@ -6,6 +6,8 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<string[], int>> Table = new()
     {
         ["runtime"] = RuntimeBench.Run,
+        ["store"] = StoreBench.Run,
+        ["content"] = ContentBench.Run,
     };
 
     public static int Run(string name, string[] rest)

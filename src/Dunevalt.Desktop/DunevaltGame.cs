@@ -28,6 +28,9 @@ internal sealed class DunevaltGame : Game
     // Frame statistics for the log line at exit (milliseconds of real time).
     private long framesRun;
     private double frameMsTotal, updateMsTotal, drawMsTotal, worstFrameMs;
+    // Managed bytes allocated by drawing, counted once the first WarmUpFrames have run.
+    private const int WarmUpFrames = 60;
+    private long drawAllocated, drawAllocFrames;
 
     public DunevaltGame(LaunchOptions options, string startScene)
     {
@@ -105,12 +108,18 @@ internal sealed class DunevaltGame : Game
     {
         if (!loaded || framesRun == 0) return;
         work.Restart();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var device = GraphicsDevice;
         var loop = GameLoop.Current;
         loop.BeforeDraw();
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
         Graphics.DrawAll(device, loop.Alpha);
         loop.AfterDraw();
+        if (framesRun > WarmUpFrames)
+        {
+            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            drawAllocFrames++;
+        }
 
         // Frame numbers count drawn frames from 0; the picture is read from the back buffer after
         // every pass has drawn and before Present, so it is exactly the frame the player sees.
@@ -233,7 +242,8 @@ internal sealed class DunevaltGame : Game
         long measured = Math.Max(1, framesRun - 1);
         long frames = Math.Max(1, framesRun);
         return $"window run: {framesRun} frames, average frame {frameMsTotal / measured:0.00} ms (worst {worstFrameMs:0.0} ms), "
-             + $"loop {updateMsTotal / frames:0.00} ms, draw {drawMsTotal / frames:0.00} ms per frame, {Screen.width}x{Screen.height}";
+             + $"loop {updateMsTotal / frames:0.00} ms, draw {drawMsTotal / frames:0.00} ms per frame, {Screen.width}x{Screen.height}; "
+             + $"drawing allocated {drawAllocated} bytes over {drawAllocFrames} frames after warm-up";
     }
 
     protected override void Dispose(bool disposing)

@@ -60,7 +60,7 @@ internal static class Levels
         var features = new List<Action<TrackBuilder>>();
         for (int i = 0; i < kickers; i++)
         {
-            double h = 1.2 + 1.8 * d + rng.Range(-0.3, 0.3);
+            double h = 1.4 + 2.0 * d + rng.Range(-0.3, 0.3);
             features.Add(b => b.Kicker(h, kickSlope));
         }
         for (int i = 0; i < gaps; i++)
@@ -102,7 +102,11 @@ internal static class Levels
         for (int i = 0; i < flats; i++) { weights[i] = rng.Range(0.7, 1.3); sum += weights[i]; }
         for (int i = 0; i < features.Count; i++)
         {
-            b.Flat(filler * weights[i] / sum, theme == "desert" ? 0.12 : 0.18, forObstacles: true);
+            // The stretches between features climb or fall gently (at most 1 in 12), so the course
+            // wanders up and down over its length; a drift beyond ±20 is steered back.
+            double length = filler * weights[i] / sum;
+            double rise = length * rng.Range(-0.08, 0.08) - Math.Clamp(b.Y / 20, -1, 1) * length * 0.04;
+            b.Flat(length, theme == "desert" ? 0.12 : 0.18, forObstacles: true, rise);
             features[i](b);
         }
         double finishX = Math.Round(b.X + 20, 2);
@@ -172,7 +176,7 @@ internal static class Levels
     private static List<(string Kind, double X)> PlaceObstacles(TrackBuilder b, SplitMix rng, int count, int level)
     {
         var slots = new List<double>();
-        foreach (var (from, to, _) in b.Flats)
+        foreach (var (from, to, _, _) in b.Flats)
             for (double x = from + 10; x <= to - 10; x += 16) slots.Add(Math.Round(x, 2));
         rng.Shuffle(slots);
         var list = new List<(string, double)>();
@@ -203,7 +207,7 @@ internal static class Levels
         TrackBuilder b, SplitMix rng, List<(string Kind, double X)> obstacles)
     {
         var lines = new List<((double, double), (double, double), int)>();
-        foreach (var (from, to, y) in b.Flats)
+        foreach (var (from, to, fromY, toY) in b.Flats)
         {
             if (to - from < 30 || rng.Unit() < 0.4) continue;
             double a = from + 6, len = Math.Min(20, to - from - 12);
@@ -211,16 +215,18 @@ internal static class Levels
             if (blocked) { a = to - 6 - len; blocked = obstacles.Any(o => o.X > a - 2 && o.X < a + len + 2); }
             if (blocked) continue;
             int n = (int)(len / 2.5) + 1;
-            lines.Add(((Math.Round(a, 2), y + 1.2), (Math.Round(a + len, 2), y + 1.2), n));
+            // Parallel to the stretch's straight line, 1.2 above it.
+            double Line(double x) => fromY + (toY - fromY) * (x - from) / (to - from) + 1.2;
+            lines.Add(((Math.Round(a, 2), Math.Round(Line(a), 2)), (Math.Round(a + len, 2), Math.Round(Line(a + len), 2)), n));
         }
         var points = new List<(double, double)>();
         foreach (var (x0, y0, slope) in b.Lips)
         {
             double v = 13, angle = Math.Atan(slope);
             double vx = v * Math.Cos(angle), vy = v * Math.Sin(angle);
-            for (int k = 1; k <= 6; k++)
+            for (int k = 1; k <= 8; k++)
             {
-                double t = 0.12 * k;
+                double t = 0.13 * k;
                 double x = x0 + vx * t, y = y0 + 0.9 + vy * t - 4.905 * t * t;
                 double ground = b.HeightAt(x);
                 if (!b.InGap(x) && y < ground + 0.8) break;

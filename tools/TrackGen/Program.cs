@@ -4,7 +4,7 @@ using Dunevalt.content;
 using Dunevalt.TrackGen;
 
 // Writes the fifteen tracks, their six-rider variants and levels.json into src/Dunevalt/content,
-// then runs the content check over the result. The output depends only on the seeds below:
+// then runs the content check over the result. It replaces every track_*.json in tracks/. The output depends only on the seeds below:
 // running it twice writes the same bytes. The JSON it writes is the source of truth afterwards;
 // hand edits are fine, but a new run overwrites them.
 //
@@ -13,6 +13,8 @@ string root = args.Length > 0 ? args[0] : FindRoot();
 string content = Path.Combine(root, "src", "Dunevalt", "content");
 string tracksDir = Path.Combine(content, "tracks");
 Directory.CreateDirectory(tracksDir);
+// The generator owns the folder: files of an earlier run (a variant no longer made) must not linger.
+foreach (var old in Directory.GetFiles(tracksDir, "track_*.json")) File.Delete(old);
 
 var two = new List<string>();
 var six = new List<string>();

@@ -10,7 +10,7 @@ internal sealed class TrackBuilder
     public readonly List<(double X, double Y)> Points = [];
     public readonly List<(double From, double To)> Gaps = [];
     /// <summary>Stretches of level ground where obstacles and coin lines may go (not the run-out after a landing).</summary>
-    public readonly List<(double From, double To, double Y)> Flats = [];
+    public readonly List<(double From, double To, double FromY, double ToY)> Flats = [];
     /// <summary>Take-off points (lip, slope) that get a coin arc.</summary>
     public readonly List<(double X, double Y, double Slope)> Lips = [];
     private readonly SplitMix rng;
@@ -26,14 +26,20 @@ internal sealed class TrackBuilder
 
     private void Add(double x, double y) => Points.Add((Math.Round(x, 2), Math.Round(y, 2)));
 
-    /// <summary>Level ground with a faint unevenness (±NOISE), a point every 12 units or so.</summary>
-    public void Flat(double length, double noise, bool forObstacles)
+    /// <summary>
+    /// Even ground LENGTH long that rises (or falls) by RISE in a straight line, with a faint
+    /// unevenness (±NOISE) and a point every 12 units or so.
+    /// </summary>
+    public void Flat(double length, double noise, bool forObstacles, double rise = 0)
     {
         double x0 = X, y0 = Y;
         int n = Math.Max(1, (int)Math.Round(length / 12));
         for (int i = 1; i <= n; i++)
-            Add(x0 + length * i / n, i < n ? y0 + rng.Range(-noise, noise) : y0);
-        if (forObstacles) Flats.Add((x0, x0 + length, y0));
+        {
+            double y = y0 + rise * i / n;
+            Add(x0 + length * i / n, i < n ? y + rng.Range(-noise, noise) : y);
+        }
+        if (forObstacles) Flats.Add((x0, x0 + length, y0, Y));
     }
 
     /// <summary>WAVES rounded mounds (AMP high, WAVELENGTH long) back to the starting height; steepest slope AMP·π/WAVELENGTH.</summary>

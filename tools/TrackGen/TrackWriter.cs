@@ -18,12 +18,7 @@ internal static class TrackWriter
             .Append(string.Join(", ", Enumerable.Repeat(Fmt.N(t.PlayerX), 5))).Append("] },\n");
         s.Append("  \"finish\": { \"line\": ").Append(Fmt.N(t.FinishX)).Append(", \"point\": ").Append(P(t.FinishPoint)).Append(" },\n");
         s.Append("  \"ground\": {\n    \"points\": [\n");
-        for (int i = 0; i < t.Points.Count; i++)
-        {
-            if (i % 6 == 0) s.Append("      ");
-            s.Append(P(t.Points[i]));
-            if (i < t.Points.Count - 1) s.Append(i % 6 == 5 ? ",\n" : ", ");
-        }
+        Rows(s, t.Points);
         s.Append("\n    ],\n    \"gaps\": [");
         s.Append(string.Join(", ", t.Gaps.Select(g => $"{{ \"from\": {Fmt.N(g.From)}, \"to\": {Fmt.N(g.To)} }}")));
         s.Append("]\n  },\n");
@@ -33,14 +28,20 @@ internal static class TrackWriter
         s.Append("  \"coins\": {\n    \"lines\": [\n");
         s.Append(string.Join(",\n", t.CoinLines.Select(l => $"      {{ \"from\": {P(l.From)}, \"to\": {P(l.To)}, \"count\": {l.Count} }}")));
         s.Append("\n    ],\n    \"points\": [\n");
-        for (int i = 0; i < t.CoinPoints.Count; i++)
-        {
-            if (i % 6 == 0) s.Append("      ");
-            s.Append(P(t.CoinPoints[i]));
-            if (i < t.CoinPoints.Count - 1) s.Append(i % 6 == 5 ? ",\n" : ", ");
-        }
+        Rows(s, t.CoinPoints);
         s.Append("\n    ]\n  }\n}\n");
         return s.ToString();
+    }
+
+    // Six points to a line, each line indented for the "points" arrays.
+    private static void Rows(StringBuilder s, List<(double X, double Y)> points)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (i % 6 == 0) s.Append("      ");
+            s.Append(P(points[i]));
+            if (i < points.Count - 1) s.Append(i % 6 == 5 ? ",\n" : ", ");
+        }
     }
 
     private static string P((double X, double Y) p) => $"[{Fmt.N(p.X)}, {Fmt.N(p.Y)}]";

@@ -207,5 +207,9 @@ public sealed class ParticleSystem : Behaviour
 
     private float Signed() => Next() * 2f - 1f;
 
-    internal static void ResetAll() => enabledSystems.Clear();
+    internal static void ResetAll()
+    {
+        enabledSystems.Clear();
+        seedCounter = 0x9E3779B9u; // each loop replays the same effects
+    }
 }

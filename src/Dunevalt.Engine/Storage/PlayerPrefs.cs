@@ -1,39 +1,14 @@
 namespace Dunevalt.Engine;
 
 /// <summary>
-/// The game's preference store: int, float and string values under case-sensitive keys, kept
-/// across runs in one database file in <see cref="Application.persistentDataPath"/>.
-/// <para>A reader always gives a default; a value written with one type and read with another
-/// reads as the default. Writes change memory at once and reach the file at the end of the same
-/// frame, in one transaction, for the keys whose value changed; killing the process after a frame
-/// ended loses nothing. Rewriting a value already held costs nothing and allocates nothing.</para>
-/// <para>The store opens on first use (or by <see cref="Open"/>, which a host calls at start-up so
-/// that a problem with the file is reported before the first frame) and closes when the game
-/// loop shuts down. Main thread only.</para>
+/// The preference store as the game uses it: typed values under case-sensitive keys, read with a
+/// default. Calls go to the current loop's <see cref="PreferenceSystem"/>; the store opens on the
+/// first call, in <see cref="Application.persistentDataPath"/>. Writes are seen by readers at once
+/// and reach the file at the end of the frame; <see cref="Save"/> writes them now.
 /// </summary>
 public static class PlayerPrefs
 {
-    private static PreferenceStore? store;
-    private static GameLoop? attachedLoop;
-
-    /// <summary>The open store (opened on first use).</summary>
-    public static PreferenceStore Current => Store;
-
-    /// <summary>Opens the store in FOLDER, closing (and saving) one that is open. Never throws for a bad folder or file.</summary>
-    public static void Open(string folder)
-    {
-        Close();
-        store = PreferenceStore.Open(folder);
-    }
-
-    /// <summary>Writes what is pending and closes the file; the next use opens it again.</summary>
-    public static void Close()
-    {
-        var s = store;
-        store = null;
-        attachedLoop = null;
-        s?.Dispose();
-    }
+    private static PreferenceStore Store => GameLoop.Current.System<PreferenceSystem>().Store;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
@@ -47,28 +22,9 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes pending changes now instead of at the end of the frame. False when they could not be written.</summary>
-    public static bool Save() => Store.Flush();
+    /// <summary>Writes pending changes now rather than at the end of the frame.</summary>
+    public static void Save() => Store.Flush();
 
-    internal static void FlushAtFrameEnd() => store?.FlushAtFrameEnd();
-
-    private static PreferenceStore Store
-    {
-        get
-        {
-            var loop = GameLoop.Current;
-            if (store is null || !ReferenceEquals(loop, attachedLoop)) Attach(loop);
-            return store!;
-        }
-    }
-
-    private static void Attach(GameLoop loop)
-    {
-        // A store left open by a loop that was thrown away is closed (saved) and opened again,
-        // so a new loop reads the folder that is current now, as a restarted game would.
-        if (store is not null && attachedLoop is not null) Close();
-        store ??= PreferenceStore.Open(Application.persistentDataPath);
-        loop.System<PlayerPrefsSystem>();
-        attachedLoop = loop;
-    }
+    /// <summary>Opens the store of FOLDER for the current loop (tests; a host that opens it early).</summary>
+    public static PreferenceStore Open(string folder) => GameLoop.Current.System<PreferenceSystem>().Open(folder);
 }

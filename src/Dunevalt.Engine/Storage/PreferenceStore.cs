@@ -1,334 +1,229 @@
-using Microsoft.Data.Sqlite;
-
 namespace Dunevalt.Engine;
 
 /// <summary>
-/// A persistent map from case-sensitive keys to int, float or string values, held in memory and
-/// backed by one SQLite file (<see cref="FileName"/>) in a data folder.
-/// <para>Reads and writes touch memory only. A write that changes a value marks the key; a write
-/// of the value already held costs a lookup and a comparison and allocates nothing (the garage
-/// rewrites some keys every frame). <see cref="Flush"/> puts every marked key into the file in one
-/// transaction; the game loop calls it at the end of each frame through <see cref="PlayerPrefs"/>.</para>
-/// <para>Failures never reach the caller: a damaged file is renamed aside and a fresh one started;
-/// a folder or file that cannot be written leaves the store working in memory, with one error line
-/// in the log. Values of a wrong type or absurd size in the file read as absent.</para>
-/// <para>Main thread only, like the rest of the game's state.</para>
+/// The preference store: int, float and string values under case-sensitive keys, held in memory
+/// and mirrored in one SQLite file. Reads come from memory; writes change memory at once and are
+/// queued, and <see cref="Flush"/> (the engine calls it at the end of every frame) writes the
+/// queued keys in one transaction. Writing a value a key already holds queues nothing and
+/// allocates nothing, so code that writes the same keys every frame costs only a lookup.
+/// <para>A reader always gives a default: for a missing key, and for a key that holds another type
+/// than the one asked for. Writing a key with another type replaces its value and its type.</para>
+/// <para>Main thread only, like the rest of the runtime.</para>
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
+    /// <summary>File name of the database inside the data folder.</summary>
     public const string FileName = "prefs.db";
 
-    /// <summary>Longest key accepted, in characters (keys are short names; longer is a fault).</summary>
+    /// <summary>Longest key kept, in characters; longer keys are refused on write and skipped on load.</summary>
     public const int MaxKeyLength = 1024;
 
-    /// <summary>Longest string value accepted, in characters (1 Mi). Longer values in the file read as absent.</summary>
+    /// <summary>Longest string value kept, in characters (1 Mi); longer ones are refused on write and read as the default on load.</summary>
     public const int MaxStringLength = 1 << 20;
 
-    /// <summary>Frame-end flushes skipped after a failed write before the next attempt (about 2 s at 60 fps).</summary>
-    internal const int RetryAfterFlushes = 120;
+    internal enum Kind : byte { Deleted = 0, Int = 1, Float = 2, String = 3 }
 
-    private sealed class Entry(string key)
+    /// <summary>One key's value. A class so that an unchanged write is a lookup and a compare, and a
+    /// changed one is queued without copying.</summary>
+    internal sealed class Entry
     {
-        public readonly string Key = key;
-        public PrefKind Kind;
+        public readonly string Key;
+        public Kind Kind;
         public int Int;
         public float Float;
-        public string? Text;
-        /// <summary>Changed in memory since the last successful flush.</summary>
-        public bool Pending;
+        public string? String;
+        /// <summary>True while the entry waits in the write queue.</summary>
+        public bool Queued;
+
+        public Entry(string key) => Key = key;
     }
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
-    private readonly List<Entry> pending = new();
-    private readonly bool fullSync;
-    private PrefsDatabase? db;
+    private readonly List<Entry> queue = new();
+    private readonly PreferenceFile? file;
     private bool clearAll;
     private bool failing;
-    private int flushesToSkip;
     private bool disposed;
 
-    private PreferenceStore(string folder, bool fullSync)
+    private PreferenceStore(PreferenceFile? file, List<Entry> loaded)
     {
-        Folder = folder;
-        DatabasePath = Path.Combine(folder, FileName);
-        this.fullSync = fullSync;
+        this.file = file;
+        for (int i = 0; i < loaded.Count; i++) entries[loaded[i].Key] = loaded[i];
     }
 
-    /// <summary>The data folder.</summary>
-    public string Folder { get; }
-
-    /// <summary>The database file (it may not exist when the folder cannot be written).</summary>
-    public string DatabasePath { get; }
-
-    /// <summary>False when the store keeps its values in memory only (the file could not be used).</summary>
-    public bool IsPersistent => db is not null;
-
-    /// <summary>Where a damaged file was moved when this store opened, or null.</summary>
-    public string? SetAsidePath { get; private set; }
-
-    /// <summary>Keys changed (or deleted) in memory that have not reached the file yet.</summary>
-    public int PendingChanges => pending.Count + (clearAll ? 1 : 0);
-
-    /// <summary>Opens the store in FOLDER (created if missing). Never throws for a bad folder or file.</summary>
-    public static PreferenceStore Open(string folder) => Open(folder, fullSync: false);
-
-    /// <summary>FULLSYNC: an fsync at every commit (the benchmark's comparison only).</summary>
-    internal static PreferenceStore Open(string folder, bool fullSync)
+    /// <summary>
+    /// Opens the store of FOLDER (created if missing). Never throws: a damaged or unreadable file is
+    /// moved aside and a fresh store begins; a folder that cannot be written gives a store that
+    /// keeps its values in memory for this run. Each case writes one error line to the log.
+    /// </summary>
+    public static PreferenceStore Open(string folder)
     {
-        var store = new PreferenceStore(folder, fullSync);
-        store.OpenFile();
-        return store;
+        var loaded = new List<Entry>();
+        var opened = PreferenceFile.Open(folder, loaded);
+        return new PreferenceStore(opened, loaded);
     }
+
+    /// <summary>A store that writes nothing to disk (benchmarks, tools).</summary>
+    public static PreferenceStore InMemory() => new(null, new List<Entry>());
+
+    /// <summary>The database file, or null when the store lives in memory only.</summary>
+    public string? FilePath => file?.Path;
+
+    /// <summary>True when writes reach a database file.</summary>
+    public bool IsPersistent => file is not null && !disposed;
+
+    /// <summary>Keys written since the last successful flush.</summary>
+    public int PendingWrites => queue.Count;
 
     // ---- reads ----
 
     public int GetInt(string key, int defaultValue = 0)
-        => entries.TryGetValue(key, out var e) && e.Kind == PrefKind.Int ? e.Int : defaultValue;
+        => key is not null && entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f)
-        => entries.TryGetValue(key, out var e) && e.Kind == PrefKind.Float ? e.Float : defaultValue;
+        => key is not null && entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "")
-        => entries.TryGetValue(key, out var e) && e.Kind == PrefKind.String ? e.Text! : defaultValue;
+        => key is not null && entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
 
-    /// <summary>True when KEY holds a value of any type.</summary>
-    public bool HasKey(string key) => entries.TryGetValue(key, out var e) && e.Kind != PrefKind.None;
+    public bool HasKey(string key)
+        => key is not null && entries.TryGetValue(key, out var e) && e.Kind != Kind.Deleted;
 
     // ---- writes ----
 
     public void SetInt(string key, int value)
     {
-        var e = Find(key);
-        if (e is null || (e.Kind == PrefKind.Int && e.Int == value)) return;
-        e.Kind = PrefKind.Int;
+        var e = EntryFor(key);
+        if (e is null || (e.Kind == Kind.Int && e.Int == value)) return;
+        e.Kind = Kind.Int;
         e.Int = value;
-        e.Text = null;
-        Mark(e);
+        e.String = null;
+        Enqueue(e);
     }
 
     public void SetFloat(string key, float value)
     {
-        var e = Find(key);
-        // Compared by bits: a NaN rewritten is unchanged, and -0 is kept apart from 0.
-        if (e is null || (e.Kind == PrefKind.Float && BitConverter.SingleToInt32Bits(e.Float) == BitConverter.SingleToInt32Bits(value))) return;
-        e.Kind = PrefKind.Float;
+        var e = EntryFor(key);
+        // Compared bit for bit: NaN rewritten is unchanged, 0 and -0 are different values.
+        if (e is null || (e.Kind == Kind.Float && BitConverter.SingleToInt32Bits(e.Float) == BitConverter.SingleToInt32Bits(value))) return;
+        e.Kind = Kind.Float;
         e.Float = value;
-        e.Text = null;
-        Mark(e);
+        e.String = null;
+        Enqueue(e);
     }
 
-    /// <summary>A null VALUE is stored as the empty string; a value over <see cref="MaxStringLength"/> is refused (logged, old value kept).</summary>
     public void SetString(string key, string value)
     {
         value ??= "";
         if (value.Length > MaxStringLength)
         {
-            Log.Error($"Preference '{Clip(key)}' was not changed: the value is {value.Length} characters long, more than the {MaxStringLength} the store keeps");
+            Log.Error($"Preference '{Shorten(key)}' not saved: its text is {value.Length} characters long, more than the {MaxStringLength} allowed; the key keeps its old value");
             return;
         }
-        var e = Find(key);
-        if (e is null || (e.Kind == PrefKind.String && string.Equals(e.Text, value, StringComparison.Ordinal))) return;
-        e.Kind = PrefKind.String;
-        e.Text = value;
-        Mark(e);
+        var e = EntryFor(key);
+        if (e is null || (e.Kind == Kind.String && string.Equals(e.String, value, StringComparison.Ordinal))) return;
+        e.Kind = Kind.String;
+        e.String = value;
+        Enqueue(e);
     }
 
     public void DeleteKey(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        if (!entries.TryGetValue(key, out var e) || e.Kind == PrefKind.None) return;
-        e.Kind = PrefKind.None;
-        e.Text = null;
-        Mark(e);
+        if (key is null || !entries.TryGetValue(key, out var e) || e.Kind == Kind.Deleted) return;
+        e.Kind = Kind.Deleted;
+        e.String = null;
+        Enqueue(e);
     }
 
     public void DeleteAll()
     {
+        foreach (var e in entries.Values) e.Queued = false;
         entries.Clear();
-        pending.Clear();
+        queue.Clear();
         clearAll = true;
     }
 
-    /// <summary>The entry for KEY, created when missing; null (logged) for a key that is too long.</summary>
-    private Entry? Find(string key)
+    private Entry? EntryFor(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        if (key is null) { Log.Error("A preference was written without a key; nothing was saved"); return null; }
         if (entries.TryGetValue(key, out var e)) return e;
         if (key.Length > MaxKeyLength)
         {
-            Log.Error($"Preference key '{Clip(key)}' was not stored: it is {key.Length} characters long, more than {MaxKeyLength}");
+            Log.Error($"Preference '{Shorten(key)}' not saved: its key is {key.Length} characters long, more than the {MaxKeyLength} allowed");
             return null;
         }
-        e = new Entry(key);
+        e = new Entry(key) { Kind = Kind.Deleted };
         entries.Add(key, e);
         return e;
     }
 
-    private void Mark(Entry e)
+    private void Enqueue(Entry e)
     {
-        if (e.Pending) return;
-        e.Pending = true;
-        pending.Add(e);
+        if (e.Queued) return;
+        e.Queued = true;
+        queue.Add(e);
     }
 
-    // ---- reaching the file ----
+    // ---- flushing ----
 
     /// <summary>
-    /// Writes every pending change in one transaction. True when nothing is left pending; false
-    /// when the store is in memory only or the write failed (the changes stay pending and are
-    /// written by a later flush).
+    /// Writes the keys changed since the last flush in one transaction. Returns true when nothing
+    /// is left to write. A failed write keeps the values in memory and queued, logs one error line
+    /// (not one per frame) and is tried again at the next flush.
     /// </summary>
     public bool Flush()
     {
-        if (pending.Count == 0 && !clearAll) return true;
-        if (db is null) return false;
+        if (queue.Count == 0 && !clearAll) return true;
+        if (file is null || disposed)
+        {
+            // Memory only: the queue has nowhere to go; forget it so it does not grow.
+            DropDeleted();
+            ClearQueue();
+            clearAll = false;
+            return true;
+        }
         try
         {
-            WritePending(db);
+            file.Write(clearAll, queue);
         }
-        catch (SqliteException e)
+        catch (Exception ex) when (PreferenceFile.IsStorageFailure(ex))
         {
-            db.Rollback();
-            return WriteFailed(e);
+            if (!failing) Log.Error($"Could not save preferences to {file.Path}: {ex.Message}; the values stay in memory and saving is retried every frame");
+            failing = true;
+            return false;
         }
-        catch (InvalidOperationException e)
-        {
-            db.Rollback();
-            return WriteFailed(e);
-        }
-        for (int i = 0; i < pending.Count; i++)
-        {
-            var e = pending[i];
-            e.Pending = false;
-            if (e.Kind == PrefKind.None) entries.Remove(e.Key);
-        }
-        pending.Clear();
+        if (failing) Log.Info($"Saving preferences to {file.Path} works again");
+        failing = false;
         clearAll = false;
-        flushesToSkip = 0;
-        if (failing)
-        {
-            failing = false;
-            Log.Info($"Preferences are saved to {DatabasePath} again");
-        }
+        DropDeleted();
+        ClearQueue();
         return true;
     }
 
-    /// <summary>The frame-end flush: as <see cref="Flush"/>, but after a failure it waits a while before retrying.</summary>
-    internal void FlushAtFrameEnd()
+    private void DropDeleted()
     {
-        if (flushesToSkip > 0) { flushesToSkip--; return; }
-        Flush();
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var e = queue[i];
+            if (e.Kind == Kind.Deleted && entries.TryGetValue(e.Key, out var now) && ReferenceEquals(now, e)) entries.Remove(e.Key);
+        }
     }
 
-    private void WritePending(PrefsDatabase file)
+    private void ClearQueue()
     {
-        file.Begin(clearAll);
-        for (int i = 0; i < pending.Count; i++)
-        {
-            var e = pending[i];
-            switch (e.Kind)
-            {
-                case PrefKind.Int: file.PutInt(e.Key, e.Int); break;
-                case PrefKind.Float: file.PutFloat(e.Key, e.Float); break;
-                case PrefKind.String: file.PutString(e.Key, e.Text!); break;
-                default: file.Remove(e.Key); break;
-            }
-        }
-        file.Commit();
+        for (int i = 0; i < queue.Count; i++) queue[i].Queued = false;
+        queue.Clear();
     }
 
-    private bool WriteFailed(Exception e)
-    {
-        if (e is SqliteException se && PrefsDatabase.IsDamage(se))
-        {
-            // The file went bad under us: set it aside and write everything held in memory to a fresh one.
-            string reason = PrefsDatabase.Shorten(se.Message);
-            db!.Dispose();
-            db = null;
-            if (!SetAsideAndReopen(reason)) return false;
-            MarkEverything();
-            return Flush();
-        }
-        flushesToSkip = RetryAfterFlushes;
-        if (!failing)
-        {
-            failing = true;
-            Log.Error($"Preferences could not be saved to {DatabasePath} ({PrefsDatabase.Shorten(e.Message)}); they are kept in memory and saving is retried");
-        }
-        return false;
-    }
-
-    private void MarkEverything()
-    {
-        pending.Clear();
-        foreach (var e in entries.Values)
-        {
-            e.Pending = false;
-            if (e.Kind != PrefKind.None) Mark(e);
-        }
-        clearAll = false;
-    }
-
-    private void OpenFile()
-    {
-        try
-        {
-            Directory.CreateDirectory(Folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"The data folder {Folder} cannot be written ({PrefsDatabase.Shorten(e.Message)}); preferences are kept in memory only and will not be saved");
-            return;
-        }
-        var rows = new List<PrefsDatabase.Row>();
-        var outcome = PrefsDatabase.TryOpen(DatabasePath, rows, fullSync, out db, out int ignored, out string reason);
-        if (outcome == PrefsDatabase.Outcome.Damaged)
-        {
-            SetAsideAndReopen(reason);
-            return;
-        }
-        if (outcome != PrefsDatabase.Outcome.Opened)
-        {
-            Log.Error($"The preference store {DatabasePath} cannot be opened ({reason}); preferences are kept in memory only and will not be saved");
-            return;
-        }
-        for (int i = 0; i < rows.Count; i++)
-        {
-            var r = rows[i];
-            entries[r.Key] = new Entry(r.Key) { Kind = r.Kind, Int = r.Int, Float = r.Float, Text = r.Text };
-        }
-        if (ignored > 0)
-            Log.Warning($"The preference store {DatabasePath} holds {ignored} entries that are not a valid int, float or string of a sensible size; they read as absent");
-    }
-
-    /// <summary>Moves the damaged file aside and opens a fresh one; false (logged) when either fails.</summary>
-    private bool SetAsideAndReopen(string reason)
-    {
-        string? aside = PrefsDatabase.MoveAside(DatabasePath, out string moveError);
-        if (aside is null)
-        {
-            Log.Error($"The preference store {DatabasePath} is damaged ({reason}) and cannot be moved aside ({moveError}); it is left as it is and preferences are kept in memory only");
-            return false;
-        }
-        SetAsidePath = aside;
-        Log.Error($"The preference store {DatabasePath} was damaged ({reason}); it was moved to {aside} and the game goes on with a fresh store");
-        var rows = new List<PrefsDatabase.Row>();
-        var outcome = PrefsDatabase.TryOpen(DatabasePath, rows, fullSync, out db, out _, out string again);
-        if (outcome == PrefsDatabase.Outcome.Opened) return true;
-        Log.Error($"A fresh preference store {DatabasePath} cannot be created ({again}); preferences are kept in memory only");
-        return false;
-    }
-
-    private static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "...";
-
-    /// <summary>Writes what is pending and closes the file. The values stay readable in memory.</summary>
+    /// <summary>Writes what is queued and closes the file; later writes stay in memory.</summary>
     public void Dispose()
     {
         if (disposed) return;
+        Flush();
         disposed = true;
-        if (!Flush() && PendingChanges > 0 && db is not null)
-            Log.Error($"{PendingChanges} preference changes could not be saved to {DatabasePath} before it closed");
-        db?.Dispose();
-        db = null;
+        file?.Close();
     }
+
+    internal static string Shorten(string? key)
+        => key is null ? "(null)" : key.Length <= 60 ? key : key[..60] + "…";
 }

@@ -65,7 +65,7 @@ public static class BikeLoader
                 i++;
             }
         }
-        if (errors.Count != before) return null;
+        // The cross-checks run over the bikes that did load, so one bad field does not hide them.
         CheckNames(f, player);
         CheckRatings(f, player);
         if (errors.Count != before) return null;

@@ -25,12 +25,12 @@ public sealed partial class ContentCatalog
     private readonly Dictionary<string, TrackData> byId;
     private readonly ImmutableArray<ThemeProfile> themes;
 
-    private ContentCatalog(ImmutableArray<ContentError> errors, ImmutableArray<TrackData> tracks,
+    private ContentCatalog(ImmutableArray<ContentError> errors, ImmutableArray<TrackData> tracks, Dictionary<string, TrackData> byId,
         ImmutableArray<ImmutableArray<TrackData>> modes, BikeRoster bikes, ImmutableArray<ThemeProfile> themes)
     {
         Errors = errors;
         Tracks = tracks;
-        byId = tracks.ToDictionary(t => t.Id, StringComparer.Ordinal);
+        this.byId = byId;
         mode1Levels = modes[0];
         mode2Levels = modes[1];
         mode3Levels = modes[2];
@@ -99,31 +99,33 @@ public sealed partial class ContentCatalog
     public static ContentCatalog Load(string folder)
     {
         var errors = new List<ContentError>();
-        var tracks = LoadTracks(folder, errors);
+        var files = new HashSet<string>(StringComparer.Ordinal);
+        var tracks = LoadTracks(folder, files, errors);
         var byId = tracks.ToDictionary(t => t.Id, StringComparer.Ordinal);
-        var modes = LoadLevels(Path.Combine(folder, "levels.json"), byId, KnownTrackFiles(folder), errors);
+        var modes = LoadLevels(Path.Combine(folder, "levels.json"), byId, files, errors);
         var bikes = BikeLoader.LoadFile(Path.Combine(folder, "bikes.json"), errors) ?? FallbackContent.Bikes();
         ImmutableArray<ThemeProfile> themes = ThemeLoader.LoadFile(Path.Combine(folder, "themes.json"), errors)
             ?? [FallbackContent.Theme(TrackTheme.desert), FallbackContent.Theme(TrackTheme.jungle), FallbackContent.Theme(TrackTheme.snow)];
-        return new ContentCatalog([.. errors], tracks, modes, bikes, themes);
+        return new ContentCatalog([.. errors], tracks, byId, modes, bikes, themes);
     }
 
-    private static ImmutableArray<TrackData> LoadTracks(string folder, List<ContentError> errors)
+    // Every track that loads; FILES gets the id of every well-named track file, loaded or not.
+    private static ImmutableArray<TrackData> LoadTracks(string folder, HashSet<string> files, List<ContentError> errors)
     {
         string dir = Path.Combine(folder, "tracks");
-        string[] files;
+        string[] paths;
         try
         {
-            files = Directory.GetFiles(dir, "*.json");
+            paths = Directory.GetFiles(dir, "*.json");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             errors.Add(new ContentError("tracks/", "", $"cannot list the track folder {dir} ({e.Message})"));
             return [];
         }
-        Array.Sort(files, StringComparer.Ordinal);
-        var list = new List<TrackData>(files.Length);
-        foreach (var path in files)
+        Array.Sort(paths, StringComparer.Ordinal);
+        var list = new List<TrackData>(paths.Length);
+        foreach (var path in paths)
         {
             string id = Path.GetFileNameWithoutExtension(path);
             if (!TrackId().IsMatch(id))
@@ -131,16 +133,11 @@ public sealed partial class ContentCatalog
                 errors.Add(new ContentError(Path.GetFileName(path), "", "track file names use lower-case letters, digits and '_' only (e.g. track_07.json)"));
                 continue;
             }
+            files.Add(id);
             var track = TrackLoader.LoadFile(path, errors);
             if (track is not null) list.Add(track);
         }
         return [.. list];
-    }
-
-    private static HashSet<string> KnownTrackFiles(string folder)
-    {
-        try { return [.. Directory.GetFiles(Path.Combine(folder, "tracks"), "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()]; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return []; }
     }
 
     // The three level lists. A slot whose track is unknown or broken gets a stand-in track, so the

@@ -57,6 +57,13 @@ internal static class ContentFile
             errors.Add(new ContentError(displayName, "", "file is empty"));
             return null;
         }
+        // Strings are decoded later; bytes that are not UTF-8 would fail there, so catch them here, with a place.
+        int bad = FirstInvalidUtf8(bytes.Span);
+        if (bad >= 0)
+        {
+            errors.Add(new ContentError(displayName, "", $"is not UTF-8 text (invalid byte 0x{bytes.Span[bad]:X2} at offset {bad})"));
+            return null;
+        }
         JsonDocument doc;
         try
         {
@@ -75,6 +82,17 @@ internal static class ContentFile
             return null;
         }
         return doc;
+    }
+
+    private static int FirstInvalidUtf8(ReadOnlySpan<byte> s)
+    {
+        int at = 0;
+        while (at < s.Length)
+        {
+            if (System.Text.Rune.DecodeFromUtf8(s[at..], out _, out int used) != System.Buffers.OperationStatus.Done) return at;
+            at += used;
+        }
+        return -1;
     }
 
     private static bool IsBlank(ReadOnlySpan<byte> s)

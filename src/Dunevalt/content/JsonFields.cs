@@ -111,7 +111,8 @@ internal sealed class JsonFields(string file, List<ContentError> errors)
         if (!Get(obj, path, name, "a whole number", out var e)) return false;
         string field = Join(path, name);
         if (!Kind(e, field, JsonValueKind.Number, "a whole number")) return false;
-        if (!e.TryGetInt64(out long v))
+        // 2.0 is a whole number too; 2.5 and 1e30 are not.
+        if (!e.TryGetInt64(out long v) && !(e.TryGetDouble(out double d) && d == Math.Floor(d) && Math.Abs(d) < 1e15 && (v = (long)d) == d))
         {
             Error(field, $"expected a whole number (got {e.GetRawText()})");
             return false;
@@ -134,6 +135,22 @@ internal sealed class JsonFields(string file, List<ContentError> errors)
         return false;
     }
 
+    // A string value; JSON may escape half of a surrogate pair ("\uD800"), which has no text form.
+    private bool Text(JsonElement e, string field, out string value)
+    {
+        try
+        {
+            value = e.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            Error(field, "holds a \\u escape that is not a whole character");
+            value = "";
+            return false;
+        }
+    }
+
     /// <summary>A non-blank string of at most MAXLENGTH characters.</summary>
     public bool String(JsonElement obj, string path, string name, int maxLength, out string value)
     {
@@ -144,8 +161,7 @@ internal sealed class JsonFields(string file, List<ContentError> errors)
     public bool StringValue(JsonElement e, string field, int maxLength, out string value)
     {
         value = "";
-        if (!Kind(e, field, JsonValueKind.String, "a string")) return false;
-        string s = e.GetString() ?? "";
+        if (!Kind(e, field, JsonValueKind.String, "a string") || !Text(e, field, out string s)) return false;
         if (string.IsNullOrWhiteSpace(s)) { Error(field, "must not be empty"); return false; }
         if (s.Length > maxLength) { Error(field, $"is {s.Length} characters long (at most {maxLength})"); return false; }
         value = s;
@@ -163,8 +179,7 @@ internal sealed class JsonFields(string file, List<ContentError> errors)
     public bool ChoiceValue(JsonElement e, string field, string[] names, out int index)
     {
         index = -1;
-        if (!Kind(e, field, JsonValueKind.String, "a string")) return false;
-        string s = e.GetString() ?? "";
+        if (!Kind(e, field, JsonValueKind.String, "a string") || !Text(e, field, out string s)) return false;
         index = System.Array.IndexOf(names, s);
         if (index >= 0) return true;
         Error(field, $"must be one of {string.Join(", ", names)} (got \"{s}\")");
@@ -177,8 +192,7 @@ internal sealed class JsonFields(string file, List<ContentError> errors)
         value = Color.Magenta;
         if (!Get(obj, path, name, "a colour such as \"#A0B4C8\"", out var e)) return false;
         string field = Join(path, name);
-        if (!Kind(e, field, JsonValueKind.String, "a colour such as \"#A0B4C8\"")) return false;
-        string s = e.GetString() ?? "";
+        if (!Kind(e, field, JsonValueKind.String, "a colour such as \"#A0B4C8\"") || !Text(e, field, out string s)) return false;
         if ((s.Length == 7 || s.Length == 9) && s[0] == '#'
             && uint.TryParse(s.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint rgba))
         {

@@ -14,16 +14,16 @@ public static class ThemeLoader
     {
         string file = Path.GetFileName(path);
         using var doc = ContentFile.Read(path, file, errors);
-        return doc is null ? null : Unbox(TrackLoader.Guard(file, errors, () => Read(file, doc.RootElement, errors)));
+        return doc is null ? null : AsResult(TrackLoader.Guard(file, errors, () => Read(file, doc.RootElement, errors)));
     }
 
     public static ImmutableArray<ThemeProfile>? LoadBytes(string file, ReadOnlyMemory<byte> bytes, List<ContentError> errors)
     {
         using var doc = ContentFile.Parse(bytes, file, errors);
-        return doc is null ? null : Unbox(TrackLoader.Guard(file, errors, () => Read(file, doc.RootElement, errors)));
+        return doc is null ? null : AsResult(TrackLoader.Guard(file, errors, () => Read(file, doc.RootElement, errors)));
     }
 
-    private static ImmutableArray<ThemeProfile>? Unbox(ThemeProfile[]? profiles) => profiles is null ? null : [.. profiles];
+    private static ImmutableArray<ThemeProfile>? AsResult(ThemeProfile[]? profiles) => profiles is null ? null : [.. profiles];
 
     private static ThemeProfile[]? Read(string file, JsonElement root, List<ContentError> errors)
     {

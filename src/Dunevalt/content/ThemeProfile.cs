@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Dunevalt.Engine;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.content;
@@ -14,7 +15,7 @@ public sealed class ThemeProfile
     public required string Environment { get; init; }
     public required Color Ambient { get; init; }
     public required Color FogColor { get; init; }
-    /// <summary>Exponential fog density per world unit: the fog's share of a colour at distance d is 1 - exp(-density × d).</summary>
+    /// <summary>Exponential-squared fog density per world unit, as <see cref="RenderSettings.fogDensity"/> takes it.</summary>
     public required float FogDensity { get; init; }
     public required Color SkyTop { get; init; }
     public required Color SkyBottom { get; init; }
@@ -26,11 +27,15 @@ public sealed class ThemeProfile
     public required ImmutableArray<ThemeProp> Props { get; init; }
 
     /// <summary>
-    /// Start of an equivalent linear fog (world units), for renderers with linear fog only: where the
-    /// exponential fog reaches 5 %.
+    /// Puts this theme's atmosphere into the scene's render settings: fog colour and density, ambient
+    /// light and the sky gradient. Switching the fog on, the sun light and the props are the caller's.
     /// </summary>
-    public float FogStart => FogDensity <= 0 ? float.MaxValue : 0.0513f / FogDensity;
-
-    /// <summary>End of the equivalent linear fog (world units): where the exponential fog reaches 95 %.</summary>
-    public float FogEnd => FogDensity <= 0 ? float.MaxValue : 2.996f / FogDensity;
+    public void ApplyAtmosphere()
+    {
+        RenderSettings.fogColor = FogColor;
+        RenderSettings.fogDensity = FogDensity;
+        RenderSettings.ambientLight = Ambient;
+        RenderSettings.skyTopColor = SkyTop;
+        RenderSettings.skyBottomColor = SkyBottom;
+    }
 }

@@ -106,7 +106,7 @@ public static class TrackLoader
     {
         if (!f.Object(root, "", "ground", out var g)) return null;
         f.Only(g, "ground", "points", "gaps");
-        if (!f.Array(g, "ground", "points", 2, 100_000, out var pts)) return null;
+        if (!f.Array(g, "ground", "points", 2, int.MaxValue, out var pts)) return null;
         int before = f.Errors.Count;
         var points = ImmutableArray.CreateBuilder<Vector2>(pts.GetArrayLength());
         int i = 0;
@@ -175,7 +175,7 @@ public static class TrackLoader
             if (from - solidFrom < MinPieceLength)
             {
                 string after = gaps.Count == 0 ? $"the ground starts at {JsonFields.Num(startX)}" : $"gap {gaps.Count - 1} ends at {JsonFields.Num(solidFrom)}";
-                f.Error(field, from < solidFrom
+                f.Error(field, from < solidFrom && gaps.Count > 0
                     ? $"starts at {JsonFields.Num(from)}, but {after}: gaps must be in order and not overlap"
                     : $"starts at {JsonFields.Num(from)}, but {after}: leave at least {JsonFields.Num(MinPieceLength)} of ground before a gap");
                 continue;

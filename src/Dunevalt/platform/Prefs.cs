@@ -1,32 +1,38 @@
 using Dunevalt.Engine;
+using Dunevalt.progress;
 
 namespace Dunevalt.platform;
 
 /// <summary>
-/// How the game reaches the preference store: typed keys of <see cref="progress.SaveKeys"/> in,
-/// the key's own absent value when nothing is stored. A thin layer over <see cref="PlayerPrefs"/>;
-/// writes reach the file at the end of the frame, so the game never saves explicitly.
+/// How the game reaches the preference store: by key object, so the absent value always comes from
+/// <see cref="PrefKeys"/>. A null key (a bike number out of range, a mode that picks no counter)
+/// reads as that type's zero value and writes nothing.
 /// </summary>
 public static class Prefs
 {
-    public static int Get(IntKey key) => PlayerPrefs.GetInt(key.Name, key.Absent);
-    public static float Get(FloatKey key) => PlayerPrefs.GetFloat(key.Name, key.Absent);
-    public static string Get(StringKey key) => PlayerPrefs.GetString(key.Name, key.Absent);
+    public static int Get(IntPref? key) => key is null ? 0 : PlayerPrefs.GetInt(key.Name, key.Absent);
+    public static float Get(FloatPref? key) => key is null ? 0f : PlayerPrefs.GetFloat(key.Name, key.Absent);
+    public static string Get(StringPref? key) => key is null ? "" : PlayerPrefs.GetString(key.Name, key.Absent);
 
-    public static void Set(IntKey key, int value) => PlayerPrefs.SetInt(key.Name, value);
-    public static void Set(FloatKey key, float value) => PlayerPrefs.SetFloat(key.Name, value);
-    public static void Set(StringKey key, string value) => PlayerPrefs.SetString(key.Name, value);
+    public static void Set(IntPref? key, int value) { if (key is not null) PlayerPrefs.SetInt(key.Name, value); }
+    public static void Set(FloatPref? key, float value) { if (key is not null) PlayerPrefs.SetFloat(key.Name, value); }
+    public static void Set(StringPref? key, string value) { if (key is not null) PlayerPrefs.SetString(key.Name, value); }
 
-    /// <summary>Read-add-write of a counter; returns the new value (wraps like any int sum).</summary>
-    public static int Add(IntKey key, int amount)
+    /// <summary>Read-add-write of an int counter (coins, plays, open levels). The sum stops at the
+    /// int range rather than wrapping, so a huge balance never turns negative.</summary>
+    public static int Add(IntPref? key, int amount)
     {
-        int value = unchecked(Get(key) + amount);
-        Set(key, value);
-        return value;
+        if (key is null) return 0;
+        int v = (int)Math.Clamp((long)Get(key) + amount, int.MinValue, int.MaxValue);
+        Set(key, v);
+        return v;
     }
 
-    /// <summary>True when the key holds a value of any type.</summary>
-    public static bool Has(PrefKey key) => PlayerPrefs.HasKey(key.Name);
+    public static bool Has(PrefKey? key) => key is not null && PlayerPrefs.HasKey(key.Name);
+    public static void Delete(PrefKey? key) { if (key is not null) PlayerPrefs.DeleteKey(key.Name); }
 
-    public static void Delete(PrefKey key) => PlayerPrefs.DeleteKey(key.Name);
+    /// <summary>True when bike BIKE is owned ("UnlockedPlayer" + number holds "Purchased").</summary>
+    public static bool IsBikeOwned(int bike) => Get(PrefKeys.UnlockedPlayer(bike)) == PrefKeys.Purchased;
+
+    public static void SetBikeOwned(int bike) => Set(PrefKeys.UnlockedPlayer(bike), PrefKeys.Purchased);
 }

@@ -1,6 +1,6 @@
 namespace Dunevalt.progress;
 
-/// <summary>Shared key names. Their types and absent values are in <see cref="SaveKeys"/>.</summary>
+/// <summary>Key names shared by many pages: the coin balance and the three open-level counters.</summary>
 public static class GameEnum
 {
     public const string totalCoins = "totalCoins";

@@ -1,0 +1,61 @@
+using Dunevalt.Engine;
+
+namespace Dunevalt.Tests.Engine.Hosting;
+
+public sealed class LaunchOptionsTests
+{
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { ["--bogus"], "unknown option '--bogus'" },
+        { ["--frames"], "--frames needs a whole number of frames, 1 or more" },
+        { ["--frames", "0"], "--frames needs a whole number of frames, 1 or more" },
+        { ["--frames", "ten"], "--frames needs a whole number of frames, 1 or more" },
+        { ["--frames", "--headless"], "--frames needs a whole number of frames, 1 or more" },
+        { ["--at-frame", "-1", "--screenshot", "a.png"], "--at-frame needs a frame number, 0 or more" },
+        { ["--at-frame", "5"], "--at-frame goes with --screenshot FILE" },
+        { ["--screenshot", "a.png", "--headless"], "--screenshot needs a window; drop --headless" },
+        { ["--screenshot"], "--screenshot needs a PNG file name" },
+        { ["--seed", "1.5"], "--seed needs a whole number" },
+        { ["--frame-time", "0"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", "NaN"], "--frame-time needs seconds per frame" },
+        { ["--data-dir"], "--data-dir needs a folder" },
+        { ["--scene", " "], "--scene needs a scene name" },
+        { ["--mode", "three"], "--mode needs two, four or six" },
+        { ["--level", "16"], "--level needs a level number from 1 to 15" },
+        { ["--bike", "10"], "--bike needs a bike number from 0 to 9" },
+        { ["--size", "100x100"], "--size needs WIDTHxHEIGHT" },
+        { ["--size", "1280"], "--size needs WIDTHxHEIGHT" },
+        { ["--size", "99999x720"], "--size needs WIDTHxHEIGHT" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Bad_arguments_are_refused_with_one_clear_line(string[] args, string expected)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        Assert.Null(options);
+        Assert.NotNull(error);
+        Assert.StartsWith(expected, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Good_arguments_are_read_and_the_rest_keep_their_defaults()
+    {
+        var o = LaunchOptions.Parse(["--scene", "Demo", "--frames", "90", "--screenshot", "out.png", "--at-frame", "60", "--size", "1920x1080", "--seed", "-7"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(("Demo", 90, "out.png", 60, 1920, 1080, -7), (o.Scene, o.Frames, o.Screenshot, o.AtFrame, o.Width, o.Height, o.Seed));
+        Assert.False(o.Headless);
+        Assert.False(o.Fullscreen);
+        Assert.Equal(1.0 / 60.0, o.FrameTime);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_is_taken_at_frame_60()
+    {
+        var o = LaunchOptions.Parse(["--screenshot", "x.png"], out _);
+        Assert.Equal(60, o!.AtFrame);
+        Assert.Equal(-1, LaunchOptions.Parse([], out _)!.AtFrame);
+    }
+}
