@@ -9,6 +9,7 @@ internal static class Benchmarks
         ["store"] = StoreBench.Run,
         ["content"] = ContentBench.Run,
         ["render"] = RenderBench.Run,
+        ["ui"] = UiBench.Run,
     };
 
     public static int Run(string name, string[] rest)

@@ -47,7 +47,7 @@ public sealed class Image : Graphic
                 DrawSliced(batch, tex, s, r, m, c);
                 break;
             case ImageType.Filled:
-                DrawFilled(batch, tex, r, m, c);
+                DrawFilled(batch, tex, s, r, m, c);
                 break;
             default:
                 if (preserveAspect && sprite is not null) r = Fit(r, s.width / (float)s.height);
@@ -95,10 +95,19 @@ public sealed class Image : Graphic
             }
     }
 
-    private void DrawFilled(UiBatch b, Microsoft.Xna.Framework.Graphics.Texture2D tex, Rect r, in Matrix m, Color c)
+    private void DrawFilled(UiBatch b, Microsoft.Xna.Framework.Graphics.Texture2D tex, Sprite s, Rect r, in Matrix m, Color c)
     {
         float f = fill;
         if (f <= 0f) return;
+        if (s.border != Vector4.Zero && fillMethod != FillMethod.Radial360)
+        {
+            // A sliced picture (a rounded bar) keeps its end caps: the shortened rectangle is sliced.
+            var part = fillMethod == FillMethod.Horizontal
+                ? (fillOrigin == 1 ? new Rect(r.xMax - r.width * f, r.y, r.width * f, r.height) : new Rect(r.x, r.y, r.width * f, r.height))
+                : (fillOrigin == 1 ? new Rect(r.x, r.yMax - r.height * f, r.width, r.height * f) : new Rect(r.x, r.y, r.width, r.height * f));
+            DrawSliced(b, tex, s, part, m, c);
+            return;
+        }
         switch (fillMethod)
         {
             case FillMethod.Horizontal:

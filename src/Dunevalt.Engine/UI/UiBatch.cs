@@ -17,13 +17,14 @@ internal sealed class UiBatch : IFontStashRenderer2
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private readonly BasicEffect effect;
+    // The scissor test stays on for the whole pass (the full viewport when nothing clips): GL applies
+    // state lazily, and toggling it left the next frame's clear cut to the last clip rectangle.
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private readonly RasterizerState unclipped = new() { CullMode = CullMode.None };
     private readonly Stack<Rectangle> clips = new(8);
     private Texture2D? current;
     private int quads;
     private Rectangle clip;
-    private bool clipping;
+    private Rectangle full;
 
     /// <summary>Maps text quads (FontStashSharp's pixel frame) to window pixels.</summary>
     internal Matrix textMatrix = Matrix.Identity;
@@ -54,9 +55,11 @@ internal sealed class UiBatch : IFontStashRenderer2
         d.BlendState = BlendState.AlphaBlend;
         d.DepthStencilState = DepthStencilState.None;
         d.SamplerStates[0] = SamplerState.LinearClamp;
-        d.RasterizerState = unclipped;
+        d.RasterizerState = clipped;
+        full = new Rectangle(0, 0, vp.Width, vp.Height);
+        clip = full;
+        d.ScissorRectangle = full;
         clips.Clear();
-        clipping = false;
         quads = 0;
         current = null;
     }
@@ -64,30 +67,26 @@ internal sealed class UiBatch : IFontStashRenderer2
     public void End()
     {
         Flush();
-        if (clipping) { GraphicsDevice.RasterizerState = unclipped; clipping = false; }
         clips.Clear();
+        clip = full;
+        GraphicsDevice.ScissorRectangle = full;
     }
 
     /// <summary>Clips what follows to R (window pixels), intersected with the clip in force.</summary>
     public void PushClip(Rectangle r)
     {
         Flush();
-        if (clipping) { clips.Push(clip); r = Rectangle.Intersect(r, clip); }
-        else clips.Push(Rectangle.Empty);
-        clip = r;
-        clipping = true;
-        GraphicsDevice.RasterizerState = clipped;
-        GraphicsDevice.ScissorRectangle = r;
+        clips.Push(clip);
+        clip = Rectangle.Intersect(r, clip);
+        GraphicsDevice.ScissorRectangle = clip;
     }
 
     public void PopClip()
     {
         Flush();
         if (clips.Count == 0) return;
-        var prev = clips.Pop();
-        if (prev.IsEmpty && clips.Count == 0) { clipping = false; GraphicsDevice.RasterizerState = unclipped; return; }
-        clip = prev;
-        GraphicsDevice.ScissorRectangle = prev;
+        clip = clips.Pop();
+        GraphicsDevice.ScissorRectangle = clip;
     }
 
     /// <summary>A quad with corners in window pixels: top left, top right, bottom left, bottom right.</summary>
