@@ -20,7 +20,7 @@ public sealed partial class BikeController
     private int unstickCount;
 
     /// <summary>The AI step; entered from the physics step when the bike is an AI rider that has not crashed.</summary>
-    internal void AiPhysicsStep()
+    partial void AiStep()
     {
         float dt = Time.fixedDeltaTime;
         RunUnstickTimers();
@@ -52,7 +52,7 @@ public sealed partial class BikeController
         {
             if (angvel < 0f) return;
             ApplyTorqueBike(speed);
-            isAiStrucked = body is not null && body.velocity.X <= 1f;
+            isAiStrucked = body.velocity.X <= 1f;
             return;
         }
 
@@ -64,7 +64,7 @@ public sealed partial class BikeController
         var probeR = Physics2D.Raycast(origin, new Vector2(right3.X, right3.Y), AirProbeLength);
         var probeD = Physics2D.Raycast(origin, new Vector2(down3.X, down3.Y), AirProbeLength);
         var probeA = Physics2D.Raycast(origin, AngledProbeDirection(transform.up), AirProbeLength);
-        if (known && body is not null)
+        if (known)
         {
             float torque = AiDifficultyTable.AirTorque(row, probeR.collider is not null, probeD.collider is not null, probeA.collider is not null, out bool level);
             if (level) transform.rotation = Quaternion.Slerp(r0, Quaternion.Identity, dt);

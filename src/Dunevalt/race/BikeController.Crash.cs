@@ -11,14 +11,8 @@ namespace Dunevalt.race;
 /// </summary>
 public sealed partial class BikeController
 {
-    public Vector3 bikeDestroyPos;
-    public Rigidbody2D? wheel1rb2D, wheel2rb2D;
-    public GameObject? instantiatedBikeBody;
+    /// <summary>The follow camera, found when the bike crashes.</summary>
     public SmoothFollow? smoothfolow;
-    public GameObject? wheel1, wheel2;
-    /// <summary>True while the loose copies are being flung (the first 0.5 s of a crash).</summary>
-    public bool blastEff;
-    public GameObject? fireEffect;
 
     /// <summary>True from a crash until the bike is back (2.5 s); a second crash meanwhile is ignored.</summary>
     public bool IsCrashing { get; private set; }
@@ -70,7 +64,7 @@ public sealed partial class BikeController
         }
 
         bikeBody.SetActive(false);
-        SetWheelMeshes(true, false);
+        SetWheelMeshes(false);
         if (bikeManChar) bikeManChar!.SetActive(false);
         if (dummyChar)
         {
@@ -103,7 +97,7 @@ public sealed partial class BikeController
     private void PutBack()
     {
         if (bikeBody) bikeBody!.SetActive(true);
-        SetWheelMeshes(false, true);
+        SetWheelMeshes(true);
         if (bikeManChar) bikeManChar!.SetActive(true);
         if (dummyChar)
         {
@@ -124,9 +118,8 @@ public sealed partial class BikeController
     }
 
     /// <summary>Switches the renderer of the first child of each wheel (the wheel meshes).</summary>
-    private void SetWheelMeshes(bool originals, bool on)
+    private void SetWheelMeshes(bool on)
     {
-        _ = originals;
         SetFirstChildRenderer(frontwheel, on);
         SetFirstChildRenderer(backwheel, on);
     }

@@ -14,7 +14,7 @@ namespace Dunevalt.race;
 /// owns the boost meter and the coin pick-up feedback, and handles pause, resume, retry, home and
 /// the camera switch. The AI riders are created in <see cref="GenerateAiBike"/> (GameManager.Riders.cs).
 /// </summary>
-public sealed partial class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour, IRaceController
 {
     public static GameManager? _instance;
 
@@ -93,10 +93,18 @@ public sealed partial class GameManager : Behaviour
         Time.timeScale = 1f;
         RacePrefs.SetInt(RacePrefs.MenuTutorial, 1);
         _instance = this;
+        RaceLinks.gameManager = this;
         if (ObjectivePanel) ObjectivePanel!.SetActive(true);
     }
 
     public override void OnDestroy() { if (_instance == this) _instance = null; }
+
+    /// <summary>The stunt button's object, for the bike's air timer.</summary>
+    GameObject? IRaceController.stuntButtonObject => stuntBtn ? stuntBtn!.gameObject : null;
+
+    bool IRaceController.boost => boost;
+    GameObject? IRaceController.UICanvas { get => UICanvas; set => UICanvas = value; }
+    GameObject? IRaceController.currentPlayerBike => currentPlayerBike;
 
     public override void OnDisable()
     {

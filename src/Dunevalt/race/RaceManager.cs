@@ -7,7 +7,7 @@ namespace Dunevalt.race;
 /// The race's record: the riders, the finishing order and times, and the two race flags. Starts
 /// the race when the countdown ends and re-ranks the board every 0.5 s from then on.
 /// </summary>
-public sealed class RaceManager : Behaviour
+public sealed class RaceManager : Behaviour, IRaceStandings
 {
     public static RaceManager? _instance;
 
@@ -40,9 +40,12 @@ public sealed class RaceManager : Behaviour
         isRaceStarted = false;
         isRaceEnd = false;
         _instance = this;
+        RaceLinks.raceManager = this;
     }
 
     public override void OnDestroy() { if (_instance == this) _instance = null; }
+
+    bool IRaceStandings.isRaceStarted => isRaceStarted;
 
     /// <summary>Called once after the AI riders exist: the player first, then the AI riders; the board shows the start order.</summary>
     public void InsertAllRacersInList()
