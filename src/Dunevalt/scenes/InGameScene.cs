@@ -35,6 +35,8 @@ public sealed class InGameScene : ISceneBuilder
         }
         var catalog = ContentCatalog.Shared;
         RaceEnvironment.Register();
+        // Riders pass through one another (and through the loose parts of a crash).
+        Physics2D.IgnoreLayerCollision(RaceBikeBuilder.BikeLayer, RaceBikeBuilder.BikeLayer);
 
         // Managers first, inactive, so that their fields are set before they wake.
         var managers = new GameObject("GameManager");
