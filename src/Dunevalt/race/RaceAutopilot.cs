@@ -15,11 +15,12 @@ public sealed class RaceAutopilot : Behaviour
     /// <summary>Seconds a page stays up before the autopilot presses its button (real time).</summary>
     public float readDelay = 0.6f;
     /// <summary>Nose-up and nose-down pitch (degrees) beyond which the autopilot leans the other way.</summary>
-    public float noseUpLimit = 22f, noseDownLimit = -18f;
+    public float noseUpLimit = 12f, noseDownLimit = -15f;
 
     private float pageClock;
     private bool accelerating, leaningBack, leaningForward;
     private float boostFor;
+    private RaceHoldButton? boostButton;
 
     public override void Update()
     {
@@ -38,7 +39,8 @@ public sealed class RaceAutopilot : Behaviour
         Hold(Keys.Down, ref leaningForward, pitch > noseUpLimit);
         Hold(Keys.Up, ref leaningBack, pitch < noseDownLimit);
 
-        var boost = BoostButton(gm);
+        boostButton ??= BoostButton(gm);
+        var boost = boostButton;
         if (boostFor > 0f)
         {
             boostFor -= Time.deltaTime;
@@ -87,7 +89,7 @@ public sealed class RaceAutopilot : Behaviour
         Hold(Keys.Right, ref accelerating, false);
         Hold(Keys.Down, ref leaningForward, false);
         Hold(Keys.Up, ref leaningBack, false);
-        if (boostFor > 0f) { boostFor = 0f; BoostButton(gm)?.Release(); }
+        if (boostFor > 0f) { boostFor = 0f; (boostButton ?? BoostButton(gm))?.Release(); }
     }
 
     public override void OnDisable()

@@ -88,6 +88,10 @@ internal static class RaceBikeBuilder
         skid.transform.localPosition = new Vector3(0f, -r, 0f);
         var trail = skid.AddComponent<TrailRenderer>();
         trail.emitting = false;
+        trail.time = 0.35f;
+        trail.width = 0.1f;
+        trail.color = new Color(90, 70, 50, 110);
+        trail.endColor = new Color(90, 70, 50, 0);
 
         var exhaust = new GameObject("Exhaust", root.transform) { layer = BikeLayer };
         exhaust.transform.localPosition = new Vector3(-half * 0.85f, r * 1.45f, 0.1f);

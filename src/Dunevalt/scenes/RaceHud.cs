@@ -46,9 +46,10 @@ internal static class RaceHud
 
         var coins = UiKit.Box(top, "CoinScore", new Vector2(140, 48));
         coins.Place(TopRight, new Vector2(140, 48), new Vector2(-150, -28), new Vector2(1, 1));
-        UiKit.Icon(coins, "Coin", IconKind.Coin, 40).rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(40), new Vector2(4, 0), new Vector2(0, 0.5f));
+        // The label carries its coin, so that showing and hiding the label flashes both.
         var coinText = UiKit.Label(coins, "Amount", "+10", TypeScale.Heading, new Vector2(90, 44), Palette.Gold, TextAnchor.MiddleLeft, bold: true, outline: true);
         coinText.rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(90, 44), new Vector2(50, 0), new Vector2(0, 0.5f));
+        UiKit.Icon(coinText.transform, "Coin", IconKind.Coin, 40).rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(40), new Vector2(-46, 0), new Vector2(0, 0.5f));
         gm.coinScore = coinText;
         coins.gameObject.SetActive(true);
         coinText.gameObject.SetActive(false);
@@ -160,7 +161,8 @@ internal static class RaceHud
             row.rectTransform!.Place(new Vector2(0, 1), new Vector2(250, 42), new Vector2(0, -i * 46), new Vector2(0, 1));
             var label = UiKit.Label(row.rectTransform, "Rank", (i + 1) + " . ", TypeScale.Body, new Vector2(180, 38), Palette.Cream, TextAnchor.MiddleLeft, bold: true);
             label.rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(180, 38), new Vector2(56, 0), new Vector2(0, 0.5f));
-            var icon = UiKit.Image(row.rectTransform, "Icon", null, new Vector2(36), Color.White);
+            var icon = UiKit.Image(row.rectTransform, "Icon", null, new Vector2(36), Color.Transparent);
+            icon.gameObject.AddComponent<RaceRowIcon>();
             icon.rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(36), new Vector2(10, 0), new Vector2(0, 0.5f));
             rank.txtRanks[i] = label;
             slots.slot[i] = row.gameObject;

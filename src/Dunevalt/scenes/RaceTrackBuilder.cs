@@ -93,6 +93,6 @@ public sealed class RaceTrackBuilder : Behaviour
     {
         TrackTheme.jungle => (new Color(96, 150, 62), new Color(112, 80, 52)),
         TrackTheme.snow => (new Color(236, 242, 248), new Color(140, 150, 168)),
-        _ => (new Color(226, 186, 120), new Color(176, 126, 78)),
+        _ => (new Color(214, 172, 108), new Color(168, 118, 72)),
     };
 }
