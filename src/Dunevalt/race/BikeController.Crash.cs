@@ -22,7 +22,7 @@ public sealed partial class BikeController
     /// <summary>Wrecks the bike once (see the class summary); does nothing while a crash is running.</summary>
     public void DestroyBikeOnce()
     {
-        if (IsCrashing || !bikeBody || !gameObject.activeInHierarchy) return;
+        if (IsCrashing || !bikeBody || !gameObject.activeInHierarchy || Time.time < crashGraceUntil) return;
         IsCrashing = true;
         var gm = GameManager._instance;
         var at = bikeBody!.transform.position;
@@ -77,6 +77,21 @@ public sealed partial class BikeController
         StartCoroutine(CrashTimers());
     }
 
+    /// <summary>
+    /// Where the bike is put back: at the crash's x, standing on the ground found below (or above)
+    /// it. A wreck leaves the body at or under the surface, and a bike put back there upright would
+    /// sink its wheels into the ground and wreck again at once.
+    /// </summary>
+    private Vector3 OnTheGround(Vector3 at)
+    {
+        float lift = wheelradius > 0f ? wheelradius : 0.4f;
+        var hit = Physics2D.Raycast(new Vector2(at.X, at.Y + 30f), new Vector2(0f, -1f), 80f);
+        return hit.collider is null ? at : new Vector3(at.X, hit.point.Y + lift + 0.05f, transform.position.Z);
+    }
+
+    /// <summary>Game time until which a freshly put back bike cannot be wrecked (its rider finds the seat).</summary>
+    internal float crashGraceUntil;
+
     /// <summary>Layer of the loose copies: ray casts pass through them ("Ignore Raycast").</summary>
     private const int LooseLayer = 2;
 
@@ -107,7 +122,7 @@ public sealed partial class BikeController
         if (dirtParticleEffect) dirtParticleEffect!.SetActive(true);
         if (skidTrailRenderer) skidTrailRenderer!.emitting = true;
         inair = false;
-        GetComponent<BikeCrashFling>()?.PlaceUpright(bikeDestroyPos);
+        GetComponent<BikeCrashFling>()?.PlaceUpright(OnTheGround(bikeDestroyPos));
         var gm = GameManager._instance;
         if (smoothfolow is not null && gm is not null && gm.currentPlayerBike == gameObject) smoothfolow.playerBike = gameObject;
         if (instantiatedBikeBody) Destroy(instantiatedBikeBody, 0.01f);
@@ -115,6 +130,7 @@ public sealed partial class BikeController
         if (wheel2) Destroy(wheel2, 0.01f);
         if (gm is not null && gm.currentPlayerBike == gameObject && gm.resettingImg) gm.resettingImg!.SetActive(false);
         IsCrashing = false;
+        crashGraceUntil = Time.time + 1f;
     }
 
     /// <summary>Switches the renderer of the first child of each wheel (the wheel meshes).</summary>

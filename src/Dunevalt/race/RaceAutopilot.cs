@@ -15,10 +15,11 @@ public sealed class RaceAutopilot : Behaviour
     /// <summary>Seconds a page stays up before the autopilot presses its button (real time).</summary>
     public float readDelay = 0.6f;
     /// <summary>Nose-up and nose-down pitch (degrees) beyond which the autopilot leans the other way.</summary>
-    public float noseUpLimit = 12f, noseDownLimit = -15f;
+    public float noseUpLimit = 10f, noseDownLimit = -20f;
 
     private float pageClock;
-    private bool accelerating, leaningBack, leaningForward;
+    private bool accelerating, leaningBack, leaningForward, jumping;
+    private float stallClock;
     private float boostFor;
     private RaceHoldButton? boostButton;
 
@@ -34,10 +35,18 @@ public sealed class RaceAutopilot : Behaviour
         bool riding = rm is not null && rm.isRaceStarted && bike is not null && bike.enableControlls && Time.timeScale > 0f;
         if (!riding) { ReleaseAll(gm); return; }
 
-        Hold(Keys.Right, ref accelerating, true);
+        // Accelerating lifts the front steadily, so a rider keeps the nose down by easing off and
+        // leaning forward, and lifts it again by leaning back on the throttle.
         float pitch = Pitch(bike!);
-        Hold(Keys.Down, ref leaningForward, pitch > noseUpLimit);
+        bool noseHigh = pitch > noseUpLimit;
+        Hold(Keys.Right, ref accelerating, !noseHigh);
+        Hold(Keys.Down, ref leaningForward, noseHigh);
         Hold(Keys.Up, ref leaningBack, pitch < noseDownLimit);
+
+        // Stalled on the ground (in a dip, against a bump): jump and boost out of it.
+        bool stalled = !bike!.inair && bike.body.velocity.X < 0.8f;
+        stallClock = stalled ? stallClock + Time.deltaTime : 0f;
+        Hold(Keys.Space, ref jumping, stallClock > 1.5f && stallClock < 1.6f);
 
         boostButton ??= BoostButton(gm);
         var boost = boostButton;
@@ -46,7 +55,7 @@ public sealed class RaceAutopilot : Behaviour
             boostFor -= Time.deltaTime;
             if (boostFor <= 0f) boost?.Release();
         }
-        else if (gm.currentboost >= GameManager.BoostLimit && boost is not null)
+        else if ((gm.currentboost >= GameManager.BoostLimit || stallClock > 1.5f && gm.currentboost > 100f) && boost is not null)
         {
             boost.Press();
             boostFor = 1.5f;
@@ -89,6 +98,7 @@ public sealed class RaceAutopilot : Behaviour
         Hold(Keys.Right, ref accelerating, false);
         Hold(Keys.Down, ref leaningForward, false);
         Hold(Keys.Up, ref leaningBack, false);
+        Hold(Keys.Space, ref jumping, false);
         if (boostFor > 0f) { boostFor = 0f; (boostButton ?? BoostButton(gm))?.Release(); }
     }
 
