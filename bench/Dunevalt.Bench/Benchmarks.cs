@@ -10,6 +10,7 @@ internal static class Benchmarks
         ["content"] = ContentBench.Run,
         ["render"] = RenderBench.Run,
         ["ui"] = UiBench.Run,
+        ["race"] = RaceBench.Run,
     };
 
     public static int Run(string name, string[] rest)

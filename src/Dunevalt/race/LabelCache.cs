@@ -8,6 +8,9 @@ namespace Dunevalt.race;
 /// </summary>
 internal sealed class LabelCache
 {
+    // Distance labels by rider name and whole distance, shared by every race of the process.
+    private static readonly Dictionary<string, string?[]> ByName = new();
+
     private string? distanceName;
     private string?[] byDistance = Array.Empty<string?>();
     private int lastWhole = int.MinValue;
@@ -20,13 +23,16 @@ internal sealed class LabelCache
         if (!ReferenceEquals(name, distanceName))
         {
             distanceName = name;
-            Array.Clear(byDistance);
+            lock (ByName)
+            {
+                if (!ByName.TryGetValue(name, out var table)) ByName[name] = table = new string?[2048];
+                byDistance = table;
+            }
             lastWhole = int.MinValue;
         }
         if (whole == lastWhole) return lastText;
         lastWhole = whole;
-        if (whole < 0 || whole > 100_000) return lastText = name + " : " + whole.ToString(CultureInfo.InvariantCulture);
-        if (whole >= byDistance.Length) Array.Resize(ref byDistance, Math.Max(whole + 1, byDistance.Length * 2 + 64));
+        if (whole < 0 || whole >= byDistance.Length) return lastText = name + " : " + whole.ToString(CultureInfo.InvariantCulture);
         return lastText = byDistance[whole] ??= name + " : " + whole.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -107,14 +107,14 @@ internal static class RaceHud
         gm.skipBtn = skip.gameObject;
 
         // ---- pages (drawn over the race) ----
-        var pages = UiKit.Canvas("RacePages", sortingOrder: 10).transform;
-        gm.ObjectivePanel = ObjectivePage(pages, gm, objective);
-        gm.helpImg = HelpPage(pages, gm);
-        gm.PausePannel = PausePage(pages, gm);
-        gm.raceCompletePage = ResultPage(pages, gm);
-        gm.loading = LoadingPage(pages, "Loading", animated: true);
-        gm.staticLoading = LoadingPage(pages, "StaticLoading", animated: false);
-        gm.homeLoading = LoadingPage(pages, "HomeLoading", animated: true);
+        // Each page is a canvas of its own, so a hidden page costs the interface's layout nothing.
+        gm.ObjectivePanel = ObjectivePage(Page("ObjectivePanel", 10), gm, objective);
+        gm.helpImg = HelpPage(Page("HelpImg", 10), gm);
+        gm.PausePannel = PausePage(Page("PausePannel", 12), gm);
+        gm.raceCompletePage = ResultPage(Page("RaceCompletePage", 11), gm);
+        gm.loading = LoadingPage(Page("Loading", 20), animated: true);
+        gm.staticLoading = LoadingPage(Page("StaticLoading", 20), animated: false);
+        gm.homeLoading = LoadingPage(Page("HomeLoading", 20), animated: true);
 
         canvas.gameObject.AddComponent<RaceKeys>().gm = gm;
     }
@@ -171,9 +171,11 @@ internal static class RaceHud
         }
     }
 
-    private static GameObject ObjectivePage(Transform pages, GameManager gm, string objective)
+    /// <summary>A page's own canvas, filling the screen, drawn at SORTINGORDER.</summary>
+    private static RectTransform Page(string name, int sortingOrder) => UiKit.Canvas(name, sortingOrder).rectTransform!;
+
+    private static GameObject ObjectivePage(RectTransform root, GameManager gm, string objective)
     {
-        var root = UiKit.Fill(pages, "ObjectivePanel");
         var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.55f));
         dim.rectTransform!.Stretch();
         dim.raycastTarget = true;
@@ -189,9 +191,8 @@ internal static class RaceHud
         return root.gameObject;
     }
 
-    private static GameObject HelpPage(Transform pages, GameManager gm)
+    private static GameObject HelpPage(RectTransform root, GameManager gm)
     {
-        var root = UiKit.Fill(pages, "HelpImg");
         var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.6f));
         dim.rectTransform!.Stretch();
         dim.raycastTarget = true;
@@ -216,9 +217,8 @@ internal static class RaceHud
         return root.gameObject;
     }
 
-    private static GameObject PausePage(Transform pages, GameManager gm)
+    private static GameObject PausePage(RectTransform root, GameManager gm)
     {
-        var root = UiKit.Fill(pages, "PausePannel");
         var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.6f));
         dim.rectTransform!.Stretch();
         dim.raycastTarget = true;
@@ -238,9 +238,8 @@ internal static class RaceHud
         return root.gameObject;
     }
 
-    private static GameObject ResultPage(Transform pages, GameManager gm)
+    private static GameObject ResultPage(RectTransform root, GameManager gm)
     {
-        var root = UiKit.Fill(pages, "RaceCompletePage");
         var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.5f));
         dim.rectTransform!.Stretch();
         dim.raycastTarget = true;
@@ -261,9 +260,8 @@ internal static class RaceHud
         return root.gameObject;
     }
 
-    private static GameObject LoadingPage(Transform pages, string name, bool animated)
+    private static GameObject LoadingPage(RectTransform root, bool animated)
     {
-        var root = UiKit.Fill(pages, name);
         UiKit.Backdrop(root);
         UiKit.Title(root, "Title", "LOADING", new Vector2(600, 80), TypeScale.Display).rectTransform!.Place(UiKit.Centre, new Vector2(600, 80), new Vector2(0, 40));
         if (animated)
