@@ -91,7 +91,7 @@ public sealed class InGameScene : ISceneBuilder
     {
         var sun = new GameObject("Sun");
         var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
+        light.intensity = 0.85f;
         var fill = new GameObject("Sky Fill");
         fill.transform.LookAt(new Vector3(0.6f, -0.3f, -0.4f));
         var fillLight = fill.AddComponent<Light>();
@@ -110,7 +110,11 @@ public sealed class InGameScene : ISceneBuilder
 
     private static (SkyboxMaterial, LightingProfile) ThemeLook(ThemeProfile t)
         => (new SkyboxMaterial { name = t.Theme + " sky", top = t.SkyTop, horizon = t.SkyBottom },
-            new LightingProfile { name = t.Theme + " light", ambientColor = t.Ambient, fogColor = t.FogColor, fogIntensity = t.FogDensity, sunDirection = t.SunDirection, sunColor = t.SunColor });
+            // The themes' ambient colours are given at full strength; the sun adds to them, so the
+            // scene takes a little over half of it to keep lit faces from washing out.
+            new LightingProfile { name = t.Theme + " light", ambientColor = Scale(t.Ambient, 0.55f), fogColor = t.FogColor, fogIntensity = t.FogDensity, sunDirection = t.SunDirection, sunColor = t.SunColor });
+
+    private static Color Scale(Color c, float k) => new((int)(c.R * k), (int)(c.G * k), (int)(c.B * k), (int)c.A);
 
     private static void BuildLevels(GameManager gm, ContentCatalog catalog)
     {
