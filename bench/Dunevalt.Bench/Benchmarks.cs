@@ -15,6 +15,7 @@ internal static class Benchmarks
         ["store"] = StoreBench.Run,
         ["content"] = ContentBench.Run,
         ["render"] = RenderBench.Run,
+        ["audio"] = AudioBench.Run,
     };
 
     public static int Run(string name, string[] rest)

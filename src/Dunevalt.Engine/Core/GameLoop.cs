@@ -33,8 +33,8 @@ public sealed class GameLoop
         Input.Reset();
         SceneManager.ResetEvents();
         Camera.ResetAll();
-        RenderState.ResetAll();
         AudioListener.Reset();
+        RenderState.ResetAll();
         current = new GameLoop();
         return current;
     }
