@@ -19,6 +19,9 @@ public sealed class InGameScene : ISceneBuilder
 {
     public string SceneName => "InGame";
 
+    /// <summary>What the race's cameras draw: everything but the on-screen controls' layer.</summary>
+    private const int WorldLayers = ~(1 << ControlsResource.Layer);
+
     /// <summary>Lanes of the riders: the player on z = 0, AI rider i on i+1 lane spacings deeper.</summary>
     public static float LaneZ(int lane) => RaceDepth.Deeper * RaceDepth.LaneSpacing * lane;
 
@@ -51,7 +54,9 @@ public sealed class InGameScene : ISceneBuilder
         var backdrop = new GameObject("Backdrop Camera");
         backdrop.transform.position = new Vector3(-8f, 6f, 22f);
         backdrop.transform.LookAt(new Vector3(10f, 1f, -5f));
-        backdrop.AddComponent<Camera>().depth = -1f;
+        var backdropCam = backdrop.AddComponent<Camera>();
+        backdropCam.depth = -1f;
+        backdropCam.cullingMask = WorldLayers;
 
         int mode = (int)modeChoice.noOfRacers;
         var selected = catalog.Level(mode, levelChoice.levelNumber);
@@ -210,7 +215,9 @@ public sealed class InGameScene : ISceneBuilder
 
         var start = new GameObject("StartCutscene");
         start.SetActive(false);
-        start.AddComponent<Camera>().depth = 2f;
+        var startCam = start.AddComponent<Camera>();
+        startCam.depth = 2f;
+        startCam.cullingMask = WorldLayers;
         start.AddComponent<RaceStartCamera>();
         gm.startCutscene = start;
     }
@@ -223,6 +230,7 @@ public sealed class InGameScene : ISceneBuilder
         go.transform.LookAt(look);
         go.transform.localPosition = local;
         var cam = go.AddComponent<Camera>();
+        cam.cullingMask = WorldLayers;
         cam.fieldOfView = fov;
         cam.farClipPlane = 600f;
         if (!active) go.SetActive(false);
@@ -268,6 +276,7 @@ public sealed class InGameScene : ISceneBuilder
         var cam = new GameObject("FlyoverCamera", intro.transform).AddComponent<Camera>();
         cam.depth = 3f;
         cam.farClipPlane = 800f;
+        cam.cullingMask = WorldLayers;
         var canvas = UiKit.Canvas("IntroTitle", sortingOrder: 5);
         canvas.transform.SetParent(intro.transform, false);
         var title = UiKit.Title(canvas.transform, "Title", "LEVEL " + levelNumber + "\n" + selected.Name.ToUpperInvariant(), new Vector2(900, 200), TypeScale.Display);
