@@ -36,6 +36,8 @@ public sealed class InGameScene : ISceneBuilder
             if (options.Level is int lv) levelChoice.levelNumber = lv;
             if (options.Mode is { } m) modeChoice.noOfRacers = m switch { "four" => ModeSelection.NoOfRacers.four, "six" => ModeSelection.NoOfRacers.six, _ => ModeSelection.NoOfRacers.two };
         }
+        // A race started directly has no sound object from the start-up scenes; a window run makes one.
+        if (!GameManager.cameFromMenu && !Application.isHeadless && audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
         var catalog = ContentCatalog.Shared;
         RaceEnvironment.Register();
         // Riders pass through one another (and through the loose parts of a crash).
@@ -84,6 +86,7 @@ public sealed class InGameScene : ISceneBuilder
         routeHolder.transform.SetParent(gm.miniMap!.transform, false);
 
         var intro = BuildIntro(gm, selected, levelChoice.levelNumber);
+        intro.transform.SetAsLastSibling();
         gm.CutsceneVid = intro;
 
         if (options.Autoplay) managers.AddComponent<RaceAutopilot>();
@@ -279,12 +282,25 @@ public sealed class InGameScene : ISceneBuilder
         cam.cullingMask = WorldLayers;
         var canvas = UiKit.Canvas("IntroTitle", sortingOrder: 5);
         canvas.transform.SetParent(intro.transform, false);
+        // Letterbox bands, as over a film: they also cover the race's interface while the flight plays.
+        foreach (var (name, anchor) in new[] { ("BandTop", new Vector2(0.5f, 1f)), ("BandBottom", new Vector2(0.5f, 0f)) })
+        {
+            var band = UiKit.Image(canvas.transform, name, null, new Vector2(1280, 0), new Color(8, 10, 16));
+            band.rectTransform!.anchorMin = new Vector2(0f, anchor.Y);
+            band.rectTransform.anchorMax = new Vector2(1f, anchor.Y);
+            band.rectTransform.pivot = anchor;
+            band.rectTransform.sizeDelta = new Vector2(0f, 96f);
+            band.rectTransform.anchoredPosition = Vector2.Zero;
+            band.raycastTarget = true;
+        }
         var title = UiKit.Title(canvas.transform, "Title", "LEVEL " + levelNumber + "\n" + selected.Name.ToUpperInvariant(), new Vector2(900, 200), TypeScale.Display);
         title.rectTransform!.Place(new Vector2(0.5f, 0.7f), new Vector2(900, 200), Vector2.Zero);
         var fly = intro.AddComponent<IntroFlyover>();
         fly.flyCamera = cam;
         fly.title = title;
-        _ = gm;
+        fly.hud = GameObject.Find("RaceCanvas");
+        // The skip button belongs to the flight, above its bands.
+        gm.skipBtn!.transform.SetParent(canvas.transform, false);
         return intro;
     }
 }
