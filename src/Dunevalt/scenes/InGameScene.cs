@@ -64,7 +64,7 @@ public sealed class InGameScene : ISceneBuilder
         var selected = catalog.Level(mode, levelChoice.levelNumber);
         BuildLevels(gm, catalog);
         BuildBikes(gm, catalog);
-        BuildCameras(gm, selected);
+        BuildCameras(gm);
         BuildEffects(gm);
 
         rm.aiIcons = RaceSprites.RiderIcons;
@@ -81,7 +81,7 @@ public sealed class InGameScene : ISceneBuilder
 
         var routeHolder = new GameObject("RouteMapHolder");
         var map = routeHolder.AddComponent<RouteMap>();
-        RaceHud.Build(gm, rm, rank, slots, map, selected.Objective, RiderCount(modeChoice.noOfRacers));
+        RaceHud.Build(gm, rank, slots, map, selected.Objective);
         // The mini-map's logic starts with the bar (shown once the race is assembled).
         routeHolder.transform.SetParent(gm.miniMap!.transform, false);
 
@@ -92,8 +92,6 @@ public sealed class InGameScene : ISceneBuilder
         if (options.Autoplay) managers.AddComponent<RaceAutopilot>();
         managers.SetActive(true);
     }
-
-    private static int RiderCount(ModeSelection.NoOfRacers mode) => mode switch { ModeSelection.NoOfRacers.four => 4, ModeSelection.NoOfRacers.six => 6, _ => 2 };
 
     private static void BuildLights(ContentCatalog catalog)
     {
@@ -202,9 +200,8 @@ public sealed class InGameScene : ISceneBuilder
         gm.startStand = stand;
     }
 
-    private static void BuildCameras(GameManager gm, TrackData selected)
+    private static void BuildCameras(GameManager gm)
     {
-        _ = selected;
         var rig = new GameObject("SmoothFollow");
         rig.SetActive(false);
         rig.AddComponent<SmoothFollow>();

@@ -17,7 +17,7 @@ internal static class RaceHud
 {
     public static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomRight = new(1f, 0f), BottomLeft = new(0f, 0f);
 
-    public static void Build(GameManager gm, RaceManager rm, RankManager rank, SlotsHolder slots, RouteMap map, string objective, int riders)
+    public static void Build(GameManager gm, RankManager rank, SlotsHolder slots, RouteMap map, string objective)
     {
         var canvas = UiKit.Canvas("RaceCanvas", sortingOrder: 0).transform;
 
@@ -54,7 +54,7 @@ internal static class RaceHud
         coins.gameObject.SetActive(true);
         coinText.gameObject.SetActive(false);
 
-        BuildMiniMap(top, gm, map, riders);
+        BuildMiniMap(top, gm, map);
         BuildBoard(canvas, rank, slots);
 
         // ---- boost and stunt ----
@@ -122,7 +122,7 @@ internal static class RaceHud
         canvas.gameObject.AddComponent<RaceKeys>().gm = gm;
     }
 
-    private static void BuildMiniMap(RectTransform top, GameManager gm, RouteMap map, int riders)
+    private static void BuildMiniMap(RectTransform top, GameManager gm, RouteMap map)
     {
         var mm = UiKit.Box(top, "MiniMap", new Vector2(520, 60));
         mm.Place(Top, new Vector2(520, 60), new Vector2(0, -22), new Vector2(0.5f, 1));
@@ -147,7 +147,6 @@ internal static class RaceHud
         map.Bar_Player_Car = player.gameObject;
         gm.miniMap = mm.gameObject;
         mm.gameObject.SetActive(false);
-        _ = riders;
     }
 
     private static void BuildBoard(Transform canvas, RankManager rank, SlotsHolder slots)
