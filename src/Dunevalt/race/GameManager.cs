@@ -95,7 +95,6 @@ public sealed partial class GameManager : Behaviour, IRaceController
         Prefs.Set(PrefKeys.MenuTutorial, 1);
         _instance = this;
         RaceLinks.gameManager = this;
-        RaceLinks.sounds = RaceBikeSounds.Shared;
         if (ObjectivePanel) ObjectivePanel!.SetActive(true);
     }
 
