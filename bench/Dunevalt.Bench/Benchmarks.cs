@@ -6,6 +6,11 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<string[], int>> Table = new()
     {
         ["runtime"] = RuntimeBench.Run,
+        ["store"] = StoreBench.Run,
+        ["content"] = ContentBench.Run,
+        ["render"] = RenderBench.Run,
+        ["ui"] = UiBench.Run,
+        ["race"] = RaceBench.Run,
         ["bike"] = BikeBench.Run,
         ["ui"] = UiBench.Run,
         ["store"] = StoreBench.Run,
