@@ -20,6 +20,7 @@ public class QuickRaceMenuTests
             Prefs.Set(PrefKeys.levelUnlocked_fourPlayers, 3);
             GameSetup.Options = LaunchOptions.Parse(Array.Empty<string>(), out _)!;
             GameSetup.Register();
+            SceneManager.Register("MainMenu", new Dunevalt.scenes.MainMenuScene().Build);
             GameManager.cameFromMenu = false;
             host.LoadScene("MainMenu");
             host.RunFrames(30);
