@@ -13,5 +13,6 @@ public static class GameResources
         // The interface font: a free TrueType face shipped with the game stands in for "Arial.ttf".
         Resources.Register("Arial.ttf", () => File.ReadAllBytes(Path.Combine(AssetsDir, "fonts", "DejaVuSans.ttf")));
         Resources.Register("Arial Bold.ttf", () => File.ReadAllBytes(Path.Combine(AssetsDir, "fonts", "DejaVuSans-Bold.ttf")));
+        scenery.EnvironmentResources.Register();
     }
 }
