@@ -24,14 +24,14 @@ public sealed class ThemeLook
     private static readonly ThemeLook Desert = new()
     {
         GroundTop = new(226, 184, 118), GroundTopAlt = new(216, 172, 108), GroundSide = new(178, 120, 70), GroundStrata = new(150, 96, 58),
-        Rut = new(192, 146, 90), BackTerrain = new(222, 178, 114), Far1 = new(196, 128, 82), Far2 = new(210, 156, 112), Far3 = new(226, 186, 148),
+        Rut = new(206, 160, 100), BackTerrain = new(222, 178, 114), Far1 = new(196, 128, 82), Far2 = new(210, 156, 112), Far3 = new(226, 186, 148),
         Rock = new(168, 110, 78), Accent = new(226, 64, 40),
     };
 
     private static readonly ThemeLook Jungle = new()
     {
-        GroundTop = new(98, 164, 56), GroundTopAlt = new(86, 150, 50), GroundSide = new(118, 80, 50), GroundStrata = new(88, 58, 38),
-        Rut = new(128, 100, 62), BackTerrain = new(72, 138, 50), Far1 = new(46, 108, 58), Far2 = new(70, 128, 82), Far3 = new(110, 156, 118),
+        GroundTop = new(92, 152, 54), GroundTopAlt = new(80, 136, 48), GroundSide = new(118, 80, 50), GroundStrata = new(88, 58, 38),
+        Rut = new(104, 140, 56), BackTerrain = new(72, 138, 50), Far1 = new(46, 108, 58), Far2 = new(70, 128, 82), Far3 = new(110, 156, 118),
         Rock = new(112, 110, 100), Accent = new(250, 196, 40),
     };
 
