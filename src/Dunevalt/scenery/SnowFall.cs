@@ -24,7 +24,7 @@ public sealed class SnowFall : Behaviour
         flakes.startSpeed = 2.2f;
         flakes.randomness = 0.5f;
         flakes.startLifetime = 5f;
-        flakes.startSize = 0.09f;
+        flakes.startSize = 0.13f;
         flakes.endSizeScale = 1f;
         flakes.startColor = new Color(255, 255, 255, 235);
         flakes.endColor = new Color(240, 246, 255, 200);
