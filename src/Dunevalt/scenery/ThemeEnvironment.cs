@@ -125,7 +125,11 @@ public sealed class ThemeEnvironment : Behaviour
         float d = MathF.Max(0f, SceneryLayout.GroundBack - z);
         float rise = MathF.Pow(d / 60f, 1.6f) * 10f * (0.65f + 0.35f * MathF.Sin(x * 0.021f + z * 0.07f));
         float roll = 0.6f * MathF.Sin(x * 0.09f + z * 0.31f) * MathF.Min(1f, d / 8f);
-        return Smooth(x, 18f) - 0.5f + rise + roll;
+        // At the ground's back edge the land follows the track down into its dips, so no bank
+        // stands above the riding surface; further back it follows the smoothed line.
+        float smooth = Smooth(x, 18f);
+        float edge = MathF.Min(smooth, ground.HeightAt(x));
+        return MathHelper.Lerp(edge, smooth, MathF.Min(1f, d / 10f)) - 0.5f + rise + roll;
     }
 
     private void BackTerrain(ChunkedMesh chunks, float endZ)
@@ -154,7 +158,7 @@ public sealed class ThemeEnvironment : Behaviour
             // A skirt under the near edge, so the gaps show earth rather than sky beneath the terrain.
             float z0 = rows[0];
             b.AddQuad(new Vector3(x, TerrainY(x, z0), z0), new Vector3(xn, TerrainY(xn, z0), z0), new Vector3(xn, bottom, z0), new Vector3(x, bottom, z0),
-                look.GroundSide, Vector3.UnitZ);
+                Color.Lerp(look.BackTerrain, look.GroundSide, 0.5f), Vector3.UnitZ);
         }
     }
 
@@ -184,12 +188,14 @@ public sealed class ThemeEnvironment : Behaviour
         switch (theme)
         {
             case TrackTheme.desert:
-                Scatter(b, rng, SceneryKind.rock, span / 100f * 3f, 1.5f, 10f, 0.3f, 0.7f);
-                Scatter(b, rng, SceneryKind.cactus, span / 100f * 1.5f, 2f, 12f, 0.6f, 1.1f);
+                Scatter(b, rng, SceneryKind.rock, span / 100f * 4f, 1.5f, 10f, 0.35f, 0.9f);
+                Scatter(b, rng, SceneryKind.cactus, span / 100f * 2.5f, 2f, 14f, 0.7f, 1.3f);
+                Scatter(b, rng, SceneryKind.dune, span / 100f * 2f, 8f, 30f, 1.2f, 2.5f);
                 break;
             case TrackTheme.jungle:
-                Scatter(b, rng, SceneryKind.tree, span / 100f * 2.5f, 10f, 40f, 0.9f, 1.6f);
-                Scatter(b, rng, SceneryKind.fern, span / 100f * 10f, 1f, 14f, 0.7f, 1.4f);
+                Scatter(b, rng, SceneryKind.tree, span / 100f * 3.5f, 4f, 40f, 1f, 1.8f);
+                Scatter(b, rng, SceneryKind.fern, span / 100f * 12f, 1f, 14f, 0.9f, 1.7f);
+                Scatter(b, rng, SceneryKind.bush, span / 100f * 10f, 1.2f, 8f, 1f, 2f);
                 break;
             case TrackTheme.snow:
                 Scatter(b, rng, SceneryKind.pine, span / 100f * 4f, 25f, 45f, 1.4f, 2.8f);
