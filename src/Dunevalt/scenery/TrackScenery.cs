@@ -267,7 +267,10 @@ public sealed class TrackScenery : Behaviour
         for (int i = 0; i < count; i++)
         {
             var c = foot + new Vector3(0, 0.12f + i * 0.24f, 0);
-            b.AddCylinder(c, 0.42f, 0.24f, 10, Tyre, i % 2 == 0 ? band : Tyre, Flat);
+            // Painted tyres alternate with black ones, a little narrower, so the stack reads as tyres.
+            bool painted = i % 2 == 1;
+            b.AddCylinder(c, painted ? 0.4f : 0.43f, 0.22f, 10, painted ? band : Tyre, Tyre, Flat);
+            b.AddCylinder(c + new Vector3(0, 0.115f, 0), 0.2f, 0.01f, 8, Black, Black, Flat);
         }
     }
 
