@@ -68,7 +68,9 @@ public static class LowPoly
         var c = poleTop + new Vector3(0, -height, 0);
         var tip = poleTop + new Vector3(length, -height * 0.5f, 0.05f);
         b.AddTriangle(a, tip, c, color, Vector3.UnitZ);
-        b.AddTriangle(a, tip, c, Color.Lerp(color, Color.Black, 0.25f), -Vector3.UnitZ);
+        // The back face sits a hair behind the front one: drawing is two-sided, and coplanar faces would flicker.
+        var back = new Vector3(0, 0, -0.02f);
+        b.AddTriangle(a + back, tip + back, c + back, Color.Lerp(color, Color.Black, 0.25f), -Vector3.UnitZ);
     }
 
     /// <summary>A quad lying on the surface between points P and Q (x, y), spanning Z0..Z1, raised LIFT.</summary>

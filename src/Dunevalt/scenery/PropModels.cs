@@ -117,8 +117,10 @@ public static class PropModels
             var side = Vector3.Cross(dir, Vector3.UnitY) * 0.45f * s;
             b.AddTriangle(p, mid + side, mid - side, leaf, Vector3.UnitY);
             b.AddTriangle(mid + side, tip, mid - side, leafDark, Vector3.UnitY);
-            b.AddTriangle(p, mid + side, mid - side, leafDark, -Vector3.UnitY);
-            b.AddTriangle(mid + side, tip, mid - side, leafDark, -Vector3.UnitY);
+            // The undersides sit a little lower: coplanar two-sided faces would flicker.
+            var under = new Vector3(0, -0.03f * s, 0);
+            b.AddTriangle(p + under, mid + side + under, mid - side + under, leafDark, -Vector3.UnitY);
+            b.AddTriangle(mid + side + under, tip + under, mid - side + under, leafDark, -Vector3.UnitY);
         }
         b.AddIcoSphere(p, 0.22f * s, 0, new Color(110, 80, 40));
         return 1.2f * s;
@@ -149,7 +151,8 @@ public static class PropModels
             var tip = at + new Vector3(MathF.Cos(a) * 0.9f * s, MathF.Sin(a) * 0.8f * s, rng.Range(-0.3f, 0.3f) * s);
             var side = new Vector3(0, 0, 0.14f * s);
             b.AddTriangle(at + side, tip, at - side, c, Vector3.UnitZ);
-            b.AddTriangle(at + side, tip, at - side, Color.Lerp(c, Color.Black, 0.2f), -Vector3.UnitZ);
+            var back = new Vector3(0, 0, -0.02f);
+            b.AddTriangle(at + side + back, tip + back, at - side + back, Color.Lerp(c, Color.Black, 0.2f), -Vector3.UnitZ);
         }
         return 0.9f * s;
     }
