@@ -30,7 +30,7 @@ public sealed class ThemeLook
 
     private static readonly ThemeLook Jungle = new()
     {
-        GroundTop = new(92, 152, 54), GroundTopAlt = new(80, 136, 48), GroundSide = new(118, 80, 50), GroundStrata = new(88, 58, 38),
+        GroundTop = new(92, 152, 54), GroundTopAlt = new(80, 136, 48), GroundSide = new(142, 98, 60), GroundStrata = new(112, 76, 48),
         Rut = new(104, 140, 56), BackTerrain = new(72, 138, 50), Far1 = new(46, 108, 58), Far2 = new(70, 128, 82), Far3 = new(110, 156, 118),
         Rock = new(112, 110, 100), Accent = new(250, 196, 40),
     };
