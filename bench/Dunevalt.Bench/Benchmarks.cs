@@ -9,6 +9,15 @@ internal static class Benchmarks
         ["store"] = StoreBench.Run,
         ["content"] = ContentBench.Run,
         ["scenery"] = SceneryBench.Run,
+        ["render"] = RenderBench.Run,
+        ["ui"] = UiBench.Run,
+        ["race"] = RaceBench.Run,
+        ["bike"] = BikeBench.Run,
+        ["ui"] = UiBench.Run,
+        ["store"] = StoreBench.Run,
+        ["content"] = ContentBench.Run,
+        ["render"] = RenderBench.Run,
+        ["audio"] = AudioBench.Run,
     };
 
     public static int Run(string name, string[] rest)

@@ -13,6 +13,8 @@ public static class GameResources
         // The interface font: a free TrueType face shipped with the game stands in for "Arial.ttf".
         Resources.Register("Arial.ttf", () => File.ReadAllBytes(Path.Combine(AssetsDir, "fonts", "DejaVuSans.ttf")));
         Resources.Register("Arial Bold.ttf", () => File.ReadAllBytes(Path.Combine(AssetsDir, "fonts", "DejaVuSans-Bold.ttf")));
+        // The race's on-screen controls (a camera with its touch targets).
+        race.ControlsResource.Register();
         scenery.EnvironmentResources.Register();
     }
 }

@@ -33,6 +33,7 @@ public sealed class GameLoop
         Input.Reset();
         SceneManager.ResetEvents();
         Camera.ResetAll();
+        AudioListener.Reset();
         RenderState.ResetAll();
         current = new GameLoop();
         return current;

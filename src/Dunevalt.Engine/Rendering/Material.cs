@@ -30,6 +30,8 @@ public sealed class Material
     public bool unlit;
     /// <summary>Blended over what is behind (alpha from <see cref="color"/>), drawn after opaque surfaces, far to near.</summary>
     public bool transparent;
+    /// <summary>Draws both sides of every face (thin flags, leaves, meshes of unknown winding).</summary>
+    public bool doubleSided;
     /// <summary>Shininess: 0 for matte (the default, low-poly look), up to 1 for a hard highlight.</summary>
     public float specular;
 
@@ -39,6 +41,6 @@ public sealed class Material
     public Material Clone() => new(name + " (copy)")
     {
         color = color, mainTexture = mainTexture, vertexColors = vertexColors, emissive = emissive,
-        unlit = unlit, transparent = transparent, specular = specular,
+        unlit = unlit, transparent = transparent, doubleSided = doubleSided, specular = specular,
     };
 }

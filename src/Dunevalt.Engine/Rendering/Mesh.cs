@@ -7,7 +7,8 @@ namespace Dunevalt.Engine;
 /// A triangle mesh kept on the CPU (positions, normals, colours, texture coordinates, indices in
 /// world units of the object's local space). The GPU buffers are made from <see cref="Graphics.Device"/>
 /// the first time the mesh is drawn and remade after the data changes, so meshes build headless too.
-/// Triangles are lists of three indices; winding does not matter (the world pass draws both sides).
+/// Triangles are lists of three indices, counter-clockwise seen from the side they face (right-handed,
+/// as <see cref="MeshBuilder"/> makes them); back faces are not drawn unless the material is two-sided.
 /// </summary>
 public sealed class Mesh : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class Mesh : IDisposable
     private VertexBuffer? vertexBuffer;
     private IndexBuffer? indexBuffer;
     private MeshVertex[]? upload;
+    private ushort[]? shortIndices;
     private bool dirty = true;
 
     public Mesh(string name = "Mesh") => this.name = name;
@@ -132,9 +134,9 @@ public sealed class Mesh : IDisposable
         if (wide) indexBuffer.SetData(indexArray, 0, count);
         else
         {
-            var shorts = new ushort[count];
-            for (int i = 0; i < count; i++) shorts[i] = (ushort)indexArray[i];
-            indexBuffer.SetData(shorts);
+            if (shortIndices is null || shortIndices.Length != count) shortIndices = new ushort[count];
+            for (int i = 0; i < count; i++) shortIndices[i] = (ushort)indexArray[i];
+            indexBuffer.SetData(shortIndices);
         }
         dirty = false;
     }

@@ -82,14 +82,23 @@ public sealed class WorldPass : DrawPass
         if (w <= 0 || h <= 0) return;
         d.Viewport = new Viewport(x, y, w, h);
 
+        // The device's Clear ignores the viewport (it wipes the whole target), so colour is laid
+        // down with a quad over the viewport; clearing all depth is safe because earlier cameras
+        // have finished drawing.
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                DrawSky(d);
+                DrawBackdrop(d, RenderSettings.skyTopColor, RenderSettings.skyBottomColor);
                 d.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
                 break;
             case CameraClearFlags.SolidColor:
-                d.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, cam.backgroundColor, 1f, 0);
+                bool whole = x == 0 && y == 0 && w == bw && h == bh;
+                if (whole) d.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, cam.backgroundColor, 1f, 0);
+                else
+                {
+                    DrawBackdrop(d, cam.backgroundColor, cam.backgroundColor);
+                    d.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
+                }
                 break;
             case CameraClearFlags.Depth:
                 d.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
@@ -120,11 +129,9 @@ public sealed class WorldPass : DrawPass
         d.DepthStencilState = DepthStencilState.Default;
     }
 
-    private void DrawSky(GraphicsDevice d)
+    /// <summary>Fills the viewport: TOP fading to BOTTOM over the upper part, BOTTOM below (the sky's horizon haze).</summary>
+    private void DrawBackdrop(GraphicsDevice d, Color top, Color bottom)
     {
-        // Clip-space strip: the gradient fills the upper part, the horizon colour holds below it.
-        var top = RenderSettings.skyTopColor;
-        var bottom = RenderSettings.skyBottomColor;
         sky[0] = new VertexPositionColor(new Vector3(-1, 1, 0), top);
         sky[1] = new VertexPositionColor(new Vector3(1, 1, 0), top);
         sky[2] = new VertexPositionColor(new Vector3(-1, -0.3f, 0), bottom);
@@ -220,13 +227,29 @@ public sealed class WorldPass : DrawPass
         {
             var it = items[i];
             if (!ReferenceEquals(it.material, current)) { current = it.material; ApplyMaterial(fx, current); }
-            fx.World = it.renderer.transform.localToWorldMatrix;
+            var world = it.renderer.transform.localToWorldMatrix;
+            fx.World = world;
+            d.RasterizerState = CullFor(current, world);
             fx.CurrentTechnique.Passes[0].Apply();
             var mesh = it.renderer.mesh!;
             mesh.Bind(d);
             d.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mesh.PrimitiveCount);
             DrawCalls++;
         }
+    }
+
+    /// <summary>
+    /// Back faces are skipped (a closed transparent shape must not blend its far side over its near
+    /// one). Outward faces wind counter-clockwise seen from outside, which the device calls
+    /// clockwise culling; a mirrored transform (negative scale) flips the winding, so the other side is culled.
+    /// </summary>
+    private static RasterizerState CullFor(Material m, in Matrix world)
+    {
+        if (m.doubleSided) return RasterizerState.CullNone;
+        float det = world.M11 * (world.M22 * world.M33 - world.M23 * world.M32)
+                  - world.M12 * (world.M21 * world.M33 - world.M23 * world.M31)
+                  + world.M13 * (world.M21 * world.M32 - world.M22 * world.M31);
+        return det < 0 ? RasterizerState.CullCounterClockwise : RasterizerState.CullClockwise;
     }
 
     private static void ApplyMaterial(BasicEffect fx, Material m)

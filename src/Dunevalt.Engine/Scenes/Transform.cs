@@ -37,7 +37,7 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 localPosition { get => localPos; set { localPos = value; Changed(); } }
+    public Vector3 localPosition { get => localPos; set { localPos = value; Changed(); LocalPositionWritten(); } }
     public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); Changed(); } }
     public Vector3 localScale { get => localScl; set { localScl = value; Changed(); } }
 
@@ -209,6 +209,9 @@ public class Transform : Component
     }
 
     public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
+
+    /// <summary>After any write of the local position (interface rectangles keep their anchored position in step).</summary>
+    internal virtual void LocalPositionWritten() { }
 
     private void Changed()
     {

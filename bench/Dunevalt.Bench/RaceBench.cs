@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Dunevalt.Engine;
+using Dunevalt.race;
+
+namespace Dunevalt.Bench;
+
+/// <summary>
+/// A six-rider race ridden by the autopilot, headless at 60 frames a second, from the end of the
+/// countdown until the last rider finishes (or 180 s of race time). A first race warms up (JIT,
+/// pools, label caches); the second, started by Retry, is measured: simulation speed against real
+/// time, managed allocation per frame and the 99th percentile of the frame time.
+/// RACE_ALLOC=1 also prints the sampled allocations by type; RACE_NOCRASH=1 races with the crash
+/// sensors off (to tell the crash sequence's copies from the rest).
+/// </summary>
+internal static class RaceBench
+{
+    public static int Run(string[] args)
+    {
+        Log.ToConsole = false;
+        int level = args.Length > 0 && int.TryParse(args[0], out int l) && l is >= 1 and <= 15 ? l : 5;
+        string folder = Directory.CreateTempSubdirectory("dunevalt-race-bench-").FullName;
+        try
+        {
+            var host = new HeadlessHost(seed: 3, frameTime: 1.0 / 60.0);
+            PlayerPrefs.Open(folder);
+            SystemInfo.systemMemorySize = 2048;
+            GameSetup.Options = LaunchOptions.Parse(["--scene", "InGame", "--mode", "six", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay"], out _)!;
+            GameSetup.Register();
+            PlayerPrefs.SetInt("GameHelp", 1);
+            host.LoadScene("InGame");
+
+            var warm = Race(host, measure: false);
+            GameManager._instance!.Reset();
+            host.Step();
+            using var sampler = Environment.GetEnvironmentVariable("RACE_ALLOC") is null ? null : new AllocSampler();
+            if (sampler is not null) sampler.On = true;
+            var run = Race(host, measure: true);
+            if (sampler is not null) foreach (var kv in sampler.ByType.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"  alloc {kv.Value} x100KB {kv.Key}");
+
+            Console.WriteLine($"race.level: {level} (six riders; warm-up race {warm.seconds:0.0} s, measured race {run.seconds:0.0} s, {run.finishers} finishers)");
+            Console.WriteLine($"race.sim_speed_x: {run.seconds / run.wall:0.0}");
+            Console.WriteLine($"race.alloc_bytes_per_frame: {run.allocated / (double)run.frames:0.#}");
+            Console.WriteLine($"race.frame_ms_p99: {run.p99:0.000}");
+            host.Dispose();
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static (double seconds, double wall, long allocated, int frames, double p99, int finishers) Race(HeadlessHost host, bool measure)
+    {
+        if (!host.RunUntil(() => RaceManager._instance is { isRaceStarted: true }, 60 * 60)) throw new InvalidOperationException("the race did not start");
+        var rm = RaceManager._instance!;
+        if (Environment.GetEnvironmentVariable("RACE_NOCRASH") is not null)
+            foreach (var c in EngineObject.FindObjectsOfType<CrashSensor>()) c.enabled = false;
+        int riders = rm.allRacers.Count;
+        // 180 s of race time; stunts' slow motion stretches it over more frames.
+        const int maxFrames = 60 * 180 * 3;
+        var times = new double[maxFrames];
+        int frames = 0;
+        double start = Time.time;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var wall = Stopwatch.StartNew();
+        while (frames < maxFrames && rm.rank.Count < riders && Time.time - start < 180.0)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            times[frames++] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        wall.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times, 0, frames);
+        double p99 = frames > 0 ? times[Math.Min(frames - 1, (int)(frames * 0.99))] : 0;
+        if (measure && Environment.GetEnvironmentVariable("RACE_ALLOC") is not null)
+            Console.WriteLine("  finishers: " + string.Join(", ", rm.rank));
+        return (Time.time - start, wall.Elapsed.TotalSeconds, allocated, Math.Max(frames, 1), p99, rm.rank.Count);
+    }
+}

@@ -1,0 +1,686 @@
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
+namespace Dunevalt.Engine;
+
+/// <summary>
+/// The 2D physics world of a game loop, over Aether.Physics2D. Each fixed step (after every
+/// FixedUpdate): shapes, masses and joints changed since the last step are rebuilt; transforms
+/// moved by game code move their bodies; the world steps; body poses are written back to the
+/// transforms; then contact and trigger callbacks run (enter, stay, exit). Drawing sees
+/// interpolated poses between BeforeDraw and AfterDraw. A scene load empties the world.
+/// </summary>
+public sealed class Physics2DSystem : EngineSystem
+{
+    internal readonly World world;
+    private readonly List<Rigidbody2D> bodies = new(64);
+    private readonly List<Collider2D> colliders = new(128);
+    private readonly List<Joint2D> joints = new(32);
+    private readonly Dictionary<PairKey, Pair> pairs = new();
+    private readonly List<Pair> touching = new(64);
+    private readonly List<(Pair pair, EventKind kind)> events = new(64);
+    private readonly Stack<Pair> pairPool = new();
+    private readonly HashSet<PairKey> ignoredPairs = new();
+    private readonly Collision2D collision = new();
+    private Body? groundBody;
+    private bool dirty;
+    private bool bodiesUnsorted;
+    private int nextColliderId = 1;
+
+    private readonly BeginContactDelegate onBegin;
+    private readonly EndContactDelegate onEnd;
+
+    public Physics2DSystem()
+    {
+        // NOTE: Aether's continuous collision (time of impact) allocates on every step; the game's
+        // ground is thick closed polygons and its fastest bodies move about a wheel radius per
+        // step, so discrete collision is enough and keeps the step allocation-free.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        world = new World(Physics2D.gravity);
+        onBegin = BeginContact;
+        onEnd = EndContact;
+        world.ContactManager.BeginContact = onBegin;
+        world.ContactManager.EndContact = onEnd;
+        world.ContactManager.ContactFilter = ShouldCollide;
+    }
+
+    /// <summary>Runs first among the systems, right after FixedUpdate.</summary>
+    public override int Order => -100;
+
+    /// <summary>Bodies currently simulated (diagnostics, tests).</summary>
+    public int BodyCount => bodies.Count;
+
+    // ---- the step ----
+
+    protected internal override void PhysicsStep(float dt)
+    {
+        EnsureSynced();
+        world.Gravity = Physics2D.gravity;
+        for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
+        SyncStaticColliders();
+        world.Step(dt);
+        for (int i = 0; i < bodies.Count; i++) PostStep(bodies[i]);
+        Dispatch();
+    }
+
+    private void PreStep(Rigidbody2D rb, float dt)
+    {
+        var body = rb.body!;
+        // A transform moved by game code (or by a moved parent) moves the body with it.
+        var tp = ReadPosition(rb.transform);
+        float ta = ReadAngle(rb.transform);
+        if (tp != rb.syncedPosition || ta != rb.syncedAngle)
+        {
+            // Keep the body's unwrapped angle and add only the turn game code made.
+            float a = body.Rotation + WrapPi(ta - rb.syncedAngle);
+            body.SetTransform(tp, a);
+            rb.syncedPosition = tp; rb.syncedAngle = ta;
+            rb.previousPosition = rb.currentPosition = tp;
+            rb.previousAngle = rb.currentAngle = a;
+            rb.frozenPosition = tp;
+            body.Awake = true;
+        }
+        if (rb.hasMoveTarget || rb.hasRotateTarget)
+        {
+            var target = rb.hasMoveTarget ? rb.moveTarget : body.Position;
+            float angle = rb.hasRotateTarget ? rb.rotateTarget : body.Rotation;
+            if (rb.bodyType == RigidbodyType2D.Kinematic)
+            {
+                body.LinearVelocity = (target - body.Position) / dt;
+                body.AngularVelocity = (angle - body.Rotation) / dt;
+            }
+            else
+            {
+                body.SetTransform(target, angle);
+                rb.frozenPosition = target;
+            }
+            rb.hasMoveTarget = rb.hasRotateTarget = false;
+        }
+        if (rb.gravityScale != 1f && rb.bodyType == RigidbodyType2D.Dynamic)
+            body.ApplyForce(Physics2D.gravity * (rb.gravityScale * body.Mass));
+        rb.ApplyFrozenVelocity();
+    }
+
+    private void PostStep(Rigidbody2D rb)
+    {
+        var body = rb.body!;
+        if (rb.HasPositionFreeze)
+        {
+            var p = body.Position;
+            var c = rb.constraints;
+            if ((c & RigidbodyConstraints2D.FreezePositionX) != 0) p.X = rb.frozenPosition.X;
+            if ((c & RigidbodyConstraints2D.FreezePositionY) != 0) p.Y = rb.frozenPosition.Y;
+            if (p != body.Position) body.SetTransform(p, body.Rotation);
+            rb.ApplyFrozenVelocity();
+        }
+        rb.previousPosition = rb.currentPosition;
+        rb.previousAngle = rb.currentAngle;
+        rb.currentPosition = body.Position;
+        rb.currentAngle = body.Rotation;
+        WritePose(rb, rb.currentPosition, rb.currentAngle);
+    }
+
+    private static void WritePose(Rigidbody2D rb, Vector2 p, float angle)
+    {
+        var t = rb.transform;
+        var old = t.position;
+        t.position = new Vector3(p, old.Z);
+        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        // Read back what the transform now holds, so float round trips do not look like moves.
+        rb.syncedPosition = ReadPosition(t);
+        rb.syncedAngle = ReadAngle(t);
+    }
+
+    private void SyncStaticColliders()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.ownBody is null) continue;
+            var tp = ReadPosition(c.transform);
+            float ta = ReadAngle(c.transform);
+            if (tp == c.syncedPosition && ta == c.syncedAngle) continue;
+            c.ownBody.SetTransform(tp, ta);
+            c.syncedPosition = tp; c.syncedAngle = ta;
+        }
+    }
+
+    // ---- drawing ----
+
+    protected internal override void BeforeDraw(float alpha)
+    {
+        // Parents first (the list is sorted by depth), so a child body's pose is set after its parent moved it.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.interpolation == RigidbodyInterpolation2D.Interpolate)
+            {
+                var p = Vector2.Lerp(rb.previousPosition, rb.currentPosition, alpha);
+                float a = rb.previousAngle + (rb.currentAngle - rb.previousAngle) * alpha;
+                WritePoseForDrawing(rb, p, a);
+            }
+            else WritePoseForDrawing(rb, rb.currentPosition, rb.currentAngle);
+        }
+    }
+
+    protected internal override void AfterDraw()
+    {
+        for (int i = 0; i < bodies.Count; i++) WritePose(bodies[i], bodies[i].currentPosition, bodies[i].currentAngle);
+    }
+
+    private static void WritePoseForDrawing(Rigidbody2D rb, Vector2 p, float angle)
+    {
+        var t = rb.transform;
+        t.position = new Vector3(p, t.position.Z);
+        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+    }
+
+    /// <summary>The pose drawing would show for RB at ALPHA (tests and tools).</summary>
+    public static (Vector2 position, float angleDegrees) InterpolatedPose(Rigidbody2D rb, float alpha)
+        => (Vector2.Lerp(rb.previousPosition, rb.currentPosition, alpha),
+            (rb.previousAngle + (rb.currentAngle - rb.previousAngle) * alpha) * Rigidbody2D.Rad2Deg);
+
+    // ---- scene and loop ----
+
+    protected internal override void SceneUnloading(Scene scene)
+    {
+        ClearEvents();
+        for (int i = bodies.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(bodies[i].gameObject.scene, scene)) RemoveBody(bodies[i]);
+        for (int i = colliders.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(colliders[i].gameObject.scene, scene)) RemoveCollider(colliders[i]);
+        for (int i = joints.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(joints[i].gameObject.scene, scene)) RemoveJoint(joints[i]);
+        ignoredPairs.Clear();
+    }
+
+    protected internal override void Shutdown()
+    {
+        ClearEvents();
+        world.Clear();
+        bodies.Clear(); colliders.Clear(); joints.Clear();
+    }
+
+    private void ClearEvents()
+    {
+        events.Clear();
+        for (int i = 0; i < touching.Count; i++) pairPool.Push(touching[i]);
+        touching.Clear();
+        pairs.Clear();
+    }
+
+    // ---- registration (called by the components) ----
+
+    internal void MarkDirty() => dirty = true;
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        if (rb.body is not null && rb.body.World is not null) return;
+        rb.CreateBody(world);
+        rb.depth = Depth(rb.transform);
+        bodies.Add(rb);
+        bodiesUnsorted = true;
+        // Colliders below this body may have belonged to a parent body or to the ground.
+        ReattachBelow(rb.transform);
+        dirty = true;
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        if (!bodies.Remove(rb)) return;
+        if (rb.body is not null)
+        {
+            foreach (var c in colliders) if (ReferenceEquals(c.attached, rb)) { c.fixtures.Clear(); c.attached = null; c.dirty = true; }
+            if (rb.body.World is not null) world.Remove(rb.body);
+            rb.body = null;
+        }
+        foreach (var j in joints) j.dirty = true;
+        dirty = true;
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        if (c.id == 0) c.id = nextColliderId++;
+        c.dirty = true;
+        colliders.Add(c);
+        dirty = true;
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        DetachShapes(c);
+        colliders.Remove(c);
+        if (c.attached is not null) c.attached.massDirty = true;
+        c.attached = null;
+        dirty = true;
+    }
+
+    internal void AddJoint(Joint2D j)
+    {
+        if (joints.Contains(j)) return;
+        joints.Add(j);
+        j.dirty = true;
+        dirty = true;
+    }
+
+    internal void RemoveJoint(Joint2D j)
+    {
+        joints.Remove(j);
+        if (j.joint is not null && j.joint.World is not null) world.Remove(j.joint);
+        if (j.extra is not null && j.extra.World is not null) world.Remove(j.extra);
+        j.joint = null;
+        j.extra = null;
+        j.builtA = j.builtB = null;
+    }
+
+    private void ReattachBelow(Transform t)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].transform.IsChildOf(t)) colliders[i].dirty = true;
+    }
+
+    // ---- rebuilding ----
+
+    /// <summary>Brings shapes, masses and joints up to date (before a step and before queries).</summary>
+    internal void EnsureSynced()
+    {
+        if (!dirty) return;
+        dirty = false;
+        if (bodiesUnsorted)
+        {
+            bodiesUnsorted = false;
+            // Insertion sort: stable, allocation-free, and the list is nearly sorted.
+            for (int i = 1; i < bodies.Count; i++)
+            {
+                var b = bodies[i];
+                int k = i - 1;
+                while (k >= 0 && bodies[k].depth > b.depth) { bodies[k + 1] = bodies[k]; k--; }
+                bodies[k + 1] = b;
+            }
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.dirty) Rebuild(c);
+        }
+        for (int i = 0; i < bodies.Count; i++) if (bodies[i].massDirty) bodies[i].ApplyMass();
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            var a = j.attachedRigidbody;
+            Body? bodyA = a is not null && a.isActiveAndEnabled ? a.body : null;
+            var cb = j.connectedBody;
+            Body? bodyB = cb is null ? Ground() : cb.isActiveAndEnabled ? cb.body : null;
+            bool stale = j.dirty || !ReferenceEquals(bodyA, j.builtA) || !ReferenceEquals(bodyB, j.builtB) || (j.joint is not null && j.joint.World is null);
+            if (!stale) continue;
+            if (j.joint is not null && j.joint.World is not null) world.Remove(j.joint);
+            if (j.extra is not null && j.extra.World is not null) world.Remove(j.extra);
+            j.joint = null;
+            j.extra = null;
+            j.builtA = bodyA; j.builtB = bodyB;
+            j.dirty = false;
+            if (bodyA is null || bodyB is null) continue;
+            try
+            {
+                var joint = j.Build(bodyA, bodyB);
+                joint.CollideConnected = j.enableCollision;
+                world.Add(joint);
+                j.joint = joint;
+                var extra = j.BuildExtra(bodyA, bodyB);
+                if (extra is not null) { extra.CollideConnected = j.enableCollision; world.Add(extra); j.extra = extra; }
+            }
+            catch (Exception e) { Log.Error($"Joint on '{j.name}' could not be made: {e.Message}"); }
+        }
+    }
+
+    private void Rebuild(Collider2D c)
+    {
+        c.dirty = false;
+        DetachShapes(c);
+        var rb = FindBody(c.transform);
+        c.attached = rb;
+        Body host;
+        if (rb is not null) { host = rb.body!; rb.massDirty = true; }
+        else
+        {
+            var p = ReadPosition(c.transform);
+            float a = ReadAngle(c.transform);
+            host = world.CreateBody(p, a, BodyType.Static);
+            host.Tag = c;
+            c.ownBody = host;
+            c.syncedPosition = p; c.syncedAngle = a;
+        }
+        try { c.BuildShapes(host, new Collider2D.ShapeFrame(c.transform, host.Position, host.Rotation, c.offset)); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.name}' has a shape the physics cannot use: {e.Message}"); }
+    }
+
+    private void DetachShapes(Collider2D c)
+    {
+        var host = c.ownBody ?? c.attached?.body;
+        if (host is not null && host.World is not null)
+        {
+            for (int i = 0; i < c.fixtures.Count; i++)
+                if (ReferenceEquals(c.fixtures[i].Body, host)) host.Remove(c.fixtures[i]);
+        }
+        c.fixtures.Clear();
+        if (c.ownBody is not null)
+        {
+            if (c.ownBody.World is not null) world.Remove(c.ownBody);
+            c.ownBody = null;
+        }
+    }
+
+    /// <summary>The nearest simulated body on T or above it.</summary>
+    private static Rigidbody2D? FindBody(Transform t)
+    {
+        for (var x = t; x is not null; x = x.parent)
+        {
+            var rb = x.gameObject.GetComponent<Rigidbody2D>();
+            if (rb is not null && rb.body is not null && rb.isActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    private Body Ground()
+    {
+        if (groundBody is null || groundBody.World is null) groundBody = world.CreateBody(Vector2.Zero, 0f, BodyType.Static);
+        return groundBody;
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var x = t.parent; x is not null; x = x.parent) d++;
+        return d;
+    }
+
+    // ---- filtering ----
+
+    internal void SetIgnored(Collider2D a, Collider2D b, bool ignore)
+    {
+        if (a.id == 0) a.id = nextColliderId++;
+        if (b.id == 0) b.id = nextColliderId++;
+        var key = new PairKey(a, b);
+        bool changed = ignore ? ignoredPairs.Add(key) : ignoredPairs.Remove(key);
+        if (!changed) return;
+        // Rebuilding the shapes drops contacts that already exist, so the change applies at once.
+        a.dirty = true; b.dirty = true; dirty = true;
+    }
+
+    internal bool IsIgnored(Collider2D a, Collider2D b) => ignoredPairs.Count > 0 && ignoredPairs.Contains(new PairKey(a, b));
+
+    private bool ShouldCollide(Fixture fa, Fixture fb)
+    {
+        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
+        if (!Physics2D.GetLayerCollision(a.gameObject.layer, b.gameObject.layer)) return false;
+        return !IsIgnored(a, b);
+    }
+
+    // ---- contacts ----
+
+    private bool BeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
+        var key = new PairKey(a, b);
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            pair = pairPool.Count > 0 ? pairPool.Pop() : new Pair();
+            pair.a = key.first == a.id ? a : b;
+            pair.b = ReferenceEquals(pair.a, a) ? b : a;
+            pair.count = 0;
+            pairs[key] = pair;
+        }
+        if (pair.count++ == 0)
+        {
+            pair.trigger = a.isTrigger || b.isTrigger;
+            pair.enteredThisStep = true;
+            contact.GetWorldManifold(out var normal, out var points);
+            // The manifold's normal points from fixture A to fixture B; store it from pair.a to pair.b.
+            pair.normal = ReferenceEquals(contact.FixtureA.Tag, pair.a) ? normal : -normal;
+            pair.point = contact.Manifold.PointCount > 0 ? points[0] : (ReadPosition(a.transform) + ReadPosition(b.transform)) / 2f;
+            var va = contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(pair.point);
+            var vb = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(pair.point);
+            pair.relativeVelocity = ReferenceEquals(contact.FixtureA.Tag, pair.a) ? vb - va : va - vb;
+            pair.index = touching.Count;
+            touching.Add(pair);
+            events.Add((pair, EventKind.Enter));
+        }
+        return true;
+    }
+
+    private void EndContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
+        var key = new PairKey(a, b);
+        if (!pairs.TryGetValue(key, out var pair)) return;
+        if (--pair.count > 0) return;
+        pairs.Remove(key);
+        // Swap-remove from the touching list.
+        int i = pair.index;
+        int last = touching.Count - 1;
+        if (i >= 0 && i <= last && ReferenceEquals(touching[i], pair))
+        {
+            touching[i] = touching[last];
+            touching[i].index = i;
+            touching.RemoveAt(last);
+        }
+        pair.index = -1;
+        events.Add((pair, EventKind.Exit));
+    }
+
+    private void Dispatch()
+    {
+        // Enter and exit in the order they happened, then stay for pairs that went on touching.
+        int n = events.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var (pair, kind) = events[i];
+            Send(pair, kind);
+        }
+        for (int i = 0; i < touching.Count; i++)
+        {
+            var p = touching[i];
+            if (p.enteredThisStep) { p.enteredThisStep = false; continue; }
+            Send(p, EventKind.Stay);
+        }
+        // Exited pairs go back to the pool once nothing refers to them.
+        for (int i = 0; i < n; i++)
+        {
+            var (pair, kind) = events[i];
+            if (kind == EventKind.Exit && pair.index < 0) pairPool.Push(pair);
+        }
+        events.RemoveRange(0, n);
+    }
+
+    private void Send(Pair pair, EventKind kind)
+    {
+        var a = pair.a; var b = pair.b;
+        SendTo(a, b, pair, kind, flip: false);
+        SendTo(b, a, pair, kind, flip: true);
+    }
+
+    private void SendTo(Collider2D self, Collider2D other, Pair pair, EventKind kind, bool flip)
+    {
+        var go = self.gameObject;
+        if (self.IsDestroyed || go.IsDestroyed) return;
+        if (!pair.trigger)
+        {
+            collision.otherCollider = self;
+            collision.collider = other;
+            // Normal from the other collider toward this one.
+            collision.contact = new ContactPoint2D { point = pair.point, normal = flip ? pair.normal : -pair.normal };
+            collision.relativeVelocity = flip ? -pair.relativeVelocity : pair.relativeVelocity;
+        }
+        CallOn(go, other, kind, pair.trigger);
+        var rb = self.attached;
+        if (rb is not null && !ReferenceEquals(rb.gameObject, go) && !rb.gameObject.IsDestroyed) CallOn(rb.gameObject, other, kind, pair.trigger);
+    }
+
+    private void CallOn(GameObject go, Collider2D other, EventKind kind, bool trigger)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
+            try
+            {
+                if (trigger)
+                {
+                    if (kind == EventKind.Enter) b.OnTriggerEnter2D(other);
+                    else if (kind == EventKind.Stay) b.OnTriggerStay2D(other);
+                    else b.OnTriggerExit2D(other);
+                }
+                else
+                {
+                    if (kind == EventKind.Enter) b.OnCollisionEnter2D(collision);
+                    else if (kind == EventKind.Stay) b.OnCollisionStay2D(collision);
+                    else b.OnCollisionExit2D(collision);
+                }
+            }
+            catch (Exception e) { Log.Exception(e, go.name); }
+        }
+    }
+
+    // ---- queries ----
+
+    private RaycastQuery? rayQuery;
+
+    internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        EnsureSynced();
+        var q = rayQuery ??= new RaycastQuery(this);
+        return q.Cast(origin, direction, distance, layerMask);
+    }
+
+    /// <summary>Ray casts without allocation: the callbacks are made once and read their input from fields.</summary>
+    private sealed class RaycastQuery
+    {
+        private readonly Physics2DSystem system;
+        private readonly QueryReportFixtureDelegate insideCallback;
+        private readonly RayCastReportFixtureDelegate rayCallback;
+        private Vector2 start;
+        private int mask;
+        private Fixture? best;
+        private Vector2 bestPoint, bestNormal;
+        private float bestFraction;
+
+        public RaycastQuery(Physics2DSystem system)
+        {
+            this.system = system;
+            insideCallback = Inside;
+            rayCallback = Ray;
+        }
+
+        public RaycastHit2D Cast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+        {
+            var hit = default(RaycastHit2D);
+            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return hit;
+            float len = direction.Length();
+            if (len < 1e-9f || float.IsNaN(len)) return hit;
+            direction /= len;
+            if (!(distance >= 0f)) return hit;
+            if (distance > Physics2D.MaxRayDistance) distance = Physics2D.MaxRayDistance;
+            start = origin;
+            mask = layerMask;
+            best = null;
+            if (Physics2D.queriesStartInColliders)
+            {
+                var box = new AABB(origin - new Vector2(1e-4f), origin + new Vector2(1e-4f));
+                system.world.QueryAABB(insideCallback, ref box);
+                if (best?.Tag is Collider2D inside)
+                {
+                    hit.collider = inside;
+                    hit.point = origin;
+                    hit.normal = -direction;
+                    return hit;
+                }
+            }
+            if (distance <= 0f) return hit;
+            bestFraction = 1f;
+            system.world.RayCast(rayCallback, origin, origin + direction * distance);
+            if (best?.Tag is Collider2D c)
+            {
+                hit.collider = c;
+                hit.point = bestPoint;
+                hit.normal = bestNormal;
+                hit.fraction = bestFraction;
+                hit.distance = bestFraction * distance;
+            }
+            return hit;
+        }
+
+        private bool Accepts(Fixture f)
+        {
+            if (f.Tag is not Collider2D c || !c.registered) return false;
+            if (f.IsSensor && !Physics2D.queriesHitTriggers) return false;
+            return (mask & (1 << (c.gameObject.layer & 31))) != 0;
+        }
+
+        private bool Inside(Fixture f)
+        {
+            if (!Accepts(f) || !f.TestPoint(ref start)) return true;
+            best = f;
+            return false; // the first collider found is the answer
+        }
+
+        private float Ray(Fixture f, Vector2 point, Vector2 normal, float fraction)
+        {
+            if (!Accepts(f)) return -1f;
+            if (fraction <= bestFraction)
+            {
+                best = f; bestPoint = point; bestNormal = normal; bestFraction = fraction;
+            }
+            return fraction; // clip the ray: only nearer hits are reported from here on
+        }
+    }
+
+    // ---- helpers ----
+
+    private static float WrapPi(float a) => float.IsFinite(a) ? (float)Math.IEEERemainder(a, 2.0 * Math.PI) : 0f;
+
+    internal static Vector2 ReadPosition(Transform t)
+    {
+        var p = t.position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The angle about z in radians: the direction of the object's x axis seen from the side.</summary>
+    internal static float ReadAngle(Transform t)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, t.rotation);
+        return MathF.Atan2(right.Y, right.X);
+    }
+
+    private enum EventKind : byte { Enter, Stay, Exit }
+
+    private sealed class Pair
+    {
+        public Collider2D a = null!, b = null!;
+        public int count;
+        public int index = -1;
+        public bool trigger;
+        public bool enteredThisStep;
+        public Vector2 point, normal, relativeVelocity;
+    }
+
+    private readonly struct PairKey : IEquatable<PairKey>
+    {
+        public readonly int first, second;
+
+        public PairKey(Collider2D a, Collider2D b)
+        {
+            if (a.id <= b.id) { first = a.id; second = b.id; }
+            else { first = b.id; second = a.id; }
+        }
+
+        public bool Equals(PairKey o) => first == o.first && second == o.second;
+        public override bool Equals(object? obj) => obj is PairKey k && Equals(k);
+        public override int GetHashCode() => first * 73856093 ^ second;
+    }
+}

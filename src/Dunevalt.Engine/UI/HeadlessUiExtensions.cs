@@ -1,0 +1,57 @@
+using Microsoft.Xna.Framework;
+
+namespace Dunevalt.Engine.UI;
+
+/// <summary>
+/// Interface steps for tests and scripted runs on the headless host: press objects by name, drag
+/// them and type into the focused field, through the same input path a player's mouse takes.
+/// </summary>
+public static class HeadlessUiExtensions
+{
+    /// <summary>The centre of the active interface object NAME in window pixels (origin lower left).</summary>
+    public static Vector2 ScreenCenterOf(this HeadlessHost host, string name)
+    {
+        var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no active object called '{name}'");
+        return host.ScreenCenterOf(go);
+    }
+
+    public static Vector2 ScreenCenterOf(this HeadlessHost host, GameObject go)
+    {
+        if (go.transform is not RectTransform rt) throw new InvalidOperationException($"'{go.name}' is not an interface object");
+        if (!go.activeInHierarchy) throw new InvalidOperationException($"'{go.name}' is hidden");
+        Canvas.ForceUpdateCanvases();
+        if (!CanvasSystem.TryGetPixelMatrix(rt, out _)) throw new InvalidOperationException($"'{go.name}' is on no canvas");
+        return RectTransformUtility.ScreenCenter(rt);
+    }
+
+    /// <summary>Presses and releases the pointer over the centre of NAME, over two frames.</summary>
+    public static void Click(this HeadlessHost host, string name) => host.Tap(host.ScreenCenterOf(name));
+
+    public static void Click(this HeadlessHost host, GameObject go) => host.Tap(host.ScreenCenterOf(go));
+
+    /// <summary>Presses at FROM, moves by DELTA (pixels, y up) in STEPS frames, then releases.</summary>
+    public static void Drag(this HeadlessHost host, Vector2 from, Vector2 delta, int steps = 10)
+    {
+        steps = Math.Max(1, steps);
+        host.PointerDown(from);
+        host.Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            host.PointerMove(from + delta * (i / (float)steps));
+            host.Step();
+        }
+        host.PointerUp();
+        host.Step();
+    }
+
+    /// <summary>Drags from the centre of NAME by DELTA.</summary>
+    public static void Drag(this HeadlessHost host, string name, Vector2 delta, int steps = 10)
+        => host.Drag(host.ScreenCenterOf(name), delta, steps);
+
+    /// <summary>Types TEXT (as the keyboard would) and runs one frame.</summary>
+    public static void TypeText(this HeadlessHost host, string text)
+    {
+        foreach (char c in text) Input.AddTypedCharacter(c);
+        host.Step();
+    }
+}
