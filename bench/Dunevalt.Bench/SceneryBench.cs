@@ -63,12 +63,12 @@ internal static class SceneryBench
     {
         var host = new HeadlessHost();
         var scenery = TrackScenery.Build(track, null);
-        ThemeEnvironment.Track = track;
+        ThemeEnvironment.Use(track, Vector3.Zero);
         var copy = EngineObject.Instantiate(Resources.Load<GameObject>(EnvironmentResources.NameOf(track.Theme))!);
         copy.SetActive(true);
         var env = copy.GetComponent<ThemeEnvironment>()!;
         env.Dress();
-        ThemeEnvironment.Track = null;
+        ThemeEnvironment.Use(null, Vector3.Zero);
         return (host, env, scenery);
     }
 }

@@ -12,6 +12,7 @@ public sealed class SceneryCuller : Behaviour
 {
     private struct Entry
     {
+        // Mesh-space bounds along x and the nearest-to-far z.
         public MeshRenderer renderer;
         public float minX, maxX, minZ;
     }
@@ -29,9 +30,8 @@ public sealed class SceneryCuller : Behaviour
     {
         if (renderer.mesh is null) return;
         var box = renderer.mesh.bounds;
-        var at = renderer.transform.position;
         if (count == entries.Length) Array.Resize(ref entries, count * 2);
-        entries[count++] = new Entry { renderer = renderer, minX = box.Min.X + at.X, maxX = box.Max.X + at.X, minZ = box.Min.Z + at.Z };
+        entries[count++] = new Entry { renderer = renderer, minX = box.Min.X, maxX = box.Max.X, minZ = box.Min.Z };
     }
 
     public override void LateUpdate()
@@ -47,9 +47,12 @@ public sealed class SceneryCuller : Behaviour
         for (int i = 0; i < count; i++)
         {
             ref var e = ref entries[i];
-            float distance = MathF.Max(1f, p.Z - e.minZ);
+            // Bounds are the mesh's own; the renderer's position is read each frame, so a level
+            // moved after it was built still culls right (scenery is never rotated or scaled).
+            var at = e.renderer.transform.position;
+            float distance = MathF.Max(1f, p.Z - (e.minZ + at.Z));
             float half = distance * (tanHalf + turn) + margin;
-            bool on = e.maxX >= p.X - half && e.minX <= p.X + half;
+            bool on = e.maxX + at.X >= p.X - half && e.minX + at.X <= p.X + half;
             if (e.renderer.enabled != on) e.renderer.enabled = on;
             if (on) visible++;
         }

@@ -17,6 +17,15 @@ public sealed class ThemeEnvironment : Behaviour
 {
     /// <summary>The track to dress; the race sets it before creating the environment.</summary>
     public static TrackData? Track;
+    /// <summary>World position of the track's origin (the level object's position); the scenery is built around it.</summary>
+    public static Vector3 TrackOrigin;
+
+    /// <summary>Sets the track the next environment dresses and where the level object puts it.</summary>
+    public static void Use(TrackData? track, Vector3 origin)
+    {
+        Track = track;
+        TrackOrigin = origin;
+    }
 
     public TrackTheme theme;
     /// <summary>Adds the falling snow when the theme has snowfall (off when the race brings its own).</summary>
@@ -24,7 +33,7 @@ public sealed class ThemeEnvironment : Behaviour
 
     private readonly List<PlacedProp> placed = new();
 
-    /// <summary>Every prop placed, for checks; empty until the copy has started.</summary>
+    /// <summary>Every prop placed, in track coordinates (relative to the root, which sits at the track origin); empty until the copy has started.</summary>
     public IReadOnlyList<PlacedProp> Placed => placed;
     /// <summary>Vertices of the merged static meshes.</summary>
     public int VertexCount { get; private set; }
@@ -47,7 +56,16 @@ public sealed class ThemeEnvironment : Behaviour
         if (Dressed) return;
         Dressed = true;
         var track = Track;
+        var origin = TrackOrigin;
+        if (track is null && race.LevelData._instance is { } level && level.GetComponent<scenes.RaceTrackBuilder>()?.track is { } active)
+        {
+            // Created by a level that did not name its track: dress the active level's.
+            track = active;
+            origin = level.transform.position;
+        }
         if (track is not null) theme = track.Theme;
+        else origin = Vector3.Zero;
+        transform.position = origin;
         var profile = ContentCatalog.Shared.Theme(theme);
         look = ThemeLook.For(theme);
         ground = track?.Ground ?? GenericGround(theme);

@@ -11,10 +11,10 @@ internal static class SceneryFixture
     public static TrackData Level(int level, int mode = 0) => ContentCatalog.Shared.Level(mode, level);
 
     /// <summary>Loads the environment resource for THEME with TRACK set, creates it and lets it start.</summary>
-    public static ThemeEnvironment Dress(HeadlessHost host, TrackTheme theme, TrackData? track)
+    public static ThemeEnvironment Dress(HeadlessHost host, TrackTheme theme, TrackData? track, Vector3 origin = default)
     {
         EnvironmentResources.Register();
-        ThemeEnvironment.Track = track;
+        ThemeEnvironment.Use(track, origin);
         try
         {
             var template = Resources.Load<GameObject>(EnvironmentResources.NameOf(theme));
@@ -27,7 +27,7 @@ internal static class SceneryFixture
             Assert.True(env!.Dressed, "the environment did not dress itself when it started");
             return env;
         }
-        finally { ThemeEnvironment.Track = null; }
+        finally { ThemeEnvironment.Use(null, Vector3.Zero); }
     }
 
     /// <summary>Every vertex (world space) of the meshes under ROOT, renderers switched off by culling included.</summary>

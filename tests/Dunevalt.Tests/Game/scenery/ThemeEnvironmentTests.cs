@@ -110,4 +110,33 @@ public sealed class ThemeEnvironmentTests
             if (b.Min.X > cam.transform.position.X + 600f) Assert.False(r.enabled, $"{r.gameObject.name} far away stayed on");
         }
     }
+
+    [Fact]
+    public void A_level_of_the_race_creates_and_places_its_themes_environment_around_its_track()
+    {
+        using var host = new HeadlessHost();
+        EnvironmentResources.Register();
+        var track = SceneryFixture.Level(12);
+        // The level object as the race builds it: moved so that the player's start is at the origin.
+        var level = new GameObject("Level");
+        level.SetActive(false);
+        var origin = new Vector3(-track.Start.Player.X, -track.Ground.HeightAt(track.Start.Player.X), 0f);
+        level.transform.position = origin;
+        level.AddComponent<Dunevalt.scenes.RaceTrackBuilder>().track = track;
+        level.AddComponent<Dunevalt.race.LevelData>().theme = Dunevalt.race.Theme.snow;
+        level.SetActive(true);
+        host.RunFrames(3);
+
+        var env = level.GetComponent<Dunevalt.race.LevelData>()!.environment?.GetComponent<ThemeEnvironment>();
+        Assert.NotNull(env);
+        Assert.True(env!.Dressed);
+        Assert.Equal(TrackTheme.snow, env.theme);
+        Assert.Equal(origin, env.transform.position);
+        // The props stand on the track's land where the level put it, still clear of the lanes.
+        var verts = SceneryFixture.Vertices(env.gameObject).ToList();
+        Assert.InRange(verts.Min(v => v.X), origin.X + track.Ground.StartX - SceneryLayout.Overhang - 500f, origin.X + track.Ground.StartX);
+        Assert.DoesNotContain(verts, v => v.Z > SceneryLayout.CorridorBack && v.Z < SceneryLayout.CorridorFront);
+        var near = env.Placed.Where(p => p.Kind == SceneryKind.pine).MinBy(p => MathF.Abs(p.Position.X - 100f));
+        Assert.InRange(near.Position.Y, track.Ground.HeightAt(near.Position.X) - 3f, track.Ground.HeightAt(near.Position.X) + 15f);
+    }
 }
