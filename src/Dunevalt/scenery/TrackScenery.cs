@@ -73,11 +73,33 @@ public sealed class TrackScenery : Behaviour
                 Strata(b, p, q, 3.9f, 4.4f, front + 0.01f, look.GroundStrata, bottom);
                 Strata(b, p, q, 6.6f, 7.5f, front + 0.01f, Color.Lerp(look.GroundStrata, Color.Black, 0.1f), bottom);
             }
-            // Walls where the piece ends at a gap (or the track's ends).
-            Wall(chunks.At(s[0].X), s[0], -1f, bottom, look);
-            Wall(chunks.At(s[^1].X), s[^1], 1f, bottom, look);
+            // Walls where the piece ends at a gap; the track's own ends carry on as run-outs.
+            if (s[0].X > profile.StartX + 0.01f) Wall(chunks.At(s[0].X), s[0], -1f, bottom, look);
+            if (s[^1].X < profile.EndX - 0.01f) Wall(chunks.At(s[^1].X), s[^1], 1f, bottom, look);
         }
+        // Flat run-outs before the start and past the end, drawn only, so no camera sees the ground's edge.
+        RunOut(chunks, new Vector2(profile.StartX - RunOutLength, profile.Points[0].Y), profile.Points[0], bottom, look, lip);
+        RunOut(chunks, profile.Points[^1], new Vector2(profile.EndX + RunOutLength, profile.Points[^1].Y), bottom, look, lip);
         return chunks;
+    }
+
+    /// <summary>Length of the drawn flat ground beyond each end of the track (world units).</summary>
+    public const float RunOutLength = 160f;
+
+    private static void RunOut(ChunkedMesh chunks, Vector2 from, Vector2 to, float bottom, ThemeLook look, Color lip)
+    {
+        const float front = SceneryLayout.GroundFront, back = SceneryLayout.GroundBack;
+        const float step = 20f;
+        for (float x = from.X; x < to.X - 1e-3f; x += step)
+        {
+            float xn = MathF.Min(to.X, x + step);
+            var p = new Vector2(x, from.Y);
+            var q = new Vector2(xn, from.Y);
+            var b = chunks.At(x);
+            LowPoly.SurfaceStrip(b, p, q, front, back, 0f, look.GroundTop);
+            LowPoly.FaceBand(b, p, q, 0f, LipDepth, front, lip, bottom);
+            LowPoly.FaceBand(b, p, q, LipDepth, 60f, front, look.GroundSide, bottom);
+        }
     }
 
     /// <summary>
