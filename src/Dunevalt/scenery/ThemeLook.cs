@@ -38,7 +38,7 @@ public sealed class ThemeLook
     private static readonly ThemeLook Snow = new()
     {
         GroundTop = new(242, 247, 253), GroundTopAlt = new(228, 236, 248), GroundSide = new(126, 138, 162), GroundStrata = new(100, 112, 138),
-        Rut = new(196, 208, 228), BackTerrain = new(232, 239, 248), Far1 = new(126, 146, 178), Far2 = new(160, 178, 206), Far3 = new(196, 210, 230),
+        Rut = new(196, 208, 228), BackTerrain = new(208, 220, 238), Far1 = new(126, 146, 178), Far2 = new(160, 178, 206), Far3 = new(196, 210, 230),
         Rock = new(96, 102, 116), Accent = new(40, 120, 220),
     };
 
