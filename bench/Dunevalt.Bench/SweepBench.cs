@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Globalization;
+using Dunevalt.content;
+using Dunevalt.Engine;
+using Dunevalt.race;
+using Dunevalt.scenes;
+
+namespace Dunevalt.Bench;
+
+/// <summary>
+/// Every player bike on every track, ridden by the autopilot against the AI riders, headless at 30
+/// frames a second: the two-rider races of all fifteen levels and the six-rider races. Prints per
+/// level the autopilot's finishing times (min/median/max over the bikes, and how many bikes did not
+/// finish), the AI riders' median finishing time per difficulty, how often the player won, and
+/// the crash, fall-through and stuck counts. Arguments: "two" or "six" to run one format only,
+/// "level=N" for one level, "bike=N" for one bike.
+/// </summary>
+internal static class SweepBench
+{
+    private const double FrameTime = 1.0 / 30.0;
+    /// <summary>Race seconds after which a race is called off (riders not in by then did not finish).</summary>
+    private const double MaxRaceSeconds = 200.0;
+
+    public static int Run(string[] args)
+    {
+        Log.ToConsole = false;
+        var modes = new List<string>();
+        int? onlyLevel = null, onlyBike = null;
+        foreach (var a in args)
+        {
+            if (a is "two" or "six") modes.Add(a);
+            else if (a.StartsWith("level=", StringComparison.Ordinal)) onlyLevel = int.Parse(a[6..], CultureInfo.InvariantCulture);
+            else if (a.StartsWith("bike=", StringComparison.Ordinal)) onlyBike = int.Parse(a[5..], CultureInfo.InvariantCulture);
+        }
+        if (modes.Count == 0) modes.AddRange(["two", "six"]);
+
+        var wall = Stopwatch.StartNew();
+        int races = 0, bad = 0;
+        foreach (var mode in modes)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"sweep: {mode}-rider races, autopilot on each bike (times in race seconds; dnf = bikes that did not finish)");
+            Console.WriteLine("| level | autopilot min / median / max | dnf | won | AI easy | AI medium | AI hard | AI extra hard | crashes (player / AI) | falls | stuck |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+            for (int level = 1; level <= ContentCatalog.LevelCount; level++)
+            {
+                if (onlyLevel is int ol && ol != level) continue;
+                var player = new List<float>();
+                var ai = new List<float>[4] { new(), new(), new(), new() };
+                int dnf = 0, won = 0, crashP = 0, crashAi = 0, falls = 0, stuck = 0, aiDnf = 0;
+                for (int bike = 0; bike < 10; bike++)
+                {
+                    if (onlyBike is int ob && ob != bike) continue;
+                    var r = SweepRace.Ride(mode, level, bike, FrameTime, MaxRaceSeconds);
+                    races++;
+                    if (r.PlayerTime is float t) player.Add(t); else dnf++;
+                    if (r.PlayerWon) won++;
+                    crashP += r.PlayerCrashes;
+                    crashAi += r.AiCrashes;
+                    falls += r.Falls;
+                    stuck += r.Stuck;
+                    foreach (var (d, time) in r.AiTimes)
+                    {
+                        if (time is float at) ai[(int)d].Add(at); else aiDnf++;
+                    }
+                    if (r.PlayerTime is null || r.Falls > 0 || r.Stuck > 0) bad++;
+                    if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null)
+                        Console.Error.WriteLine($"  {mode} L{level} bike {bike}: {(r.PlayerTime is float pt ? pt.ToString("0.0", CultureInfo.InvariantCulture) : "dnf at x " + r.PlayerX.ToString("0", CultureInfo.InvariantCulture))} crashes {r.PlayerCrashes} falls {r.Falls} stuck {r.Stuck}");
+                }
+                Console.WriteLine($"| {level} | {Spread(player)} | {dnf} | {won} | {Median(ai[0])} | {Median(ai[1])} | {Median(ai[2])} | {Median(ai[3])} | {crashP} / {crashAi} | {falls} | {stuck} |{(aiDnf > 0 ? $" AI dnf {aiDnf}" : "")}");
+            }
+        }
+        Console.WriteLine();
+        Console.WriteLine($"sweep.races: {races}");
+        Console.WriteLine($"sweep.failed_races: {bad}");
+        Console.WriteLine($"sweep.wall_s: {wall.Elapsed.TotalSeconds:0.0}");
+        return bad == 0 ? 0 : 1;
+    }
+
+    private static string Spread(List<float> xs)
+    {
+        if (xs.Count == 0) return "-";
+        xs.Sort();
+        return string.Create(CultureInfo.InvariantCulture, $"{xs[0]:0.0} / {xs[xs.Count / 2]:0.0} / {xs[^1]:0.0}");
+    }
+
+    private static string Median(List<float> xs)
+    {
+        if (xs.Count == 0) return "-";
+        xs.Sort();
+        return xs[xs.Count / 2].ToString("0.0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One race ridden to its end on its own headless host.</summary>
+    private static class SweepRace
+    {
+        public sealed record Result(float? PlayerTime, bool PlayerWon, float PlayerX, int PlayerCrashes, int AiCrashes, int Falls, int Stuck,
+            List<(Difficulty, float?)> AiTimes);
+
+        public static Result Ride(string mode, int level, int bike, double frameTime, double maxSeconds)
+        {
+            string folder = Directory.CreateTempSubdirectory("dunevalt-sweep-").FullName;
+            var host = new HeadlessHost(seed: 11 + level * 10 + bike, frameTime: frameTime);
+            try
+            {
+                PlayerPrefs.Open(folder);
+                SystemInfo.systemMemorySize = 2048;
+                GameSetup.Options = LaunchOptions.Parse(["--scene", "InGame", "--mode", mode, "--level", level.ToString(CultureInfo.InvariantCulture),
+                    "--bike", bike.ToString(CultureInfo.InvariantCulture), "--autoplay"], out _)!;
+                GameSetup.Register();
+                GameManager.cameFromMenu = false;
+                PlayerPrefs.SetInt("GameHelp", 1);
+                host.LoadScene("InGame");
+                if (!host.RunUntil(() => RaceManager._instance is { isRaceStarted: true }, (int)(60 / frameTime)))
+                    throw new InvalidOperationException($"{mode} level {level} bike {bike}: the race did not start");
+
+                var gm = GameManager._instance!;
+                var rm = RaceManager._instance!;
+                var track = gm.myLevel!.GetComponent<RaceTrackBuilder>()!.track!;
+                var offset = gm.myLevel.transform.position;
+                float bottom = track.Ground.Bottom + offset.Y;
+                int n = rm.allRacers.Count;
+                var bikes = new BikeController[n];
+                var names = new string[n];
+                for (int i = 0; i < n; i++)
+                {
+                    bikes[i] = rm.allRacers[i].GetComponent<BikeController>()!;
+                    names[i] = rm.allRacers[i].GetComponent<BikerDetails>()!.name;
+                }
+                var crashes = new int[n];
+                var wasCrashing = new bool[n];
+                var lowSince = new double[n];
+                var fell = new bool[n];
+                var windowStartX = new float[n];
+                var stuckCounted = new bool[n];
+                for (int i = 0; i < n; i++) { lowSince[i] = -1; windowStartX[i] = bikes[i].body.position.X; }
+                double start = Time.time, windowStart = start;
+                int stuck = 0, falls = 0;
+                while (rm.rank.Count < n && Time.time - start < maxSeconds)
+                {
+                    host.Step();
+                    double now = Time.time;
+                    for (int i = 0; i < n; i++)
+                    {
+                        var b = bikes[i];
+                        if (b.IsCrashing && !wasCrashing[i]) crashes[i]++;
+                        wasCrashing[i] = b.IsCrashing;
+                        var p = b.body.position;
+                        bool finished = rm.rank.Contains(names[i]);
+                        // Below the ground's underside is only allowed over a gap, and a crash must follow.
+                        if (p.Y < bottom && !b.IsCrashing)
+                        {
+                            if (lowSince[i] < 0) lowSince[i] = now;
+                            bool overGap = track.Ground.IsGap(p.X - offset.X);
+                            if (!fell[i] && !finished && (!overGap || now - lowSince[i] > 3.0)) { fell[i] = true; falls++; }
+                        }
+                        else lowSince[i] = -1;
+                    }
+                    if (now - windowStart >= 10.0)
+                    {
+                        for (int i = 0; i < n; i++)
+                        {
+                            float x = bikes[i].body.position.X;
+                            if (!rm.rank.Contains(names[i]) && x - windowStartX[i] < 1f && !stuckCounted[i]) { stuckCounted[i] = true; stuck++; }
+                            windowStartX[i] = x;
+                        }
+                        windowStart = now;
+                    }
+                }
+
+                float? Time0(int i)
+                {
+                    int at = rm.rank.IndexOf(names[i]);
+                    return at >= 0 ? rm.racersTimeOfComplete[at] : null;
+                }
+                var aiTimes = new List<(Difficulty, float?)>();
+                int aiCrashes = 0;
+                for (int i = 1; i < n; i++) { aiTimes.Add((bikes[i].difficulty, Time0(i))); aiCrashes += crashes[i]; }
+                return new Result(Time0(0), rm.rank.Count > 0 && rm.rank[0] == names[0], bikes[0].body.position.X - offset.X,
+                    crashes[0], aiCrashes, falls, stuck, aiTimes);
+            }
+            finally
+            {
+                host.Dispose();
+                try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+}
