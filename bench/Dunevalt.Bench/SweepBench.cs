@@ -34,6 +34,16 @@ internal static class SweepBench
         }
         if (modes.Count == 0) modes.AddRange(["two", "six"]);
 
+        if (args.Contains("flat")) modes.Clear();
+        Console.WriteLine("sweep: flat ground, accelerator held from standing (time to the 18 units/s cap; pitch range in degrees)");
+        Console.WriteLine("| bike | time to cap (s) | pitch min / max | front wheel up (steps of 300) |");
+        Console.WriteLine("|---|---|---|---|");
+        for (int bike = 0; bike < 10; bike++)
+        {
+            var (reached, minPitch, maxPitch, frontUp) = FlatRun(bike);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {bike} | {(reached < 0 ? "never" : reached.ToString("0.00", CultureInfo.InvariantCulture))} | {minPitch:0.0} / {maxPitch:0.0} | {frontUp} |"));
+        }
+
         var wall = Stopwatch.StartNew();
         int races = 0, bad = 0;
         foreach (var mode in modes)
@@ -75,6 +85,49 @@ internal static class SweepBench
         Console.WriteLine($"sweep.failed_races: {bad}");
         Console.WriteLine($"sweep.wall_s: {wall.Elapsed.TotalSeconds:0.0}");
         return bad == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Bike BIKE on flat ground at 50 steps a second: the accelerator is held for 6 s from standing.
+    /// Returns the time the x speed first reached the cap (-1 if never), the pitch range and the
+    /// steps on which the front wheel was off the ground.
+    /// </summary>
+    internal static (float reached, float minPitch, float maxPitch, int frontUp) FlatRun(int bike)
+    {
+        GameSetup.Register();
+        var host = new HeadlessHost(frameTime: 0.02);
+        try
+        {
+            RaceLinks.Clear();
+            var ground = new GameObject("Ground");
+            var poly = ground.AddComponent<Engine.PolygonCollider2D>();
+            poly.points = [new(-50, -10), new(3000, -10), new(3000, 0), new(-50, 0)];
+            poly.sharedMaterial = new Engine.PhysicsMaterial2D { friction = 0.9f };
+            var race = new GameObject("Race").AddComponent<TestTrackRace>();
+            var spec = ContentCatalog.Shared.PlayerBikes[bike];
+            var root = RaceBikeBuilder.Build("PlayerBike", spec.Physics, spec.Look, controlType.PLAYER, null, false);
+            root.transform.position = new Microsoft.Xna.Framework.Vector3(0f, spec.Physics.WheelRadius + 0.01f, 0f);
+            root.SetActive(true);
+            race.currentPlayerBike = root;
+            var b = root.GetComponent<BikeController>()!;
+            host.RunFrames(30);
+            host.KeyDown(Microsoft.Xna.Framework.Input.Keys.Right);
+            float reached = -1f, minPitch = 0f, maxPitch = 0f;
+            int frontUp = 0;
+            for (int i = 1; i <= 300; i++)
+            {
+                host.Step();
+                if (reached < 0 && b.body.velocity.X >= BikeController.SpeedCap - 0.01f) reached = i * 0.02f;
+                var right = b.transform.right;
+                float pitch = MathF.Atan2(right.Y, right.X) * 180f / MathF.PI;
+                minPitch = MathF.Min(minPitch, pitch);
+                maxPitch = MathF.Max(maxPitch, pitch);
+                if (b.rayHit_front.collider is null) frontUp++;
+            }
+            if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null) Console.Error.WriteLine($"  bike {bike}: vx {b.body.velocity.X:0.00} x {b.body.position.X:0.0} y {b.body.position.Y:0.00}");
+            return (reached, minPitch, maxPitch, frontUp);
+        }
+        finally { host.Dispose(); }
     }
 
     private static string Spread(List<float> xs)
@@ -161,7 +214,13 @@ internal static class SweepBench
                         for (int i = 0; i < n; i++)
                         {
                             float x = bikes[i].body.position.X;
-                            if (!rm.rank.Contains(names[i]) && x - windowStartX[i] < 1f && !stuckCounted[i]) { stuckCounted[i] = true; stuck++; }
+                            if (!rm.rank.Contains(names[i]) && x - windowStartX[i] < 1f && !stuckCounted[i])
+                            {
+                                stuckCounted[i] = true;
+                                stuck++;
+                                if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null)
+                                    Console.Error.WriteLine($"    stuck: rider {i} ({bikes[i].difficulty}) at track x {x - offset.X:0.0} y {bikes[i].body.position.Y - offset.Y:0.0}, {now - start:0} s in");
+                            }
                             windowStartX[i] = x;
                         }
                         windowStart = now;
