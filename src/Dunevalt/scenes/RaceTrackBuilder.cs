@@ -54,6 +54,7 @@ public sealed class RaceTrackBuilder : Behaviour
             .ToMesh("Run-outs"));
         BuildStartLine(track);
         BuildFinishArch(track);
+        gameObject.AddComponent<TrackFallGuard>().track = track;
     }
 
     private void BuildStartLine(TrackData t)
