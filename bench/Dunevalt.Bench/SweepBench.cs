@@ -219,7 +219,7 @@ internal static class SweepBench
                                 stuckCounted[i] = true;
                                 stuck++;
                                 if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null)
-                                    Console.Error.WriteLine($"    stuck: rider {i} ({bikes[i].difficulty}) at track x {x - offset.X:0.0} y {bikes[i].body.position.Y - offset.Y:0.0}, {now - start:0} s in");
+                                    Console.Error.WriteLine($"    stuck: rider {i} ({bikes[i].difficulty}) at track x {x - offset.X:0.0} y {bikes[i].body.position.Y - offset.Y:0.0}, {now - start:0} s in; pitch {bikes[i].transform.eulerAngles.Z:0} vx {bikes[i].body.velocity.X:0.0} throttle {bikes[i]._vertical:0.0} rear {bikes[i].rayHit_back.collider is not null} front {bikes[i].rayHit_front.collider is not null} crashing {bikes[i].IsCrashing} constraints {bikes[i].body.constraints} freez {bikes[i].isFreez} enabled {bikes[i].enableControlls} bodyType {bikes[i].body.bodyType} awake {bikes[i].body.IsAwake()}");
                             }
                             windowStartX[i] = x;
                         }

@@ -7,9 +7,10 @@ namespace Dunevalt.race;
 /// <summary>
 /// On a raced level: a rider that drops below the ground's underside (into a gap, or through the
 /// ground) is wrecked like any crash and put back on the ground, beyond the gap when it fell into
-/// one, so that no rider falls forever. While such a crash runs, the fallen bike is held still,
-/// so it comes back at rest. Units: world units; the track's own x and y are the world's minus
-/// the level object's position.
+/// one, so that no rider falls forever; a rider that has not moved a unit forward in
+/// <see cref="StuckSeconds"/> (wedged, or rocking in a dip) is put back the same way a little
+/// ahead. While such a crash runs, the bike is held still, so it comes back at rest. Units: world
+/// units and seconds; the track's own x and y are the world's minus the level object's position.
 /// </summary>
 public sealed class TrackFallGuard : Behaviour
 {
@@ -18,7 +19,14 @@ public sealed class TrackFallGuard : Behaviour
     /// <summary>Units past a gap's far edge where a rider that fell into it is put back.</summary>
     public const float PastGap = 2f;
 
+    /// <summary>Seconds without a unit of forward progress after which a rider is put back.</summary>
+    public const float StuckSeconds = 6f;
+    /// <summary>Units ahead of a stuck rider where it is put back.</summary>
+    public const float PastStuck = 3f;
+
     private readonly List<BikeController> held = new(6);
+    // Per rider (index in the standings' list): furthest x so far and the game time it was reached.
+    private float[] bestX = new float[6], bestAt = new float[6];
 
     public override void FixedUpdate()
     {
@@ -28,14 +36,26 @@ public sealed class TrackFallGuard : Behaviour
         var origin = transform.position;
         float bottom = t.Ground.Bottom + origin.Y;
         var racers = rm.allRacers;
+        if (bestX.Length < racers.Count) { bestX = new float[racers.Count]; bestAt = new float[racers.Count]; }
+        float now = Time.time;
         for (int i = 0; i < racers.Count; i++)
         {
             var go = racers[i];
             if (!go) continue;
             var bike = go.GetComponent<BikeController>();
-            if (bike is null || bike.IsCrashing || bike.body is null || bike.body.position.Y >= bottom) continue;
+            if (bike is null || bike.body is null) continue;
             float x = bike.body.position.X - origin.X;
-            float backX = BeyondGap(t.Ground, x);
+            if (bike.IsCrashing || !bike.enableControlls || bike.reachedFinish || x > bestX[i] + 1f || bestAt[i] == 0f)
+            {
+                if (x > bestX[i] || bestAt[i] == 0f) bestX[i] = x;
+                bestAt[i] = now;
+                continue;
+            }
+            bool fell = bike.body.position.Y < bottom;
+            bool stuck = now - bestAt[i] > StuckSeconds;
+            if (!fell && !stuck) continue;
+            float backX = fell ? BeyondGap(t.Ground, x) : BeyondGap(t.Ground, x + PastStuck);
+            bestAt[i] = now;
             bike.DestroyBikeOnce();
             if (!bike.IsCrashing) continue;
             // The put-back finds the ground under this spot.
