@@ -34,6 +34,10 @@ public sealed class Physics2DSystem : EngineSystem
 
     public Physics2DSystem()
     {
+        // NOTE: Aether's continuous collision (time of impact) allocates on every step; the game's
+        // ground is thick closed polygons and its fastest bodies move about a wheel radius per
+        // step, so discrete collision is enough and keeps the step allocation-free.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         world = new World(Physics2D.gravity);
         onBegin = BeginContact;
         onEnd = EndContact;

@@ -40,7 +40,8 @@ public sealed partial class BikeController : Behaviour
     /// <summary>The rear wheel is off the ground, as far as this step knows.</summary>
     public bool inair = true;
     public ParticleSystem? particleSystems;
-    public BikeEngineSound? groundedSource;
+    /// <summary>The looping engine sound: enabled by the throttle, pitch and volume set every frame.</summary>
+    public AudioSource? groundedSource;
     public TrailRenderer? skidTrailRenderer;
     /// <summary>The last bike created.</summary>
     public static BikeController? instance;

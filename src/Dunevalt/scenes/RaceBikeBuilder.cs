@@ -90,7 +90,7 @@ internal static class RaceBikeBuilder
         trail.emitting = false;
         trail.time = 0.35f;
         trail.width = 0.1f;
-        trail.color = new Color(90, 70, 50, 110);
+        trail.color = new Color(90, 70, 50, 60);
         trail.endColor = new Color(90, 70, 50, 0);
 
         var exhaust = new GameObject("Exhaust", root.transform) { layer = BikeLayer };

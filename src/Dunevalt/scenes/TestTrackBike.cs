@@ -64,8 +64,8 @@ public static class TestTrackBike
             j.suspensionTravel = SuspensionTravel;
         }
 
-        var sound = root.AddComponent<BikeEngineSound>();
-        sound.enabled = false;
+        var sound = audio.SoundObjectBuilder.AddEngineSound(root);
+        sound.enabled = false; // the throttle switches it on
         var bike = root.AddComponent<BikeController>();
         bike.controltype = type;
         bike.speed = DriveFactor;

@@ -7,7 +7,8 @@ namespace Dunevalt.scenes;
 /// <summary>
 /// "TestTrack": one bike on a desert test track (flat start, rollers, a tabletop, a gap jump,
 /// whoops, a step-down, a bank at the end) with the on-screen controls, the follow camera and
-/// the race started at once. For riding the bike by hand and for the bike's feel tests.
+/// the race started at once. For riding the bike by hand and for the bike's feel tests;
+/// --autoplay holds the accelerator.
 /// </summary>
 public sealed class TestTrackScene : ISceneBuilder
 {
@@ -46,7 +47,10 @@ public sealed class TestTrackScene : ISceneBuilder
         fillLight.color = new Color(120, 150, 210);
         fillLight.intensity = 0.35f;
 
+        // The game's sound object (it outlives the scene), for the lean and stunt sounds.
+        if (audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
         var race = new GameObject("TestTrackRace").AddComponent<TestTrackRace>();
+        if (GameSetup.Options.Autoplay) race.gameObject.AddComponent<TestTrackAutoplay>();
         var bike = TestTrackBike.Build("PlayerBike", StartPosition, controlType.PLAYER, earth);
         race.currentPlayerBike = bike.gameObject;
 

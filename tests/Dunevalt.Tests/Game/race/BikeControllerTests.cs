@@ -332,6 +332,6 @@ public class BikeControllerTests
         f.Steps(150);
         Assert.True(sound.enabled);
         Assert.Equal(f.Vx / 19f, sound.pitch, 2);
-        Assert.Equal(f.Vx / 10f, sound.volume, 2);
+        Assert.Equal(Math.Min(1f, f.Vx / 10f), sound.volume, 2); // the source holds volume to 0..1
     }
 }
