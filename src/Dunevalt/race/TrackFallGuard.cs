@@ -7,7 +7,7 @@ namespace Dunevalt.race;
 /// <summary>
 /// On a raced level: a rider that drops below the ground's underside (into a gap, or through the
 /// ground) is wrecked like any crash and put back on the ground, beyond the gap when it fell into
-/// one, so that no rider falls forever; a rider that has not moved a unit forward in
+/// one, so that no rider falls forever; a computer rider that has not moved a unit forward in
 /// <see cref="StuckSeconds"/> (wedged, or rocking in a dip) is put back the same way a little
 /// ahead. While such a crash runs, the bike is held still, so it comes back at rest. Units: world
 /// units and seconds; the track's own x and y are the world's minus the level object's position.
@@ -52,7 +52,8 @@ public sealed class TrackFallGuard : Behaviour
                 continue;
             }
             bool fell = bike.body.position.Y < bottom;
-            bool stuck = now - bestAt[i] > StuckSeconds;
+            // Only computer riders are put back when stuck: a player standing still may mean to.
+            bool stuck = bike.controltype == controlType.AI && now - bestAt[i] > StuckSeconds;
             if (!fell && !stuck) continue;
             float backX = fell ? BeyondGap(t.Ground, x) : BeyondGap(t.Ground, x + PastStuck);
             bestAt[i] = now;
