@@ -150,6 +150,9 @@ internal static class SweepBench
         public sealed record Result(float? PlayerTime, bool PlayerWon, float PlayerX, int PlayerCrashes, int AiCrashes, int Falls, int Stuck,
             List<(Difficulty, float?)> AiTimes);
 
+        private static float traceFrom;
+        private static readonly int traceRider = int.TryParse(Environment.GetEnvironmentVariable("SWEEP_RIDER"), out int tr) ? tr : 0;
+
         public static Result Ride(string mode, int level, int bike, double frameTime, double maxSeconds)
         {
             string folder = Directory.CreateTempSubdirectory("dunevalt-sweep-").FullName;
@@ -188,11 +191,15 @@ internal static class SweepBench
                 var stuckCounted = new bool[n];
                 for (int i = 0; i < n; i++) { lowSince[i] = -1; windowStartX[i] = bikes[i].body.position.X; }
                 double start = Time.time, windowStart = start;
+                bool trace = Environment.GetEnvironmentVariable("SWEEP_TRACE") is string tr && float.TryParse(tr, CultureInfo.InvariantCulture, out traceFrom);
                 int stuck = 0, falls = 0;
                 while (rm.rank.Count < n && Time.time - start < maxSeconds)
                 {
                     host.Step();
                     double now = Time.time;
+                    int tr0 = traceRider;
+                    if (trace && bikes[tr0].body.position.X - offset.X > traceFrom && bikes[tr0].body.position.X - offset.X < traceFrom + 60)
+                        Console.Error.WriteLine($"    t {now - start:0.00} x {bikes[tr0].body.position.X - offset.X:0.0} y {bikes[tr0].body.position.Y - offset.Y:0.0} vx {bikes[tr0].body.velocity.X:0.0} vy {bikes[tr0].body.velocity.Y:0.0} pitch {bikes[tr0].transform.eulerAngles.Z:0} thr {bikes[tr0]._vertical:0.0} hz {bikes[tr0]._horizontal:0.00} rear {bikes[tr0].rayHit_back.collider is not null} crashing {bikes[tr0].IsCrashing} boost {gm.boost} meter {gm.currentboost:0} ts {Time.timeScale}");
                     for (int i = 0; i < n; i++)
                     {
                         var b = bikes[i];
@@ -211,6 +218,7 @@ internal static class SweepBench
                     }
                     if (now - windowStart >= 10.0)
                     {
+                        if (trace) for (int i = 0; i < n; i++) Console.Error.WriteLine($"    at {now - start:0}: rider {i} ({bikes[i].difficulty}) x {bikes[i].body.position.X - offset.X:0.0} crashes {crashes[i]} finished {rm.rank.Contains(names[i])}");
                         for (int i = 0; i < n; i++)
                         {
                             float x = bikes[i].body.position.X;

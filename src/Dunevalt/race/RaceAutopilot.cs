@@ -82,19 +82,28 @@ public sealed class RaceAutopilot : Behaviour
             wantForward = !wantAccel;
             wantBack = rel < noseDownLimit;
 
+            bool gapAhead = false;
             if (ground is not null && NextGap(ground, x, out var gap))
             {
+                gapAhead = true;
                 float toLip = gap.From - x;
                 if (toLip < gapRunUp && v.X < BikeController.SpeedCap - 0.5f) wantBoost = true;
                 // At the lip: jump when the take-off would fall short of the far side.
                 if (toLip < MathF.Max(1.2f, v.X * 0.1f) && Carry(ground, gap, v.X) < gap.Width + 2.5f) wantJump = true;
             }
-            else if (ground is not null && Straight(ground, x) && v.X < BikeController.SpeedCap - 2f && gm.currentboost > BoostSpare) wantBoost = true;
+            if (ground is not null && v.X < BikeController.SpeedCap - 2f)
+            {
+                // Slow before a steep climb, on a long straight, or slow anywhere with the meter to spare
+                // (a gap ahead keeps its share): boost back up to speed.
+                if (v.X < 14f && SteepAhead(ground, x)) wantBoost = true;
+                else if (Straight(ground, x) && gm.currentboost > BoostSpare) wantBoost = true;
+                else if (v.X < 10f && (!gapAhead && gm.currentboost > BoostStart || gm.currentboost > BoostSpare)) wantBoost = true;
+            }
 
             // Stalled on the ground (in a dip, against a bump): jump and boost out of it.
-            bool stalled = v.X < 0.8f;
+            bool stalled = v.X < 2f;
             stallClock = stalled ? stallClock + Time.deltaTime : 0f;
-            if (stallClock > 1.5f) { wantJump = true; wantBoost = true; }
+            if (stallClock > 1f) { wantJump = true; wantBoost = true; }
         }
         else
         {
@@ -190,6 +199,14 @@ public sealed class RaceAutopilot : Behaviour
         if (under < 0f) return 0f;
         float t = (vy + MathF.Sqrt(under)) / Gravity;
         return vx * t;
+    }
+
+    /// <summary>True when the ground within 15 units ahead of X climbs steeper than about 22 degrees.</summary>
+    private static bool SteepAhead(GroundProfile ground, float x)
+    {
+        for (float d = 0f; d <= 15f; d += 1.5f)
+            if (ground.SlopeAt(x + d) > 0.4f) return true;
+        return false;
     }
 
     /// <summary>True when the next 30 units ahead of X are nearly flat and have ground all along.</summary>
