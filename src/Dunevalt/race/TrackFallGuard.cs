@@ -46,9 +46,11 @@ public sealed class TrackFallGuard : Behaviour
             var bike = go.GetComponent<BikeController>();
             if (bike is null || bike.body is null) continue;
             float x = bike.body.position.X - origin.X;
-            if (bike.IsCrashing || !bike.enableControlls || bike.reachedFinish || x > bestX[i] + 1f || bestAt[i] == 0f)
+            // A crash does not stop the stuck clock: a rider wrecking again and again on one spot is stuck too.
+            if (bike.IsCrashing) continue;
+            if (!bike.enableControlls || bike.reachedFinish || x > bestX[i] + 1f || bestAt[i] == 0f)
             {
-                if (x > bestX[i] || bestAt[i] == 0f) bestX[i] = x;
+                bestX[i] = x;
                 bestAt[i] = now;
                 continue;
             }
@@ -57,9 +59,10 @@ public sealed class TrackFallGuard : Behaviour
             bool stuck = bike.controltype == controlType.AI && now - bestAt[i] > StuckSeconds;
             if (!fell && !stuck) continue;
             float backX = fell ? BeyondGap(t.Ground, x) : BeyondGap(t.Ground, x + PastStuck);
-            bestAt[i] = now;
+            // Refused for a moment after a put-back: tried again on the next step.
             bike.DestroyBikeOnce();
             if (!bike.IsCrashing) continue;
+            bestAt[i] = now;
             // The put-back finds the ground under this spot.
             bike.bikeDestroyPos = new Vector3(backX + origin.X, t.Ground.HeightAt(backX) + origin.Y + 1f, go.transform.position.Z);
             held.Add(bike);

@@ -21,7 +21,7 @@ public class BikeLoaderTests
         { "nine bikes", j => j["player"]!.AsArray().RemoveAt(9), "bikes.json: player: has 9 entries (expected exactly 10)" },
         { "a colour name", j => j["player"]![1]!["look"]!["body"] = "blue", "bikes.json: player[1].look.body: must be a colour such as \"#A0B4C8\" (got \"blue\")" },
         { "an unknown model", j => j["player"]![1]!["look"]!["model"] = "scooter", "bikes.json: player[1].look.model: must be one of trail, enduro, cross (got \"scooter\")" },
-        { "rider 0 too slow when the level makes it easy", j => j["ai"]![0]!["physics"]!["speed"] = 40, "bikes.json: ai[0].physics: tops out at about 7.0 units/s at its difficulty's throttle (at least 10.0)" },
+        { "rider 0 too slow when the level makes it easy", j => j["ai"]![0]!["physics"]!["speed"] = 40, "bikes.json: ai[0].physics: tops out at about 9.6 units/s at its difficulty's throttle (at least 10.0)" },
         { "an unknown difficulty", j => j["ai"]![2]!["difficulty"] = "insane", "bikes.json: ai[2].difficulty: must be one of easy, medium, hard, extrahard (got \"insane\")" },
         { "a drag given as text", j => j["player"]![3]!["physics"]!["linearDrag"] = "0.5", "bikes.json: player[3].physics.linearDrag: expected a number (got a string)" },
     };
