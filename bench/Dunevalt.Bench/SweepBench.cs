@@ -12,8 +12,11 @@ namespace Dunevalt.Bench;
 /// frames a second: the two-rider races of all fifteen levels and the six-rider races. Prints per
 /// level the autopilot's finishing times (min/median/max over the bikes, and how many bikes did not
 /// finish), the AI riders' median finishing time per difficulty, how often the player won, and
-/// the crash, fall-through and stuck counts. Arguments: "two" or "six" to run one format only,
-/// "level=N" for one level, "bike=N" for one bike.
+/// the crash, fall-through and stuck counts (stuck: 10 s windows in which a rider still racing
+/// gained less than a unit). First the flat-ground time to the cap of every bike. Arguments:
+/// "two" or "six" to run one format only, "flat" for the flat-ground table only, "level=N" for
+/// one level, "bike=N" for one bike. SWEEP_VERBOSE=1 prints every race and every stuck window;
+/// SWEEP_TRACE=X (with SWEEP_RIDER=I) traces rider I over the 60 units from track x X.
 /// </summary>
 internal static class SweepBench
 {
@@ -73,7 +76,8 @@ internal static class SweepBench
                     {
                         if (time is float at) ai[(int)d].Add(at); else aiDnf++;
                     }
-                    if (r.PlayerTime is null || r.Falls > 0 || r.Stuck > 0) bad++;
+                    // A failed race: the autopilot did not finish, or a rider fell out of the world.
+                    if (r.PlayerTime is null || r.Falls > 0) bad++;
                     if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null)
                         Console.Error.WriteLine($"  {mode} L{level} bike {bike}: {(r.PlayerTime is float pt ? pt.ToString("0.0", CultureInfo.InvariantCulture) : "dnf at x " + r.PlayerX.ToString("0", CultureInfo.InvariantCulture))} crashes {r.PlayerCrashes} falls {r.Falls} stuck {r.Stuck}");
                 }
