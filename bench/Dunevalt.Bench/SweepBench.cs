@@ -15,12 +15,13 @@ namespace Dunevalt.Bench;
 /// the crash, fall-through and stuck counts (stuck: 10 s windows in which a rider still racing
 /// gained less than a unit). First the flat-ground time to the cap of every bike. Arguments:
 /// "two" or "six" to run one format only, "flat" for the flat-ground table only, "level=N" for
-/// one level, "bike=N" for one bike. SWEEP_VERBOSE=1 prints every race and every stuck window;
+/// one level, "bike=N" for one bike, "fps=N" for another frame rate. SWEEP_VERBOSE=1 prints every race and every stuck window;
 /// SWEEP_TRACE=X (with SWEEP_RIDER=I) traces rider I over the 60 units from track x X.
 /// </summary>
 internal static class SweepBench
 {
-    private const double FrameTime = 1.0 / 30.0;
+    /// <summary>Frame time of the races (30 frames a second unless "fps=N" is given).</summary>
+    private static double FrameTime = 1.0 / 30.0;
     /// <summary>Race seconds after which a race is called off (riders not in by then did not finish).</summary>
     private const double MaxRaceSeconds = 200.0;
 
@@ -33,6 +34,7 @@ internal static class SweepBench
         {
             if (a is "two" or "six") modes.Add(a);
             else if (a.StartsWith("level=", StringComparison.Ordinal)) onlyLevel = int.Parse(a[6..], CultureInfo.InvariantCulture);
+            else if (a.StartsWith("fps=", StringComparison.Ordinal)) FrameTime = 1.0 / int.Parse(a[4..], CultureInfo.InvariantCulture);
             else if (a.StartsWith("bike=", StringComparison.Ordinal)) onlyBike = int.Parse(a[5..], CultureInfo.InvariantCulture);
         }
         if (modes.Count == 0) modes.AddRange(["two", "six"]);
@@ -207,7 +209,11 @@ internal static class SweepBench
                     for (int i = 0; i < n; i++)
                     {
                         var b = bikes[i];
-                        if (b.IsCrashing && !wasCrashing[i]) crashes[i]++;
+                        if (b.IsCrashing && !wasCrashing[i])
+                        {
+                            crashes[i]++;
+                            if (trace) Console.Error.WriteLine($"    crash: rider {i} ({b.difficulty}) at track x {b.body.position.X - offset.X:0.0}, {now - start:0.0} s in, pitch {b.transform.eulerAngles.Z:0}, v ({b.body.velocity.X:0.0}, {b.body.velocity.Y:0.0})");
+                        }
                         wasCrashing[i] = b.IsCrashing;
                         var p = b.body.position;
                         bool finished = rm.rank.Contains(names[i]);
