@@ -18,6 +18,7 @@ internal static class Benchmarks
         ["content"] = ContentBench.Run,
         ["render"] = RenderBench.Run,
         ["audio"] = AudioBench.Run,
+        ["sweep"] = SweepBench.Run,
     };
 
     public static int Run(string name, string[] rest)

@@ -1,0 +1,266 @@
+using System.Diagnostics;
+using System.Globalization;
+using Dunevalt.content;
+using Dunevalt.Engine;
+using Dunevalt.race;
+using Dunevalt.scenes;
+
+namespace Dunevalt.Bench;
+
+/// <summary>
+/// Every player bike on every track, ridden by the autopilot against the AI riders, headless at 30
+/// frames a second: the two-rider races of all fifteen levels and the six-rider races. Prints per
+/// level the autopilot's finishing times (min/median/max over the bikes, and how many bikes did not
+/// finish), the AI riders' median finishing time per difficulty, how often the player won, and
+/// the crash, fall-through and stuck counts (stuck: 10 s windows in which a rider still racing
+/// gained less than a unit). First the flat-ground time to the cap of every bike. Arguments:
+/// "two" or "six" to run one format only, "flat" for the flat-ground table only, "level=N" for
+/// one level, "bike=N" for one bike, "fps=N" for another frame rate. SWEEP_VERBOSE=1 prints every race and every stuck window;
+/// SWEEP_TRACE=X (with SWEEP_RIDER=I) traces rider I over the 60 units from track x X.
+/// </summary>
+internal static class SweepBench
+{
+    /// <summary>Frame time of the races (30 frames a second unless "fps=N" is given).</summary>
+    private static double FrameTime = 1.0 / 30.0;
+    /// <summary>Race seconds after which a race is called off (riders not in by then did not finish).</summary>
+    private const double MaxRaceSeconds = 200.0;
+
+    public static int Run(string[] args)
+    {
+        Log.ToConsole = false;
+        var modes = new List<string>();
+        int? onlyLevel = null, onlyBike = null;
+        foreach (var a in args)
+        {
+            if (a is "two" or "six") modes.Add(a);
+            else if (a.StartsWith("level=", StringComparison.Ordinal)) onlyLevel = int.Parse(a[6..], CultureInfo.InvariantCulture);
+            else if (a.StartsWith("fps=", StringComparison.Ordinal)) FrameTime = 1.0 / int.Parse(a[4..], CultureInfo.InvariantCulture);
+            else if (a.StartsWith("bike=", StringComparison.Ordinal)) onlyBike = int.Parse(a[5..], CultureInfo.InvariantCulture);
+        }
+        if (modes.Count == 0) modes.AddRange(["two", "six"]);
+
+        if (args.Contains("flat")) modes.Clear();
+        Console.WriteLine("sweep: flat ground, accelerator held from standing (time to the 18 units/s cap; pitch range in degrees)");
+        Console.WriteLine("| bike | time to cap (s) | pitch min / max | front wheel up (steps of 300) |");
+        Console.WriteLine("|---|---|---|---|");
+        for (int bike = 0; bike < 10; bike++)
+        {
+            var (reached, minPitch, maxPitch, frontUp) = FlatRun(bike);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {bike} | {(reached < 0 ? "never" : reached.ToString("0.00", CultureInfo.InvariantCulture))} | {minPitch:0.0} / {maxPitch:0.0} | {frontUp} |"));
+        }
+
+        var wall = Stopwatch.StartNew();
+        int races = 0, bad = 0;
+        foreach (var mode in modes)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"sweep: {mode}-rider races, autopilot on each bike (times in race seconds; dnf = bikes that did not finish)");
+            Console.WriteLine("| level | autopilot min / median / max | dnf | won | AI easy | AI medium | AI hard | AI extra hard | crashes (player / AI) | falls | stuck |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+            for (int level = 1; level <= ContentCatalog.LevelCount; level++)
+            {
+                if (onlyLevel is int ol && ol != level) continue;
+                var player = new List<float>();
+                var ai = new List<float>[4] { new(), new(), new(), new() };
+                int dnf = 0, won = 0, crashP = 0, crashAi = 0, falls = 0, stuck = 0, aiDnf = 0;
+                for (int bike = 0; bike < 10; bike++)
+                {
+                    if (onlyBike is int ob && ob != bike) continue;
+                    var r = SweepRace.Ride(mode, level, bike, FrameTime, MaxRaceSeconds);
+                    races++;
+                    if (r.PlayerTime is float t) player.Add(t); else dnf++;
+                    if (r.PlayerWon) won++;
+                    crashP += r.PlayerCrashes;
+                    crashAi += r.AiCrashes;
+                    falls += r.Falls;
+                    stuck += r.Stuck;
+                    foreach (var (d, time) in r.AiTimes)
+                    {
+                        if (time is float at) ai[(int)d].Add(at); else aiDnf++;
+                    }
+                    // A failed race: the autopilot did not finish, or a rider fell out of the world.
+                    if (r.PlayerTime is null || r.Falls > 0) bad++;
+                    if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null)
+                        Console.Error.WriteLine($"  {mode} L{level} bike {bike}: {(r.PlayerTime is float pt ? pt.ToString("0.0", CultureInfo.InvariantCulture) : "dnf at x " + r.PlayerX.ToString("0", CultureInfo.InvariantCulture))} crashes {r.PlayerCrashes} falls {r.Falls} stuck {r.Stuck}");
+                }
+                Console.WriteLine($"| {level} | {Spread(player)} | {dnf} | {won} | {Median(ai[0])} | {Median(ai[1])} | {Median(ai[2])} | {Median(ai[3])} | {crashP} / {crashAi} | {falls} | {stuck} |{(aiDnf > 0 ? $" AI dnf {aiDnf}" : "")}");
+            }
+        }
+        Console.WriteLine();
+        Console.WriteLine($"sweep.races: {races}");
+        Console.WriteLine($"sweep.failed_races: {bad}");
+        Console.WriteLine($"sweep.wall_s: {wall.Elapsed.TotalSeconds:0.0}");
+        return bad == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Bike BIKE on flat ground at 50 steps a second: the accelerator is held for 6 s from standing.
+    /// Returns the time the x speed first reached the cap (-1 if never), the pitch range and the
+    /// steps on which the front wheel was off the ground.
+    /// </summary>
+    internal static (float reached, float minPitch, float maxPitch, int frontUp) FlatRun(int bike)
+    {
+        GameSetup.Register();
+        var host = new HeadlessHost(frameTime: 0.02);
+        try
+        {
+            RaceLinks.Clear();
+            var ground = new GameObject("Ground");
+            var poly = ground.AddComponent<Engine.PolygonCollider2D>();
+            poly.points = [new(-50, -10), new(3000, -10), new(3000, 0), new(-50, 0)];
+            poly.sharedMaterial = new Engine.PhysicsMaterial2D { friction = 0.9f };
+            var race = new GameObject("Race").AddComponent<TestTrackRace>();
+            var spec = ContentCatalog.Shared.PlayerBikes[bike];
+            var root = RaceBikeBuilder.Build("PlayerBike", spec.Physics, spec.Look, controlType.PLAYER, null, false);
+            root.transform.position = new Microsoft.Xna.Framework.Vector3(0f, spec.Physics.WheelRadius + 0.01f, 0f);
+            root.SetActive(true);
+            race.currentPlayerBike = root;
+            var b = root.GetComponent<BikeController>()!;
+            host.RunFrames(30);
+            host.KeyDown(Microsoft.Xna.Framework.Input.Keys.Right);
+            float reached = -1f, minPitch = 0f, maxPitch = 0f;
+            int frontUp = 0;
+            for (int i = 1; i <= 300; i++)
+            {
+                host.Step();
+                if (reached < 0 && b.body.velocity.X >= BikeController.SpeedCap - 0.01f) reached = i * 0.02f;
+                var right = b.transform.right;
+                float pitch = MathF.Atan2(right.Y, right.X) * 180f / MathF.PI;
+                minPitch = MathF.Min(minPitch, pitch);
+                maxPitch = MathF.Max(maxPitch, pitch);
+                if (b.rayHit_front.collider is null) frontUp++;
+            }
+            if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null) Console.Error.WriteLine($"  bike {bike}: vx {b.body.velocity.X:0.00} x {b.body.position.X:0.0} y {b.body.position.Y:0.00}");
+            return (reached, minPitch, maxPitch, frontUp);
+        }
+        finally { host.Dispose(); }
+    }
+
+    private static string Spread(List<float> xs)
+    {
+        if (xs.Count == 0) return "-";
+        xs.Sort();
+        return string.Create(CultureInfo.InvariantCulture, $"{xs[0]:0.0} / {xs[xs.Count / 2]:0.0} / {xs[^1]:0.0}");
+    }
+
+    private static string Median(List<float> xs)
+    {
+        if (xs.Count == 0) return "-";
+        xs.Sort();
+        return xs[xs.Count / 2].ToString("0.0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One race ridden to its end on its own headless host.</summary>
+    private static class SweepRace
+    {
+        public sealed record Result(float? PlayerTime, bool PlayerWon, float PlayerX, int PlayerCrashes, int AiCrashes, int Falls, int Stuck,
+            List<(Difficulty, float?)> AiTimes);
+
+        private static float traceFrom;
+        private static readonly int traceRider = int.TryParse(Environment.GetEnvironmentVariable("SWEEP_RIDER"), out int tr) ? tr : 0;
+
+        public static Result Ride(string mode, int level, int bike, double frameTime, double maxSeconds)
+        {
+            string folder = Directory.CreateTempSubdirectory("dunevalt-sweep-").FullName;
+            var host = new HeadlessHost(seed: 11 + level * 10 + bike, frameTime: frameTime);
+            try
+            {
+                PlayerPrefs.Open(folder);
+                SystemInfo.systemMemorySize = 2048;
+                GameSetup.Options = LaunchOptions.Parse(["--scene", "InGame", "--mode", mode, "--level", level.ToString(CultureInfo.InvariantCulture),
+                    "--bike", bike.ToString(CultureInfo.InvariantCulture), "--autoplay"], out _)!;
+                GameSetup.Register();
+                GameManager.cameFromMenu = false;
+                PlayerPrefs.SetInt("GameHelp", 1);
+                host.LoadScene("InGame");
+                if (!host.RunUntil(() => RaceManager._instance is { isRaceStarted: true }, (int)(60 / frameTime)))
+                    throw new InvalidOperationException($"{mode} level {level} bike {bike}: the race did not start");
+
+                var gm = GameManager._instance!;
+                var rm = RaceManager._instance!;
+                var track = gm.myLevel!.GetComponent<RaceTrackBuilder>()!.track!;
+                var offset = gm.myLevel.transform.position;
+                float bottom = track.Ground.Bottom + offset.Y;
+                int n = rm.allRacers.Count;
+                var bikes = new BikeController[n];
+                var names = new string[n];
+                for (int i = 0; i < n; i++)
+                {
+                    bikes[i] = rm.allRacers[i].GetComponent<BikeController>()!;
+                    names[i] = rm.allRacers[i].GetComponent<BikerDetails>()!.name;
+                }
+                var crashes = new int[n];
+                var wasCrashing = new bool[n];
+                var lowSince = new double[n];
+                var fell = new bool[n];
+                var windowStartX = new float[n];
+                var stuckCounted = new bool[n];
+                for (int i = 0; i < n; i++) { lowSince[i] = -1; windowStartX[i] = bikes[i].body.position.X; }
+                double start = Time.time, windowStart = start;
+                bool trace = Environment.GetEnvironmentVariable("SWEEP_TRACE") is string tr && float.TryParse(tr, CultureInfo.InvariantCulture, out traceFrom);
+                int stuck = 0, falls = 0;
+                while (rm.rank.Count < n && Time.time - start < maxSeconds)
+                {
+                    host.Step();
+                    double now = Time.time;
+                    int tr0 = traceRider;
+                    if (trace && bikes[tr0].body.position.X - offset.X > traceFrom && bikes[tr0].body.position.X - offset.X < traceFrom + 60)
+                        Console.Error.WriteLine($"    t {now - start:0.00} x {bikes[tr0].body.position.X - offset.X:0.0} y {bikes[tr0].body.position.Y - offset.Y:0.0} vx {bikes[tr0].body.velocity.X:0.0} vy {bikes[tr0].body.velocity.Y:0.0} pitch {bikes[tr0].transform.eulerAngles.Z:0} thr {bikes[tr0]._vertical:0.0} hz {bikes[tr0]._horizontal:0.00} rear {bikes[tr0].rayHit_back.collider is not null} crashing {bikes[tr0].IsCrashing} boost {gm.boost} meter {gm.currentboost:0} ts {Time.timeScale}");
+                    for (int i = 0; i < n; i++)
+                    {
+                        var b = bikes[i];
+                        if (b.IsCrashing && !wasCrashing[i])
+                        {
+                            crashes[i]++;
+                            if (trace) Console.Error.WriteLine($"    crash: rider {i} ({b.difficulty}) at track x {b.body.position.X - offset.X:0.0}, {now - start:0.0} s in, pitch {b.transform.eulerAngles.Z:0}, v ({b.body.velocity.X:0.0}, {b.body.velocity.Y:0.0})");
+                        }
+                        wasCrashing[i] = b.IsCrashing;
+                        var p = b.body.position;
+                        bool finished = rm.rank.Contains(names[i]);
+                        // Below the ground's underside is only allowed over a gap, and a crash must follow.
+                        if (p.Y < bottom && !b.IsCrashing)
+                        {
+                            if (lowSince[i] < 0) lowSince[i] = now;
+                            bool overGap = track.Ground.IsGap(p.X - offset.X);
+                            if (!fell[i] && !finished && (!overGap || now - lowSince[i] > 3.0)) { fell[i] = true; falls++; }
+                        }
+                        else lowSince[i] = -1;
+                    }
+                    if (now - windowStart >= 10.0)
+                    {
+                        if (trace) for (int i = 0; i < n; i++) Console.Error.WriteLine($"    at {now - start:0}: rider {i} ({bikes[i].difficulty}) x {bikes[i].body.position.X - offset.X:0.0} crashes {crashes[i]} finished {rm.rank.Contains(names[i])}");
+                        for (int i = 0; i < n; i++)
+                        {
+                            float x = bikes[i].body.position.X;
+                            if (!rm.rank.Contains(names[i]) && x - windowStartX[i] < 1f && !stuckCounted[i])
+                            {
+                                stuckCounted[i] = true;
+                                stuck++;
+                                if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null)
+                                    Console.Error.WriteLine($"    stuck: rider {i} ({bikes[i].difficulty}) at track x {x - offset.X:0.0} y {bikes[i].body.position.Y - offset.Y:0.0}, {now - start:0} s in; pitch {bikes[i].transform.eulerAngles.Z:0} vx {bikes[i].body.velocity.X:0.0} throttle {bikes[i]._vertical:0.0} rear {bikes[i].rayHit_back.collider is not null} front {bikes[i].rayHit_front.collider is not null} crashing {bikes[i].IsCrashing} constraints {bikes[i].body.constraints} freez {bikes[i].isFreez} enabled {bikes[i].enableControlls} bodyType {bikes[i].body.bodyType} awake {bikes[i].body.IsAwake()}");
+                            }
+                            windowStartX[i] = x;
+                        }
+                        windowStart = now;
+                    }
+                }
+
+                float? Time0(int i)
+                {
+                    int at = rm.rank.IndexOf(names[i]);
+                    return at >= 0 ? rm.racersTimeOfComplete[at] : null;
+                }
+                var aiTimes = new List<(Difficulty, float?)>();
+                int aiCrashes = 0;
+                for (int i = 1; i < n; i++) { aiTimes.Add((bikes[i].difficulty, Time0(i))); aiCrashes += crashes[i]; }
+                return new Result(Time0(0), rm.rank.Count > 0 && rm.rank[0] == names[0], bikes[0].body.position.X - offset.X,
+                    crashes[0], aiCrashes, falls, stuck, aiTimes);
+            }
+            finally
+            {
+                host.Dispose();
+                try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+}
