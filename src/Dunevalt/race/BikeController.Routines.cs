@@ -53,8 +53,9 @@ public sealed partial class BikeController
     public void FreezPlayer(float delay)
     {
         if (isFreez) return;
+        delay = Math.Max(0f, delay);
         for (int i = 0; i < freezeRequestCount; i++) if (freezeRequests[i] == delay) return;
-        if (freezeRequestCount < freezeRequests.Length) freezeRequests[freezeRequestCount++] = Math.Max(0f, delay);
+        if (freezeRequestCount < freezeRequests.Length) freezeRequests[freezeRequestCount++] = delay;
     }
 
     /// <summary>Starts this frame's freeze requests and runs the freeze timers that are due (after the frame's updates).</summary>
@@ -70,7 +71,9 @@ public sealed partial class BikeController
         freezeRequestCount = 0;
         for (int i = 0; i < freezeTimerCount; i++)
         {
-            if (freezeDue[i] > now + 1e-5f) continue;
+            // The clock is a float here: 0.1 ms of slack absorbs its rounding late in a race, far
+            // less than a frame, so a wait of whole frames ends on the same frame a routine's would.
+            if (freezeDue[i] > now + 1e-4f) continue;
             transform.rotation = Quaternion.Identity;
             if (!freezeSettling[i])
             {
