@@ -52,6 +52,20 @@ public sealed class Physics2DSystem : EngineSystem
     /// <summary>Bodies currently simulated (diagnostics, tests).</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>
+    /// Bytes allocated inside the library's world step since this system was made (diagnostics,
+    /// tests, benchmarks). Aether.Physics2D 2.2.0 allocates a 32-byte closure object each time its
+    /// contact solver runs a position pass (ContactSolver.SolvePositionConstraints captures a local
+    /// for its multithreaded branch, so the object is made on entry even on the serial path): one
+    /// to three passes per awake island per step. No setting, step overload or public pool avoids
+    /// it; only changing the library's code would, so it is counted here and kept apart from the
+    /// game's own allocations.
+    /// </summary>
+    internal long StepAllocatedBytes { get; private set; }
+
+    /// <summary>Physics steps run since this system was made (diagnostics, tests).</summary>
+    internal long StepCount { get; private set; }
+
     // ---- the step ----
 
     protected internal override void PhysicsStep(float dt)
@@ -60,7 +74,10 @@ public sealed class Physics2DSystem : EngineSystem
         world.Gravity = Physics2D.gravity;
         for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
         SyncStaticColliders();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        StepCount++;
         for (int i = 0; i < bodies.Count; i++) PostStep(bodies[i]);
         Dispatch();
     }

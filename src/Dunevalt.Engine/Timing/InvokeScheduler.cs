@@ -16,7 +16,9 @@ internal sealed class InvokeScheduler
     }
 
     private readonly List<Entry> entries = new();
-    private static readonly Predicate<Entry> IsCancelled = e => e.Cancelled;
+    // Finished entries are reused, so a call scheduled during a race (a stunt's return to normal
+    // speed) allocates nothing once the pool has warmed up.
+    private readonly Stack<Entry> pool = new();
 
     public void Add(Behaviour owner, string name, float seconds, float repeat)
     {
@@ -26,7 +28,9 @@ internal sealed class InvokeScheduler
             Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
             return;
         }
-        entries.Add(new Entry { Owner = owner, Name = name, Method = m, At = Time.TimeD + Math.Max(0f, seconds), Repeat = repeat });
+        var e = pool.Count > 0 ? pool.Pop() : new Entry();
+        e.Owner = owner; e.Name = name; e.Method = m; e.At = Time.TimeD + Math.Max(0f, seconds); e.Repeat = repeat; e.Cancelled = false;
+        entries.Add(e);
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -57,7 +61,15 @@ internal sealed class InvokeScheduler
             catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, e.Owner.SafeName); }
             catch (Exception ex) { Log.Exception(ex, e.Owner.SafeName); }
         }
-        entries.RemoveAll(IsCancelled);
+        // Compact in place, keeping the order; entries added by the calls above are kept.
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled) { e.Owner = null!; e.Method = null!; pool.Push(e); }
+            else entries[kept++] = e;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
     public void Clear() => entries.Clear();

@@ -333,6 +333,7 @@ public sealed partial class BikeController : Behaviour
 
     public override void LateUpdate()
     {
+        RunFreezeTimers();
         var obstacles = RaceLinks.destroyPlayer;
         if (obstacles is not null && obstacles.BikeDestroy) _vertical = -2f;
     }
