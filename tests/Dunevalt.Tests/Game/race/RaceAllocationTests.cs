@@ -52,6 +52,8 @@ public class RaceAllocationTests
     {
         f.RunUntilStarted();
         foreach (var c in EngineObject.FindObjectsOfType<CrashSensor>()) c.enabled = false;
+        // The fall guard's put-back is a crash too (a one-off copy of the rider's meshes).
+        foreach (var g in EngineObject.FindObjectsOfType<TrackFallGuard>()) g.enabled = false;
         var rm = f.RM;
         int riders = rm.allRacers.Count;
         long steps0 = physics.StepCount, lib0 = physics.StepAllocatedBytes;
