@@ -5,6 +5,7 @@ cd "$(dirname "$0")/.."
 need=()
 command -v xvfb-run >/dev/null || need+=(xvfb xauth)
 command -v sox >/dev/null || need+=(sox)
+command -v xdotool >/dev/null || need+=(xdotool)
 [ -e /usr/lib/x86_64-linux-gnu/libopenal.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libopenal.so.1 ] || need+=(libopenal1)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri libgl1)
 if [ ${#need[@]} -gt 0 ]; then

@@ -11,6 +11,11 @@ internal static class Benchmarks
         ["render"] = RenderBench.Run,
         ["ui"] = UiBench.Run,
         ["race"] = RaceBench.Run,
+        ["ui"] = UiBench.Run,
+        ["store"] = StoreBench.Run,
+        ["content"] = ContentBench.Run,
+        ["render"] = RenderBench.Run,
+        ["audio"] = AudioBench.Run,
     };
 
     public static int Run(string name, string[] rest)

@@ -20,18 +20,26 @@ internal sealed class DesktopInput
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] wanted = new bool[KeyCount];
     private readonly Keys[] pressed = new Keys[KeyCount];
+    // Keys that went down since the last poll (from the window's key events): a tap shorter than
+    // a frame still reads as held for one frame instead of being lost between two polls.
+    private readonly bool[] tapped = new bool[KeyCount];
     private int lastWheel;
     private bool wheelKnown;
-    private bool fullscreenChordHeld;
+    private bool fullscreenAsked, altDown;
+    private bool leftHeld, rightHeld;
 
     /// <summary>Polls the devices; true when the player asked to toggle fullscreen (F11, Alt+Enter).</summary>
-    public bool Poll(bool windowActive, int windowHeight)
+    public bool Poll(int windowWidth, int windowHeight)
     {
         var mouse = Mouse.GetState();
-        bool inside = windowActive;
-        Input.SetPointer(new Vector2(mouse.X, Screen.height - mouse.Y),
-            inside && mouse.LeftButton == ButtonState.Pressed,
-            inside && mouse.RightButton == ButtonState.Pressed);
+        // A press counts when it starts over the window (the buttons are read globally); once down
+        // it holds while dragged outside, as a finger would.
+        bool over = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < windowWidth && mouse.Y < windowHeight;
+        bool left = mouse.LeftButton == ButtonState.Pressed && (leftHeld || over);
+        bool right = mouse.RightButton == ButtonState.Pressed && (rightHeld || over);
+        leftHeld = left;
+        rightHeld = right;
+        Input.SetPointer(new Vector2(mouse.X, Screen.height - mouse.Y), left, right);
         int wheel = mouse.ScrollWheelValue;
         // MonoGame counts 120 per notch.
         if (wheelKnown && wheel != lastWheel) Input.AddScroll((wheel - lastWheel) / 120f);
@@ -48,6 +56,11 @@ internal sealed class DesktopInput
             int k = (int)pressed[i];
             if ((uint)k < KeyCount) wanted[k] = true;
         }
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (tapped[k]) wanted[k] = true;
+            tapped[k] = false;
+        }
         MapGamepad();
 
         for (int k = 0; k < KeyCount; k++)
@@ -57,11 +70,25 @@ internal sealed class DesktopInput
             Input.SetKey((Keys)k, wanted[k]);
         }
 
-        bool alt = wanted[(int)Keys.LeftAlt] || wanted[(int)Keys.RightAlt];
-        bool chord = wanted[(int)Keys.F11] || (alt && wanted[(int)Keys.Enter]);
-        bool toggle = chord && !fullscreenChordHeld;
-        fullscreenChordHeld = chord;
+        bool toggle = fullscreenAsked;
+        fullscreenAsked = false;
         return toggle;
+    }
+
+    /// <summary>
+    /// The window's key-down event. The fullscreen chord is read from the events themselves, so
+    /// Alt+Enter counts even when both go down and up between two polls.
+    /// </summary>
+    public void KeyWentDown(Keys key)
+    {
+        if ((uint)key < KeyCount) tapped[(int)key] = true;
+        if (key is Keys.LeftAlt or Keys.RightAlt) altDown = true;
+        if (key == Keys.F11 || (key == Keys.Enter && altDown)) fullscreenAsked = true;
+    }
+
+    public void KeyWentUp(Keys key)
+    {
+        if (key is Keys.LeftAlt or Keys.RightAlt) altDown = false;
     }
 
     private void MapGamepad()

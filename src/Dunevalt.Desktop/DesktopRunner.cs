@@ -34,6 +34,13 @@ internal static class DesktopRunner
                 // SDL creates the window and the GL context inside Run; failing there means no display.
                 return NoWindow(e);
             }
+            catch (Exception e)
+            {
+                // Game code's exceptions are caught by the loop; this is the window or the driver failing.
+                Log.Exception(e, "window host");
+                Console.Error.WriteLine($"dunevalt: the window failed after {game.FramesRun} frames: {e.Message.ReplaceLineEndings(" ")}");
+                return 1;
+            }
             Log.Info(game.FrameReport());
             if (game.ScreenshotError is not null)
             {

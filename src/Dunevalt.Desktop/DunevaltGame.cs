@@ -30,7 +30,11 @@ internal sealed class DunevaltGame : Game
     private double frameMsTotal, updateMsTotal, drawMsTotal, worstFrameMs;
     // Managed bytes allocated by drawing, counted once the first WarmUpFrames have run.
     private const int WarmUpFrames = 60;
-    private long drawAllocated, drawAllocFrames;
+    private const int StartupFrames = 10;
+    private long timedFrames;
+    // Set after a screenshot: writing the PNG is not part of the game's frame time.
+    private bool untimedFrame;
+    private long drawAllocated, updateAllocated, allocFrames;
 
     public DunevaltGame(LaunchOptions options, string startScene)
     {
@@ -53,6 +57,8 @@ internal sealed class DunevaltGame : Game
         Window.Title = "Dunevalt";
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnTextInput;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
         Application.Quitting += OnQuitRequested;
     }
 
@@ -87,18 +93,24 @@ internal sealed class DunevaltGame : Game
         double now = clock.Elapsed.TotalSeconds;
         double realDelta = lastTicks < 0 ? 1.0 / 60.0 : now - lastTicks;
         lastTicks = now;
-        if (framesRun > 0)
+        // The first frames carry start-up costs (JIT, first uploads, the window appearing); the
+        // averages start after them.
+        if (framesRun > StartupFrames && !untimedFrame)
         {
             double ms = realDelta * 1000.0;
             frameMsTotal += ms;
+            timedFrames++;
             if (ms > worstFrameMs) worstFrameMs = ms;
         }
+        untimedFrame = false;
 
-        if (input.Poll(IsActive, Window.ClientBounds.Height)) ToggleFullscreen();
+        if (input.Poll(Window.ClientBounds.Width, Window.ClientBounds.Height)) ToggleFullscreen();
 
         work.Restart();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         GameLoop.Current.Frame(realDelta);
-        updateMsTotal += work.Elapsed.TotalMilliseconds;
+        if (framesRun > WarmUpFrames) updateAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (framesRun > StartupFrames) updateMsTotal += work.Elapsed.TotalMilliseconds;
         framesRun++;
         if (Application.QuitRequested) Exit();
         base.Update(gameTime);
@@ -118,7 +130,7 @@ internal sealed class DunevaltGame : Game
         if (framesRun > WarmUpFrames)
         {
             drawAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            drawAllocFrames++;
+            allocFrames++;
         }
 
         // Frame numbers count drawn frames from 0; the picture is read from the back buffer after
@@ -126,7 +138,7 @@ internal sealed class DunevaltGame : Game
         long frameIndex = framesRun - 1;
         if (options.Screenshot is not null && !ScreenshotSaved && ScreenshotError is null && frameIndex >= options.AtFrame)
             SaveScreenshot(options.Screenshot);
-        drawMsTotal += work.Elapsed.TotalMilliseconds;
+        if (framesRun > StartupFrames) drawMsTotal += work.Elapsed.TotalMilliseconds;
         base.Draw(gameTime);
 
         if (options.Frames > 0 && framesRun >= EffectiveFrameLimit()) Exit();
@@ -146,6 +158,7 @@ internal sealed class DunevaltGame : Game
         {
             ScreenshotWriter.Save(GraphicsDevice, file);
             ScreenshotSaved = true;
+            untimedFrame = true;
             Log.Info($"screenshot of frame {framesRun - 1} saved to {file}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -221,6 +234,7 @@ internal sealed class DunevaltGame : Game
         graphics.ApplyChanges();
         Screen.fullScreen = on;
         SyncScreenSize();
+        Log.Info($"fullscreen {(on ? "on" : "off")}: {Screen.width}x{Screen.height}");
     }
 
     private void SyncScreenSize()
@@ -234,16 +248,18 @@ internal sealed class DunevaltGame : Game
 
     private void OnTextInput(object? sender, TextInputEventArgs e) => Input.AddTypedCharacter(e.Character);
 
+    private void OnKeyDown(object? sender, InputKeyEventArgs e) => input.KeyWentDown(e.Key);
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => input.KeyWentUp(e.Key);
+
     private void OnQuitRequested() => Exit();
 
-    /// <summary>One line for the log: average real frame time and the work inside it.</summary>
+    /// <summary>One line for the log: average real frame time and the work inside it, after the start-up frames.</summary>
     public string FrameReport()
     {
-        long measured = Math.Max(1, framesRun - 1);
-        long frames = Math.Max(1, framesRun);
-        return $"window run: {framesRun} frames, average frame {frameMsTotal / measured:0.00} ms (worst {worstFrameMs:0.0} ms), "
-             + $"loop {updateMsTotal / frames:0.00} ms, draw {drawMsTotal / frames:0.00} ms per frame, {Screen.width}x{Screen.height}; "
-             + $"drawing allocated {drawAllocated} bytes over {drawAllocFrames} frames after warm-up";
+        long timed = Math.Max(1, timedFrames);
+        return $"window run: {framesRun} frames, average frame {frameMsTotal / timed:0.00} ms (worst {worstFrameMs:0.0} ms), "
+             + $"loop {updateMsTotal / timed:0.00} ms, draw {drawMsTotal / timed:0.00} ms per frame over {timedFrames} frames after the first {StartupFrames}, {Screen.width}x{Screen.height}; "
+             + $"after warm-up the loop allocated {updateAllocated} bytes and drawing {drawAllocated} bytes over {allocFrames} frames";
     }
 
     protected override void Dispose(bool disposing)

@@ -1,16 +1,18 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Dunevalt.WindowTests;
 
 /// <summary>
 /// Runs the built game (Dunevalt.Desktop.dll, copied next to the tests) as a child process with
-/// `dotnet`, in a fresh data folder unless one is given, and waits for it with a timeout. The
-/// child inherits the test's display (the suite runs under xvfb-run); ENVIRONMENT adds or removes
-/// variables (a null value removes one), e.g. ALSOFT_CONF for recording sound to a file.
+/// `dotnet`, in a fresh data folder unless one is given. The child inherits the test's display
+/// (the suite runs under xvfb-run); ENVIRONMENT adds or removes variables (a null value removes
+/// one), e.g. ALSOFT_CONF for recording sound to a file. <see cref="Run"/> waits for the end;
+/// <see cref="Start"/> hands back the running game for tests that act on the window meanwhile.
 /// </summary>
 public static class GameProcess
 {
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
+
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Dunevalt.Desktop.dll");
 
     /// <summary>A new empty folder under the system's temp folder.</summary>
@@ -21,21 +23,27 @@ public static class GameProcess
         return dir;
     }
 
-    /// <summary>
-    /// Runs the game with ARGS. --data-dir is added (a new temp folder) unless ARGS has one. The
-    /// process is killed after TIMEOUT (default 90 s) and the result says so.
-    /// </summary>
+    /// <summary>Runs the game with ARGS and waits; it is killed after TIMEOUT (default 90 s) and the result says so.</summary>
     public static GameResult Run(IEnumerable<string> args, TimeSpan? timeout = null,
         IReadOnlyDictionary<string, string?>? environment = null, string? dataDir = null)
     {
+        using var game = Start(args, environment, dataDir);
+        return game.WaitForExit(timeout ?? DefaultTimeout);
+    }
+
+    public static GameResult Run(params string[] args) => Run((IEnumerable<string>)args);
+
+    /// <summary>Starts the game with ARGS (--data-dir is added, a new temp folder, unless ARGS has one).</summary>
+    public static RunningGame Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dataDir = null)
+    {
         var list = new List<string>(args);
-        if (!list.Contains("--data-dir"))
+        int at = list.IndexOf("--data-dir");
+        if (at < 0)
         {
             dataDir ??= NewTempDir();
-            list.Insert(0, dataDir);
-            list.Insert(0, "--data-dir");
+            list.InsertRange(0, ["--data-dir", dataDir]);
         }
-        else dataDir = list[list.IndexOf("--data-dir") + 1];
+        else dataDir = list[at + 1];
 
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -53,26 +61,6 @@ public static class GameProcess
                 if (value is null) psi.Environment.Remove(key);
                 else psi.Environment[key] = value;
             }
-
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        using var process = new Process { StartInfo = psi };
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
-        var clock = Stopwatch.StartNew();
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        bool exited = process.WaitForExit((int)(timeout ?? TimeSpan.FromSeconds(90)).TotalMilliseconds);
-        if (!exited)
-        {
-            try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            process.WaitForExit();
-        }
-        else process.WaitForExit(); // drains the output readers
-        lock (output) lock (errors)
-            return new GameResult(exited ? process.ExitCode : -1, output.ToString(), errors.ToString(), !exited, dataDir, clock.Elapsed);
+        return new RunningGame(Process.Start(psi)!, dataDir);
     }
-
-    public static GameResult Run(params string[] args) => Run((IEnumerable<string>)args);
 }

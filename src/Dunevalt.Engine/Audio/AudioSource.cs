@@ -28,6 +28,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             if (ReferenceEquals(value, clipValue)) return;
+            if (mainActive && !paused) System().FadeOutCopy(main, main.Step(pitchValue));
             clipValue = value;
             mainActive = false;
             main.position = 0;
@@ -87,8 +88,9 @@ public sealed class AudioSource : Behaviour
         if (!CanPlay()) return;
         if (paused) { paused = false; if (mainActive) return; }
         if (clipValue is null) return;
-        // A seek made while stopped (time = x) is where the next Play starts.
+        // A seek made while stopped (time = x) is where the next Play starts; a restart fades the old sound out.
         double at = mainActive ? 0 : main.position;
+        if (mainActive) System().FadeOutCopy(main, main.Step(pitchValue));
         main.Begin(clipValue, loop, 1f);
         main.position = at >= clipValue.samples ? 0 : at;
         mainActive = true;
@@ -119,11 +121,14 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
+        // What was audible fades out over a few milliseconds; a paused sound was already silent.
+        bool audible = !paused;
+        if (mainActive && audible && system is not null) system.FadeOutCopy(main, main.Step(pitchValue));
         mainActive = false;
         paused = false;
         main.position = 0;
         main.clip = null;
-        ReturnOneShots();
+        ReturnOneShots(audible);
     }
 
     /// <summary>Holds the main clip and the one-shots where they are; Play or UnPause goes on.</summary>
@@ -171,11 +176,16 @@ public sealed class AudioSource : Behaviour
 
     private AudioSystem System() => system ??= GameLoop.Current.System<AudioSystem>();
 
-    private void ReturnOneShots()
+    private void ReturnOneShots(bool fade)
     {
         if (oneShots.Count == 0) return;
         var sys = System();
-        for (int i = 0; i < oneShots.Count; i++) sys.ReturnVoice(oneShots[i]);
+        for (int i = 0; i < oneShots.Count; i++)
+        {
+            var v = oneShots[i];
+            if (fade) sys.FadeOut(v, v.Step(pitchValue));
+            else sys.ReturnVoice(v);
+        }
         oneShots.Clear();
     }
 

@@ -28,6 +28,7 @@ public sealed class AudioSystem : EngineSystem
 
     private readonly List<AudioSource> sources = new();
     private readonly Stack<AudioVoice> freeVoices = new();
+    private readonly List<AudioVoice> fading = new();
     private float[] mix = new float[2 * 2048];
     private double realTotal;
     private long framesDone;
@@ -49,6 +50,30 @@ public sealed class AudioSystem : EngineSystem
     {
         v.clip = null;
         freeVoices.Push(v);
+    }
+
+    /// <summary>Frames over which a stopped sound fades out (5 ms), so a cut never clicks.</summary>
+    internal const int FadeFrames = AudioDevice.SampleRate / 200;
+
+    /// <summary>Takes over V, a voice that was just stopped, to fade it out in the next block.</summary>
+    internal void FadeOut(AudioVoice v, double step)
+    {
+        if (device is null || v.clip is null || v.lastGain <= 0f) { ReturnVoice(v); return; }
+        v.fadeStep = step;
+        fading.Add(v);
+    }
+
+    /// <summary>A copy of the source's main voice to fade out (the source keeps its own voice).</summary>
+    internal void FadeOutCopy(AudioVoice main, double step)
+    {
+        if (device is null || main.clip is null || main.lastGain <= 0f) return;
+        var v = RentVoice();
+        v.clip = main.clip;
+        v.position = main.position;
+        v.loop = main.loop;
+        v.scale = main.scale;
+        v.lastGain = main.lastGain;
+        FadeOut(v, step);
     }
 
     protected internal override void FrameStart()
@@ -78,6 +103,13 @@ public sealed class AudioSystem : EngineSystem
         }
         if (mix.Length < 2 * n) mix = new float[2 * Math.Max(n, mix.Length)];
         Array.Clear(mix, 0, 2 * n);
+        for (int i = 0; i < fading.Count; i++)
+        {
+            var v = fading[i];
+            v.Advance(Math.Min(n, FadeFrames), v.fadeStep, mix, 0f);
+            ReturnVoice(v);
+        }
+        fading.Clear();
         if (!paused) AdvanceAll(n, mix, master);
         if (!output.Submit(mix, n))
         {

@@ -12,6 +12,7 @@ internal sealed class AudioVoice
     public bool loop;
     public float scale = 1f;    // one-shot volume scale
     public float lastGain = -1; // gain used at the end of the previous block (-1: none yet)
+    public double fadeStep;     // while fading out after a stop: clip frames per output frame
 
     public void Begin(AudioClip c, bool looping, float volumeScale)
     {

@@ -7,13 +7,16 @@ namespace Dunevalt.Engine;
 /// <summary>
 /// The sound device through MonoGame: one 16-bit stereo stream that the mixer fills a block per
 /// frame. Keeps between <see cref="MinQueued"/> and <see cref="MaxQueued"/> frames waiting in the
-/// device: a silent cushion when it ran dry, a skipped block when it is too far ahead (the game's
-/// clock and the device's clock are never exactly alike).
+/// device: a silent cushion when it ran dry; when it is too far ahead (a burst of catch-up frames,
+/// or the game's clock running faster than the device's) the start of the block is dropped, so
+/// a click is heard at most about MaxQueued after the frame that asked for it.
 /// </summary>
 internal sealed class DeviceOutput : IDisposable
 {
     private const int MinQueued = AudioDevice.SampleRate / 25;      // 40 ms
-    private const int MaxQueued = AudioDevice.SampleRate / 4;       // 250 ms
+    private const int MaxQueued = AudioDevice.SampleRate * 3 / 40;  // 75 ms
+    // Headroom of the whole mix: music, a motor and a few effects at full level stay under full scale.
+    private const float MasterGain = 0.8f;
 
     private readonly DynamicSoundEffectInstance stream;
     private readonly Queue<int> queuedSizes = new();
@@ -49,9 +52,10 @@ internal sealed class DeviceOutput : IDisposable
             FrameworkDispatcher.Update();
             while (queuedSizes.Count > stream.PendingBufferCount) queuedFrames -= queuedSizes.Dequeue();
 
-            if (queuedFrames > MaxQueued) return true;
             if (queuedSizes.Count == 0) SendSilence(MinQueued);
-            Send(mix, frames);
+            int over = queuedFrames + frames - MaxQueued;
+            int skip = Math.Clamp(over, 0, frames);
+            if (skip < frames) Send(mix, skip, frames - skip);
             if (stream.State != SoundState.Playing) stream.Play();
             return true;
         }
@@ -69,13 +73,15 @@ internal sealed class DeviceOutput : IDisposable
         Queue(frames);
     }
 
-    private void Send(float[] mix, int frames)
+    /// <summary>Sends FRAMES frames of MIX from frame FIRST on.</summary>
+    private void Send(float[] mix, int first, int frames)
     {
         EnsureBytes(frames);
         var b = bytes;
+        int o = 2 * first;
         for (int i = 0; i < 2 * frames; i++)
         {
-            short v = (short)(SoftClip(mix[i]) * 32767f);
+            short v = (short)(SoftClip(mix[o + i] * MasterGain) * 32767f);
             b[2 * i] = (byte)v;
             b[2 * i + 1] = (byte)(v >> 8);
         }
@@ -107,6 +113,8 @@ internal sealed class DeviceOutput : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // A window host's Game closes the sound system itself when it is disposed, which may come first.
+        if (stream.IsDisposed) return;
         try { stream.Stop(); stream.Dispose(); }
         catch (Exception e) { Log.Warning($"Audio: closing the stream failed: {e.GetBaseException().Message}"); }
         CloseController();

@@ -42,7 +42,11 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<Camera> allCameras => enabledCameras;
 
-    public override void OnEnable() { if (!enabledCameras.Contains(this)) enabledCameras.Add(this); }
+    public override void OnEnable()
+    {
+        if (!enabledCameras.Contains(this)) enabledCameras.Add(this);
+        GameLoop.Current.System<RenderSceneReset>();
+    }
     public override void OnDisable() => enabledCameras.Remove(this);
 
     internal static void ResetAll() => enabledCameras.Clear();

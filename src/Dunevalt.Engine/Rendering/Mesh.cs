@@ -20,6 +20,7 @@ public sealed class Mesh : IDisposable
     private VertexBuffer? vertexBuffer;
     private IndexBuffer? indexBuffer;
     private MeshVertex[]? upload;
+    private ushort[]? shortIndices;
     private bool dirty = true;
 
     public Mesh(string name = "Mesh") => this.name = name;
@@ -133,9 +134,9 @@ public sealed class Mesh : IDisposable
         if (wide) indexBuffer.SetData(indexArray, 0, count);
         else
         {
-            var shorts = new ushort[count];
-            for (int i = 0; i < count; i++) shorts[i] = (ushort)indexArray[i];
-            indexBuffer.SetData(shorts);
+            if (shortIndices is null || shortIndices.Length != count) shortIndices = new ushort[count];
+            for (int i = 0; i < count; i++) shortIndices[i] = (ushort)indexArray[i];
+            indexBuffer.SetData(shortIndices);
         }
         dirty = false;
     }

@@ -32,6 +32,11 @@ public sealed partial class MeshBuilder
     public static Mesh Box(Vector3 size, Color color) => new MeshBuilder().AddBox(Vector3.Zero, size, color).ToMesh("Box");
     public static Mesh Cylinder(float radius, float depth, int segments, Color color) => new MeshBuilder().AddCylinder(Vector3.Zero, radius, depth, segments, color, color).ToMesh("Cylinder");
     public static Mesh Sphere(float radius, int subdivisions, Color color) => new MeshBuilder().AddIcoSphere(Vector3.Zero, radius, subdivisions, color).ToMesh("Sphere");
+    /// <summary>A wheel on the z axle: a TYRE-coloured cylinder with a RIM-coloured hub standing slightly proud of it.</summary>
+    public static Mesh Wheel(float radius, float width, int segments, Color tyre, Color rim) => new MeshBuilder()
+        .AddCylinder(Vector3.Zero, radius, width, segments, tyre, tyre)
+        .AddCylinder(Vector3.Zero, radius * 0.55f, width * 1.15f, Math.Max(3, segments * 2 / 3), rim, rim)
+        .ToMesh("Wheel");
     public static Mesh Cone(float radius, float height, int segments, Color color) => new MeshBuilder().AddCone(Vector3.Zero, radius, height, segments, color).ToMesh("Cone");
 
     // ---- faces ----

@@ -3,8 +3,8 @@ using Microsoft.Xna.Framework;
 namespace Dunevalt.Engine;
 
 /// <summary>
-/// The scene's atmosphere: fog, ambient light and the sky gradient. Level themes set these; a new
-/// game loop puts them back to the defaults below.
+/// The scene's atmosphere: fog, ambient light and the sky gradient. Level themes set these; loading
+/// another scene (in a loop that has a camera) and a new game loop put them back to the defaults below.
 /// </summary>
 public static class RenderSettings
 {

@@ -6,8 +6,10 @@ namespace Dunevalt.Engine.Tweening;
 /// <summary>
 /// Starts tweens on the current loop: move, scale, turn and fade an object, or run a value, over
 /// TIME seconds (0: at the next update), then chain settings on the returned <see cref="Tweener"/>.
-/// Interface objects move by their anchored position (a local move is a move of the anchored
-/// position). Fades act on the object's canvas group, else its text, else its image.
+/// A local move sets the local position (relative to the parent's pivot); on interface objects the
+/// anchored position follows it, so the layout keeps the place. <see cref="MoveAnchored"/> moves an
+/// interface object by its anchored position instead. Fades act on the object's canvas group, else
+/// its text, else its image.
 /// </summary>
 public static class Tween
 {
@@ -22,6 +24,9 @@ public static class Tween
     public static Tweener MoveLocalX(GameObject go, float to, float time) => System.Start(go, Tweener.Property.MoveLocalX, new Vector4(to, 0, 0, 0), time);
 
     public static Tweener MoveLocalY(GameObject go, float to, float time) => System.Start(go, Tweener.Property.MoveLocalY, new Vector4(to, 0, 0, 0), time);
+
+    /// <summary>Moves an interface object's anchored position to TO (canvas units).</summary>
+    public static Tweener MoveAnchored(GameObject go, Vector2 to, float time) => System.Start(go, Tweener.Property.MoveAnchored, new Vector4(to, 0, 0), time);
 
     /// <summary>Scales (local scale) to TO.</summary>
     public static Tweener Scale(GameObject go, Vector3 to, float time) => System.Start(go, Tweener.Property.Scale, new Vector4(to, 0), time);

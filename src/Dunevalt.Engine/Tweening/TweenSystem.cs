@@ -113,6 +113,7 @@ public sealed class TweenSystem : EngineSystem
         {
             t.started = true;
             if (!t.hasFrom) t.from = Read(t);
+            Supersede(t);
         }
         if (t.duration <= 0)
         {
@@ -121,6 +122,9 @@ public sealed class TweenSystem : EngineSystem
             return;
         }
         t.elapsed += dt;
+        // A long stall (real time is not capped) would run through many legs of a short loop one by one;
+        // keep the phase within the ping-pong period instead.
+        if (t.elapsed > 64f * t.duration) t.elapsed = 2f * t.duration + t.elapsed % (2f * t.duration);
         while (t.elapsed >= t.duration)
         {
             if (t.pingPong)
@@ -145,6 +149,21 @@ public sealed class TweenSystem : EngineSystem
         float e = Ease.Evaluate(t.ease, t.forward ? p : 1f - p);
         Apply(t, t.from + (t.to - t.from) * e);
         if (t.property != Tweener.Property.Value) t.onUpdate?.Invoke(e);
+    }
+
+    // The newest tween of a property wins: once it starts, older started tweens of the same property of
+    // the same object stop (a press's "grow" is cut short by the release's "snap back"). Tweens still
+    // waiting for their delay are left alone, so a fade-in and a later fade-out can be set up together.
+    private void Supersede(Tweener t)
+    {
+        if (t.target is null || t.property == Tweener.Property.Value) return;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var o = active[i];
+            if (ReferenceEquals(o, t) || o.state != Tweener.State.Running || !o.started) continue;
+            if (o.property == t.property && ReferenceEquals(o.target, t.target) && ReferenceEquals(o.component, t.component))
+                o.state = Tweener.State.Dead;
+        }
     }
 
     private void Finish(Tweener t)
@@ -184,6 +203,7 @@ public sealed class TweenSystem : EngineSystem
             case Tweener.Property.MoveLocal: return tr is null ? t.to : new Vector4(tr.localPosition, 0);
             case Tweener.Property.MoveLocalX: return tr is null ? t.to : new Vector4(tr.localPosition.X, 0, 0, 0);
             case Tweener.Property.MoveLocalY: return tr is null ? t.to : new Vector4(tr.localPosition.Y, 0, 0, 0);
+            case Tweener.Property.MoveAnchored: return tr is RectTransform rt ? new Vector4(rt.anchoredPosition, 0, 0) : t.to;
             case Tweener.Property.Scale: return tr is null ? t.to : new Vector4(tr.localScale, 0);
             case Tweener.Property.RotateZ: return tr is null ? t.to : new Vector4(Angle(tr), 0, 0, 0);
             case Tweener.Property.Alpha:
@@ -219,6 +239,7 @@ public sealed class TweenSystem : EngineSystem
             case Tweener.Property.MoveLocalY:
                 if (tr is not null) { var p = tr.localPosition; p.Y = v.X; tr.localPosition = p; }
                 break;
+            case Tweener.Property.MoveAnchored: if (tr is RectTransform art) art.anchoredPosition = new Vector2(v.X, v.Y); break;
             case Tweener.Property.Scale: if (tr is not null) tr.localScale = new Vector3(v.X, v.Y, v.Z); break;
             case Tweener.Property.RotateZ:
                 if (tr is not null) tr.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.ToRadians(v.X));

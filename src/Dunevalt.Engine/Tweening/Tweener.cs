@@ -8,12 +8,13 @@ namespace Dunevalt.Engine.Tweening;
 /// Tweeners are pooled: once a tween has finished or been cancelled its tweener serves a later tween,
 /// so keep <see cref="id"/> (not the tweener) to cancel it later. The start value is read when the
 /// delay is over, unless <see cref="SetFrom(Vector3)"/> gave one (then the object jumps to it at once,
-/// so pop-ins stay hidden through their delay). Game-time tweens stop while the time scale is 0;
+/// so pop-ins stay hidden through their delay). When a tween starts, older running tweens of the same
+/// property of the same object stop: the newest wins. Game-time tweens stop while the time scale is 0;
 /// real-time ones do not.
 /// </summary>
 public sealed class Tweener
 {
-    internal enum Property { MoveWorld, MoveLocal, MoveLocalX, MoveLocalY, Scale, RotateZ, Alpha, Color, Value }
+    internal enum Property { MoveWorld, MoveLocal, MoveLocalX, MoveLocalY, MoveAnchored, Scale, RotateZ, Alpha, Color, Value }
     internal enum State { Free, Running, Dead }
 
     internal State state;

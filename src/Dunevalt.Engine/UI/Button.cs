@@ -11,6 +11,6 @@ public sealed class Button : Selectable, IPointerClickHandler
         onClick.Invoke();
     }
 
-    // A copy gets its own listener list: pages wire each copied card themselves.
-    protected internal override void OnCopied(Component source) => onClick = new UIEvent();
+    // A copy starts with the original's listeners in a list of its own: wiring one card leaves the others alone.
+    protected internal override void OnCopied(Component source) => onClick = onClick.Copy();
 }

@@ -60,12 +60,23 @@ public sealed class EventSystem : EngineSystem
         return fingerId == 0 && hover.pointerCurrentRaycast is not null;
     }
 
+    /// <summary>
+    /// True while a text field has the keyboard (or had it when this frame began): keys such as Esc
+    /// and Enter belong to the field then, not to the page's back or confirm handling.
+    /// </summary>
+    public bool isEditingText => editingAtFrameStart || FieldFocused();
+
+    private bool editingAtFrameStart;
+
+    private bool FieldFocused() => currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true };
+
     /// <summary>Same as <see cref="IsPointerOverUI"/> for the mouse.</summary>
     public bool IsPointerOverGameObject() => IsPointerOverUI(-1);
 
     protected internal override void FrameStart()
     {
         var canvases = GameLoop.Current.FindSystem<CanvasSystem>();
+        editingAtFrameStart = FieldFocused();
         for (int i = 0; i < pointers.Count; i++) pointers[i].seen = false;
         var touches = Input.Touches;
         for (int i = 0; i < touches.Count; i++) Process(touches[i], canvases);

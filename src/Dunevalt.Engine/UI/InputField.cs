@@ -186,7 +186,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     protected internal override void OnCopied(Component source)
     {
-        onValueChanged = new UIEvent<string>();
-        onEndEdit = new UIEvent<string>();
+        onValueChanged = onValueChanged.Copy();
+        onEndEdit = onEndEdit.Copy();
     }
 }

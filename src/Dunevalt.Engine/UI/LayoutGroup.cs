@@ -14,7 +14,7 @@ public abstract class LayoutGroup : Behaviour
     private float space;
     private TextAnchor align = TextAnchor.UpperLeft;
     private bool stretchAcross;
-    private long signature = long.MinValue;
+    private protected long signature = long.MinValue;
 
     public RectOffset padding { get => pad; set { pad = value; Invalidate(); } }
     public float spacing { get => space; set { space = value; Invalidate(); } }
@@ -25,12 +25,14 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>0 for a row (x), 1 for a column (y).</summary>
     protected abstract int Axis { get; }
 
+    internal int RunAxis => Axis;
+
     public void Invalidate() => signature = long.MinValue;
 
     public override void OnEnable() => Invalidate();
 
     /// <summary>Length of the run along the axis, padding included (what a size fitter sets).</summary>
-    public float PreferredLength(RectTransform self)
+    public virtual float PreferredLength(RectTransform self)
     {
         float total = Axis == 0 ? pad.horizontal : pad.vertical;
         int n = 0;
@@ -52,7 +54,7 @@ public abstract class LayoutGroup : Behaviour
         return new Vector2(s.X + (c.anchorMax.X - c.anchorMin.X) * ps.X, s.Y + (c.anchorMax.Y - c.anchorMin.Y) * ps.Y);
     }
 
-    internal void Arrange(RectTransform self, bool sizeChanged)
+    internal virtual void Arrange(RectTransform self, bool sizeChanged)
     {
         long sig = Signature(self);
         if (!sizeChanged && sig == signature) return;
@@ -95,7 +97,7 @@ public abstract class LayoutGroup : Behaviour
     }
 
     // What the placement depends on besides the group's own size: which children are active and their sizes.
-    private static long Signature(RectTransform self)
+    private protected static long Signature(RectTransform self)
     {
         long h = 17;
         var kids = self.children;

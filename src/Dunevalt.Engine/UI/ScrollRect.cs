@@ -121,5 +121,5 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         return px / s / (MathF.Abs(scale) < 1e-6f ? 1f : scale);
     }
 
-    protected internal override void OnCopied(Component source) => onValueChanged = new UIEvent<Vector2>();
+    protected internal override void OnCopied(Component source) => onValueChanged = onValueChanged.Copy();
 }

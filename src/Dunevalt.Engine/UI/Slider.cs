@@ -74,5 +74,5 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         normalizedValue = Math.Clamp((local.X - r.xMin) / r.width, 0f, 1f);
     }
 
-    protected internal override void OnCopied(Component source) => onValueChanged = new UIEvent<float>();
+    protected internal override void OnCopied(Component source) => onValueChanged = onValueChanged.Copy();
 }

@@ -38,7 +38,7 @@ public sealed class Sprite
     private static Sprite? white;
 
     /// <summary>A plain white square: what an image without a picture draws (tinted by its colour).</summary>
-    public static Sprite White => white ??= new Sprite(4, 4, Enumerable.Repeat(Color.White, 16).ToArray(), "white");
+    public static Sprite White => white ??= new Sprite(4, 4, new[] { Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.White }, "white");
 
     public string name { get; }
     public int width { get; }

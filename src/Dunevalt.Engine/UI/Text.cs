@@ -28,6 +28,7 @@ public sealed class Text : Graphic
     /// <summary>Shadow offset in canvas units (x right, y up).</summary>
     public Vector2 shadowOffset = new(0, -2);
 
+    private const int MaxRasterSize = 160;
     internal TextLayout layout = new();
     private TextLayout probe = new();
     internal bool caretVisible;
@@ -81,10 +82,13 @@ public sealed class Text : Graphic
         var fonts = layout.Fonts;
         if (fonts is null) return;
         float rs = MathF.Max(0.05f, pixelsPerUnit);
-        int px = Math.Max(1, (int)MathF.Round(layout.UsedSize * rs));
+        // Glyphs are rasterised at most MaxRasterSize pixels high and scaled up beyond (atlas pages stay small).
+        int px = Math.Clamp((int)MathF.Round(layout.UsedSize * rs), 1, MaxRasterSize);
         var f = fonts.GetFont(px);
         // FontStashSharp works in raster pixels, y down; scale them back to local units, y up.
-        float k = layout.UsedSize / (float)px; // local units per raster pixel (≈ 1 / rs)
+        // Local units per raster pixel: glyphs land 1:1 on window pixels (crisp), at a size within half a
+        // pixel of the asked one; above the raster cap they are scaled up.
+        float k = px < MaxRasterSize ? 1f / rs : layout.UsedSize / (float)px;
         batch.textMatrix = Matrix.CreateScale(k, -k, 1f) * m;
         float lh = layout.LineHeight;
         int col = (int)align % 3, row = (int)align / 3;

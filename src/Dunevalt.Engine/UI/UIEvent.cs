@@ -17,6 +17,15 @@ public class UIEvent
     public void RemoveListener(Action a) { if (listeners.Remove(a)) changed = true; }
     public void RemoveAllListeners() { listeners.Clear(); changed = true; }
 
+    /// <summary>A new event with the same listeners (for a copied control: wiring one copy leaves the others alone).</summary>
+    internal UIEvent Copy()
+    {
+        var c = new UIEvent();
+        c.listeners.AddRange(listeners);
+        c.changed = true;
+        return c;
+    }
+
     public void Invoke()
     {
         if (changed) { snapshot = listeners.ToArray(); changed = false; }

@@ -13,6 +13,15 @@ public class UIEvent<T>
     public void RemoveListener(Action<T> a) { if (listeners.Remove(a)) changed = true; }
     public void RemoveAllListeners() { listeners.Clear(); changed = true; }
 
+    /// <summary>A new event with the same listeners (for a copied control: wiring one copy leaves the others alone).</summary>
+    internal UIEvent<T> Copy()
+    {
+        var c = new UIEvent<T>();
+        c.listeners.AddRange(listeners);
+        c.changed = true;
+        return c;
+    }
+
     public void Invoke(T value)
     {
         if (changed) { snapshot = listeners.ToArray(); changed = false; }

@@ -20,6 +20,9 @@ public sealed class WorldText : Behaviour
     /// <summary>World units from the object's position to the text's centre.</summary>
     public Vector3 offset = new(0, 1.5f, 0);
     public Camera? targetCamera;
+    /// <summary>When above 0: the camera distance (world units) at which the text has its set size; nearer it
+    /// grows and farther it shrinks (within half to twice the size), as a label in the world would.</summary>
+    public float referenceDistance;
 
     private TextLayout layout = new();
 
@@ -44,6 +47,7 @@ public sealed class WorldText : Behaviour
         if (value.Length == 0 || ScreenPoint() is not { } s) return;
         layout.Update(value, font, fontSize, Vector2.Zero, HorizontalWrapMode.Overflow, false, 0, 0, 1f);
         float scale = b.canvasScale;
+        if (referenceDistance > 0) scale *= Math.Clamp(referenceDistance / MathF.Max(0.01f, s.Z), 0.5f, 2f);
         // Local units are 720p pixels centred on the point; y up.
         var m = Matrix.CreateScale(scale, -scale, 1f) * Matrix.CreateTranslation(s.X, Screen.height - s.Y, 0f);
         float w = layout.MaxWidth, h = layout.Height;

@@ -90,8 +90,8 @@ public sealed class DemoScene : ISceneBuilder
         spray.startSize = 0.12f;
         spray.gravityModifier = 0.6f;
         spray.startLifetime = 0.9f;
-        spray.startColor = new Color(196, 150, 96, 230);
-        spray.endColor = new Color(214, 178, 128, 0);
+        spray.startColor = new Color(238, 212, 168, 230);
+        spray.endColor = new Color(246, 228, 196, 0);
         spray.emission.rateOverTime = 30f;
 
         new GameObject("Overlay").AddComponent<DemoSceneOverlay>();

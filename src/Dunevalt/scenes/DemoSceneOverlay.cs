@@ -1,10 +1,12 @@
 using Dunevalt.Engine;
+using Microsoft.Xna.Framework.Input;
 
 namespace Dunevalt.scenes;
 
 /// <summary>
 /// The Demo's interface: puts its text pass on screen while enabled and keeps the frame-rate line
 /// current. The line is rebuilt twice a second from the average real frame time, not every frame.
+/// Esc quits.
 /// </summary>
 public sealed class DemoSceneOverlay : Behaviour
 {
@@ -28,6 +30,8 @@ public sealed class DemoSceneOverlay : Behaviour
 
     public override void Update()
     {
+        // Esc (or the gamepad's B or Start) closes the demo.
+        if (Input.GetKeyDown(Keys.Escape)) Application.Quit();
         sum += Time.unscaledDeltaTime;
         frames++;
         // The first figure comes after a few frames, then twice a second.

@@ -180,14 +180,14 @@ public sealed class GalleryScene : ISceneBuilder
             label.rectTransform!.Place(new Vector2(0.5f, 0), new Vector2(190, 30), new Vector2(0, 44));
             var power = UiKit.Bar(card, "Power", new Vector2(170, 14), Palette.Gold, 0.35f + i * 0.065f);
             power.transform.parent!.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(170, 14), new Vector2(0, 22));
-            var badge = UiKit.Icon(card, owned ? "Owned" : "Lock", owned ? IconKind.Star : IconKind.Lock, 52);
-            badge.rectTransform!.Place(new Vector2(1, 1), new Vector2(52), new Vector2(-10, -8));
+            var badge = UiKit.Icon(card, owned ? "Owned" : "Lock", owned ? IconKind.Star : IconKind.Lock, owned ? 52 : 44);
+            badge.rectTransform!.Place(new Vector2(1, 1), new Vector2(owned ? 52 : 44), owned ? new Vector2(-10, -8) : new Vector2(-10, -6));
             if (!owned)
             {
                 var price = UiKit.Label(card, "Price", (2000 + i * 1500).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), TypeScale.Body, new Vector2(130, 30), Palette.Gold, TextAnchor.MiddleRight, bold: true, outline: true);
-                price.rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(130, 30), new Vector2(-6, -20));
+                price.rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(130, 30), new Vector2(-6, -50));
                 var coin = UiKit.Icon(card, "PriceCoin", IconKind.Coin, 30);
-                coin.rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(30), new Vector2(74, -20));
+                coin.rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(30), new Vector2(74, -50));
             }
         }
         return holder;

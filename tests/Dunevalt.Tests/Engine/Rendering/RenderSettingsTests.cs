@@ -35,4 +35,17 @@ public sealed class RenderSettingsTests
         Assert.False(RenderSettings.fog);
         Assert.Equal(0.01f, RenderSettings.fogDensity);
     }
+
+    [Fact]
+    public void Each_scene_starts_with_the_default_atmosphere()
+    {
+        Dunevalt.GameSetup.Register();
+        using var host = new HeadlessHost();
+        new GameObject("cam").AddComponent<Camera>();
+        RenderSettings.fog = true;
+        RenderSettings.ambientLight = Microsoft.Xna.Framework.Color.Red;
+        host.LoadScene("MainMenu");
+        Assert.False(RenderSettings.fog);
+        Assert.NotEqual(Microsoft.Xna.Framework.Color.Red, RenderSettings.ambientLight);
+    }
 }

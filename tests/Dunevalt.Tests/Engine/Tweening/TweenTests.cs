@@ -72,6 +72,15 @@ public class TweenTests
         Assert.Equal(1f, ScaleX(twice)); // a finished ping-pong rests at its start
         host.RunSeconds(20);
         Assert.True(Tween.IsTweening(endless));
+
+        // A stall of a thousand seconds in one real-time frame keeps the phase and costs one step.
+        var fast = new GameObject("fast");
+        Tween.Scale(fast, new Vector3(2, 2, 2), 0.001f).SetLoopPingPong().SetRealTime();
+        host.FrameTime = 1000.25;
+        host.Step();
+        host.FrameTime = 0.01;
+        Assert.True(Tween.IsTweening(fast));
+        Assert.InRange(ScaleX(fast), 1f, 2f);
     }
 
     [Fact]
@@ -99,6 +108,29 @@ public class TweenTests
         Assert.NotEqual(bId, reused.id);
         Assert.False(Tween.Cancel(bId));
         Assert.True(Tween.Cancel(reused.id));
+    }
+
+    [Fact]
+    public void ANewerTweenOfTheSameProperty_TakesOver_ButADelayedOneWaitsItsTurn()
+    {
+        using var host = new HeadlessHost(frameTime: 0.01);
+        var button = new GameObject("button");
+        Tween.Scale(button, new Vector3(1.8f), 0.1f).SetRealTime();   // pressed: grow
+        host.RunSeconds(0.03);
+        Tween.Scale(button, new Vector3(1.7f), 0f).SetRealTime();     // released early: snap
+        host.RunSeconds(0.2);
+        Assert.Equal(1.7f, ScaleX(button));
+
+        var label = new GameObject("label", null, new RectTransform());
+        var text = label.AddComponent<Text>();
+        text.alpha = 0f;
+        Tween.Alpha(label, 1f, 0.5f);                    // fade in now
+        Tween.Alpha(label, 0f, 0.5f).SetDelay(1f);       // and out later, set up at the same time
+        host.RunSeconds(0.6);
+        Assert.Equal(1f, text.alpha);
+        host.RunSeconds(1f);
+        Assert.Equal(0f, text.alpha);
+        Assert.Equal(0, Tween.Cancel(label));
     }
 
     [Fact]

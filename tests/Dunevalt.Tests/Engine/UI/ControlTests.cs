@@ -117,7 +117,13 @@ public class ControlTests
         host.Click("Name");
         host.TypeText("bel");
         Assert.Equal("Anabel", f.Input.text);
-        host.PressKey(Keys.Escape);
+        Assert.True(EventSystem.current.isEditingText);
+        host.KeyDown(Keys.Escape);
+        host.Step();
+        Assert.True(EventSystem.current.isEditingText); // the Esc of this frame was the field's, not the page's
+        host.KeyUp(Keys.Escape);
+        host.Step();
+        Assert.False(EventSystem.current.isEditingText);
         Assert.Equal("Ana", f.Input.text);
         Assert.Equal(new[] { "Ana" }, f.Ends);
 

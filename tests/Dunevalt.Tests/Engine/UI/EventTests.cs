@@ -180,4 +180,50 @@ public class EventTests
         Assert.Equal(0, strip.velocityX);
         Assert.InRange(strip.horizontalNormalizedPosition, glided, 1f);
     }
+
+    [Fact]
+    public void CopiedButton_KeepsTheTemplatesListeners_InAListOfItsOwn()
+    {
+        using var host = new HeadlessHost();
+        var root = UiFixture.Canvas();
+        var template = UiFixture.Button(root, "Card", new Vector2(-300, 0));
+        var log = new List<string>();
+        template.onClick.AddListener(() => log.Add("any card"));
+        var copy = EngineObject.Instantiate(template.gameObject, root, false).GetComponent<Button>()!;
+        copy.name = "Copy";
+        ((RectTransform)copy.transform).anchoredPosition = new Vector2(300, 0);
+        copy.onClick.AddListener(() => log.Add("copy"));
+        host.Click("Card");
+        host.Click("Copy");
+        Assert.Equal(new[] { "any card", "any card", "copy" }, log);
+    }
+
+    // A 200x50 button at the centre; (dx, dy) from the centre in pixels → hit?
+    public static TheoryData<string, int, int, bool> TurnedAndScaled => new()
+    {
+        { "plain", 90, 0, true }, { "plain", 0, 40, false },
+        { "turned 90°", 0, 90, true }, { "turned 90°", 90, 0, false },
+        { "parent scaled ×2", 190, 0, true }, { "parent scaled ×2", 0, 60, false },
+        { "popping in (scale 0)", 0, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedAndScaled))]
+    public void Hits_FollowRotationAndScale(string pose, int dx, int dy, bool hit)
+    {
+        using var host = new HeadlessHost();
+        var root = UiFixture.Canvas();
+        var holder = UiFixture.Box(root, "Holder", new Vector2(0.5f), new Vector2(10, 10), Vector2.Zero);
+        var b = UiFixture.Button(holder, "B", Vector2.Zero, new Vector2(200, 50));
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+        switch (pose)
+        {
+            case "turned 90°": b.transform.localEulerAngles = new Vector3(0, 0, 90); break;
+            case "parent scaled ×2": holder.localScale = new Vector3(2, 2, 1); break;
+            case "popping in (scale 0)": b.transform.localScale = Vector3.Zero; break;
+        }
+        host.Tap(new Vector2(640 + dx, 360 + dy));
+        Assert.Equal(hit ? 1 : 0, clicks);
+    }
 }

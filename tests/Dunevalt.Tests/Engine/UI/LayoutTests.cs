@@ -44,6 +44,27 @@ public class LayoutTests
     }
 
     [Fact]
+    public void CameraCanvas_FillsTheCamerasPartOfTheWindow()
+    {
+        using var host = new HeadlessHost(width: 1280, height: 720);
+        var cam = new GameObject("RightCam").AddComponent<Camera>();
+        cam.rect = new Vector4(0.5f, 0, 0.5f, 1); // the right half of the window
+        var root = UiFixture.Canvas(match: 1f);
+        var canvas = root.GetComponent<Canvas>()!;
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        var b = UiFixture.Button(root, "Middle", Vector2.Zero);
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+        host.Step();
+        Assert.Equal(640, root.rect.width, 2);
+        Assert.Equal(960, UiFixture.ScreenRect((RectTransform)b.transform).center.X, 1);
+        host.Tap(new Vector2(960, 360));
+        host.Tap(new Vector2(640, 360)); // the window's middle is outside this canvas's button
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void WindowResize_RefitsTheCanvasAtTheNextFrame()
     {
         using var host = new HeadlessHost(width: 1280, height: 720);
@@ -74,6 +95,13 @@ public class LayoutTests
         host.Step();
         Assert.Equal(new Vector2(200, 0), box.anchoredPosition);
         Assert.Equal(800 + 200, UiFixture.ScreenRect(box).center.X, 1);
+
+        // A corner-anchored object slides by its anchored position, whatever its parent's size.
+        var corner = UiFixture.Box(root, "Corner", new Vector2(1, 0), new Vector2(50, 50), new Vector2(-20, 20));
+        Tween.MoveAnchored(corner.gameObject, new Vector2(-120, 20), 0.5f).SetFrom(new Vector3(-20, 20, 0));
+        host.RunSeconds(0.5);
+        Assert.Equal(new Vector2(-120, 20), corner.anchoredPosition);
+        Assert.Equal(1600 - 120, UiFixture.ScreenRect(corner).xMax, 1); // pivot at its lower right
     }
 
     [Fact]
@@ -105,6 +133,36 @@ public class LayoutTests
         host.Step();
         Assert.Equal(135, Left(kids[2]), 2);
         Assert.Equal(215, Left(kids[3]), 2);
+    }
+
+    [Fact]
+    public void Grid_FillsRowsLeftToRightFromTheTop_Centred()
+    {
+        using var host = new HeadlessHost();
+        var root = UiFixture.Canvas();
+        var board = UiFixture.Box(root, "Board", new Vector2(0.5f), new Vector2(500, 400), Vector2.Zero);
+        var grid = board.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(100, 80);
+        grid.constraintCount = 3;
+        grid.spacing = 20;
+        grid.rowSpacing = 10;
+        grid.childAlignment = TextAnchor.MiddleCenter;
+        var cells = new RectTransform[5];
+        for (int i = 0; i < 5; i++) cells[i] = UiFixture.Box(board, "L" + (i + 1), new Vector2(0.5f), new Vector2(10, 10), Vector2.Zero);
+        host.Step();
+
+        // Block: 3 × 100 + 2 × 20 = 340 wide, 2 × 80 + 10 = 170 high, centred in 500 × 400.
+        Rect Cell(int i) { var c = cells[i]; return new Rect(c.localPosition.X + c.rect.x - board.rect.x, c.localPosition.Y + c.rect.y - board.rect.y, c.rect.width, c.rect.height); }
+        Assert.Equal(new Rect(80, 115 + 90, 100, 80), Cell(0));
+        Assert.Equal(new Rect(200, 205, 100, 80), Cell(1));
+        Assert.Equal(new Rect(320, 205, 100, 80), Cell(2));
+        Assert.Equal(new Rect(80, 115, 100, 80), Cell(3));
+        Assert.Equal(new Rect(200, 115, 100, 80), Cell(4));
+
+        cells[1].gameObject.SetActive(false); // the rest close up
+        host.Step();
+        Assert.Equal(new Rect(200, 205, 100, 80), Cell(2));
+        Assert.Equal(new Rect(320, 205, 100, 80), Cell(3));
     }
 
     [Fact]

@@ -1,0 +1,60 @@
+namespace Dunevalt.WindowTests;
+
+/// <summary>
+/// Plays the sound check through OpenAL with its file backend and listens to the recording:
+/// the menu music from the start, the effects on top, never silence, never hard clipping.
+/// </summary>
+public class AudioRecordingTests
+{
+    /// <summary>Runs the sound check (ARGS added) with OpenAL writing the mix to a file, and reads the file.</summary>
+    private static (AudioWavFile rec, GameResult run) Record(params string[] args)
+    {
+        string dir = GameProcess.NewTempDir();
+        string wav = Path.Combine(dir, "mix.wav");
+        string conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
+        var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf, ["DUNEVALT_AUDIO"] = "device" };
+        var run = GameProcess.Run(["--scene", "SoundCheck", "--frames", "240", .. args], TimeSpan.FromSeconds(60), env, Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("playing on the sound device", run.Output + run.Log);
+        Assert.True(File.Exists(wav), "OpenAL wrote no file\n" + run);
+        var rec = AudioWavFile.Read(wav);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        return (rec, run);
+    }
+
+    // The window host opens the device by itself; the headless runner does when DUNEVALT_AUDIO=device.
+    [Theory]
+    [InlineData("window")]
+    [InlineData("headless")]
+    public void TheSoundCheckRecording_HasMusicAndEffects_AndIsNeverSilent(string host)
+    {
+        var (rec, run) = host == "headless" ? Record("--headless") : Record();
+        Assert.Equal(2, rec.Channels);
+        Assert.InRange(rec.Seconds, 3.3, 5.0);
+        // Music alone before the first effect at 0.4 s, then music with effects.
+        double music = rec.Rms(0.1, 0.38);
+        double busy = rec.Rms(0.5, 2.6);
+        Assert.True(music > 0.02, $"the music is silent (rms {music:0.0000})\n{run}");
+        Assert.True(busy > music, $"the effects add nothing (rms {busy:0.0000} vs {music:0.0000})");
+        for (double t = 0.1; t < rec.Seconds - 0.3; t += 0.25)
+            Assert.True(rec.Rms(t, t + 0.25) > 0.01, $"silence at {t:0.00} s");
+        int clipped = 0;
+        foreach (float s in rec.Samples) if (Math.Abs(s) >= 0.999f) clipped++;
+        Assert.True(clipped < rec.Samples.Length / 10_000, $"{clipped} samples at full scale");
+    }
+
+    [Fact]
+    public void WithNoSoundDevice_TheGamePlaysOnSilently_SayingSoOnce()
+    {
+        string dir = GameProcess.NewTempDir();
+        string conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, "[general]\ndrivers=nosuchdriver\n");
+        var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf, ["DUNEVALT_AUDIO"] = "device" };
+        var run = GameProcess.Run(["--headless", "--scene", "SoundCheck", "--frames", "60"], TimeSpan.FromSeconds(60), env, Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        int lines = run.Output.Split('\n').Count(l => l.Contains("no sound device could be opened"));
+        Assert.True(lines == 1, run.ToString());
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}

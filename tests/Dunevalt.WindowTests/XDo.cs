@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Dunevalt.WindowTests;
+
+/// <summary>Drives the virtual screen with xdotool: finds the game's window, focuses it, presses keys.</summary>
+public static class XDo
+{
+    /// <summary>The id of the window of process PID once it is mapped, or null after TIMEOUT.</summary>
+    public static string? WaitForWindow(int pid, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            var (code, output) = Run("search", "--onlyvisible", "--pid", pid.ToString(), "--name", "Dunevalt");
+            var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (code == 0 && first is not null) return first;
+            Thread.Sleep(200);
+        }
+        return null;
+    }
+
+    /// <summary>Focuses WINDOW and taps KEYS (xdotool key names, e.g. "F11", "Escape", "alt+Return").</summary>
+    public static void Key(string window, params string[] keys)
+    {
+        Run("windowactivate", "--sync", window);
+        Run("windowfocus", "--sync", window);
+        foreach (var k in keys) Run("key", "--clearmodifiers", k);
+    }
+
+    private static (int code, string output) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(10_000);
+        return (p.HasExited ? p.ExitCode : -1, output);
+    }
+}
