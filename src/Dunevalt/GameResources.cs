@@ -15,5 +15,6 @@ public static class GameResources
         Resources.Register("Arial Bold.ttf", () => File.ReadAllBytes(Path.Combine(AssetsDir, "fonts", "DejaVuSans-Bold.ttf")));
         // The race's on-screen controls (a camera with its touch targets).
         race.ControlsResource.Register();
+        scenery.EnvironmentResources.Register();
     }
 }

@@ -1,0 +1,319 @@
+using System.Collections.Immutable;
+using Dunevalt.content;
+using Dunevalt.Engine;
+using Microsoft.Xna.Framework;
+
+namespace Dunevalt.scenery;
+
+/// <summary>
+/// The root behaviour of a theme's environment. When its copy starts it dresses <see cref="Track"/>
+/// (or a generic stretch when none is set): the theme's sky, fog and sun; a rising back terrain
+/// behind the ground; the theme's props scattered on it at the depths the theme asks for; grass or
+/// snow along the ground's front edge; three backdrop layers fading into the fog; and falling snow
+/// when the theme has it. Placement uses a generator seeded from the track, so a level always looks
+/// the same. Static props are merged into one mesh per material.
+/// </summary>
+public sealed class ThemeEnvironment : Behaviour
+{
+    /// <summary>The track to dress; the race sets it before creating the environment.</summary>
+    public static TrackData? Track;
+
+    public TrackTheme theme;
+    /// <summary>Adds the falling snow when the theme has snowfall (off when the race brings its own).</summary>
+    public bool snowfall = true;
+
+    private readonly List<PlacedProp> placed = new();
+
+    /// <summary>Every prop placed, for checks; empty until the copy has started.</summary>
+    public IReadOnlyList<PlacedProp> Placed => placed;
+    /// <summary>Vertices of the merged static meshes.</summary>
+    public int VertexCount { get; private set; }
+    public bool Dressed { get; private set; }
+
+    private GroundProfile ground = null!;
+    private ThemeLook look = null!;
+    private float x0, x1, farZ;
+
+    /// <summary>Distance of the race camera in front of the riding lanes, used to place layers against the fog.</summary>
+    private const float CameraZ = 12.5f;
+
+    public override void Start() => Dress();
+
+    /// <summary>Builds the scenery once (Start calls it; a second call does nothing).</summary>
+    public void Dress()
+    {
+        if (Dressed) return;
+        Dressed = true;
+        var track = Track;
+        if (track is not null) theme = track.Theme;
+        var profile = ContentCatalog.Shared.Theme(theme);
+        look = ThemeLook.For(theme);
+        ground = track?.Ground ?? GenericGround(theme);
+        x0 = ground.StartX - SceneryLayout.Overhang;
+        x1 = ground.EndX + SceneryLayout.Overhang;
+        var rng = new SceneryRandom(SceneryRandom.SeedOf(track?.Id ?? "generic") ^ ((int)theme * 7919));
+
+        ApplyLight(profile);
+
+        float fogEnd = RenderSettings.LinearFogRange(profile.FogDensity).end;
+        // Backdrops sit at fixed fractions of the fog's reach, so every theme shows its layers.
+        float layer1 = CameraZ - fogEnd * 0.55f, layer2 = CameraZ - fogEnd * 0.72f, layer3 = CameraZ - fogEnd * 0.9f;
+        farZ = layer1;
+
+        var props = new MeshBuilder();
+        BackTerrain(props, layer1 - 6f);
+        PlaceThemeProps(props, profile, rng);
+        PlaceExtras(props, rng);
+        EdgeDressing(props, rng);
+        var far = new MeshBuilder();
+        Backdrops(far, rng, layer1, layer2, layer3);
+
+        VertexCount = props.VertexCount + far.VertexCount;
+        SceneryMaterials.AddRenderer(transform, "Props", props.ToMesh("Props " + theme), SceneryMaterials.Matte);
+        SceneryMaterials.AddRenderer(transform, "Backdrop", far.ToMesh("Backdrop " + theme), SceneryMaterials.Matte);
+
+        if (snowfall && profile.Snowfall > 0f)
+        {
+            var go = new GameObject("Snowfall", transform);
+            go.AddComponent<SnowFall>().Configure(profile.Snowfall);
+        }
+    }
+
+    // ---- atmosphere ----
+
+    private void ApplyLight(ThemeProfile profile)
+    {
+        profile.ApplyAtmosphere();
+        RenderSettings.fog = true;
+        // Theme directions count z away from the viewer; the scene's depth runs the other way.
+        var dir = new Vector3(profile.SunDirection.X, profile.SunDirection.Y, -profile.SunDirection.Z);
+        if (dir.LengthSquared() < 1e-6f) dir = new Vector3(-0.4f, -0.8f, -0.4f);
+        dir.Normalize();
+        var sun = new GameObject("Sun", transform);
+        sun.transform.position = -dir * 50f;
+        sun.transform.LookAt(Vector3.Zero);
+        var light = sun.AddComponent<Light>();
+        light.color = profile.SunColor;
+        light.intensity = 0.85f;
+        var fill = new GameObject("Sky Fill", transform);
+        fill.transform.position = new Vector3(dir.X, 0.4f, dir.Z) * 50f;
+        fill.transform.LookAt(Vector3.Zero);
+        var fillLight = fill.AddComponent<Light>();
+        fillLight.color = profile.SkyTop;
+        fillLight.intensity = 0.3f;
+    }
+
+    // ---- terrain ----
+
+    /// <summary>The track height smoothed over a few dozen units: what the land behind the ground follows.</summary>
+    private float Smooth(float x, float half)
+    {
+        float sum = 0f;
+        for (int k = -3; k <= 3; k++) sum += ground.HeightAt(x + k * half / 3f);
+        return sum / 7f;
+    }
+
+    /// <summary>Height of the back terrain at (X, Z): just under the ground at its back edge, rising with distance.</summary>
+    private float TerrainY(float x, float z)
+    {
+        float d = MathF.Max(0f, SceneryLayout.GroundBack - z);
+        float rise = MathF.Pow(d / 60f, 1.6f) * 10f * (0.65f + 0.35f * MathF.Sin(x * 0.021f + z * 0.07f));
+        float roll = 0.6f * MathF.Sin(x * 0.09f + z * 0.31f) * MathF.Min(1f, d / 8f);
+        return Smooth(x, 18f) - 0.5f + rise + roll;
+    }
+
+    private void BackTerrain(MeshBuilder b, float endZ)
+    {
+        float[] rows = { SceneryLayout.GroundBack + 0.6f, -18f, -26f, -36f, -50f, -68f, -90f, -120f, -150f };
+        int rowCount = 1;
+        while (rowCount < rows.Length && rows[rowCount] > endZ) rowCount++;
+        if (rowCount < rows.Length) rows[rowCount++] = endZ;
+        const float step = 6f;
+        float bottom = ground.Bottom;
+        for (float x = x0; x < x1; x += step)
+        {
+            float xn = x + step;
+            for (int r = 0; r + 1 < rowCount; r++)
+            {
+                float za = rows[r], zb = rows[r + 1];
+                var a = new Vector3(x, TerrainY(x, za), za);
+                var bb = new Vector3(xn, TerrainY(xn, za), za);
+                var c = new Vector3(xn, TerrainY(xn, zb), zb);
+                var d = new Vector3(x, TerrainY(x, zb), zb);
+                var shade = Color.Lerp(look.BackTerrain, look.GroundSide, 0.06f * ((int)(x / step) & 1) + 0.04f * (r & 1));
+                b.AddTriangle(a, bb, c, shade, Vector3.UnitY);
+                b.AddTriangle(a, c, d, Color.Lerp(shade, Color.Black, 0.04f), Vector3.UnitY);
+            }
+            // A skirt under the near edge, so the gaps show earth rather than sky beneath the terrain.
+            float z0 = rows[0];
+            b.AddQuad(new Vector3(x, TerrainY(x, z0), z0), new Vector3(xn, TerrainY(xn, z0), z0), new Vector3(xn, bottom, z0), new Vector3(x, bottom, z0),
+                look.GroundSide, Vector3.UnitZ);
+        }
+    }
+
+    // ---- props ----
+
+    private void PlaceThemeProps(MeshBuilder b, ThemeProfile profile, SceneryRandom rng)
+    {
+        float span = x1 - x0;
+        foreach (var prop in profile.Props)
+        {
+            int count = (int)MathF.Round(MathF.Max(0f, prop.Density) * span / 100f);
+            var kind = (SceneryKind)(int)prop.Kind;
+            for (int i = 0; i < count; i++)
+            {
+                float x = rng.Range(x0, x1);
+                float depth = rng.Range(prop.DepthNear, MathF.Max(prop.DepthNear, prop.DepthFar));
+                float s = rng.Range(prop.ScaleMin, MathF.Max(prop.ScaleMin, prop.ScaleMax));
+                Place(b, kind, x, SceneryLayout.GroundBack - depth, s, rng);
+            }
+        }
+    }
+
+    /// <summary>The dressing each theme gets beyond its listed props.</summary>
+    private void PlaceExtras(MeshBuilder b, SceneryRandom rng)
+    {
+        float span = x1 - x0;
+        switch (theme)
+        {
+            case TrackTheme.desert:
+                Scatter(b, rng, SceneryKind.rock, span / 100f * 3f, 1.5f, 10f, 0.3f, 0.7f);
+                Scatter(b, rng, SceneryKind.cactus, span / 100f * 1.5f, 2f, 12f, 0.6f, 1.1f);
+                break;
+            case TrackTheme.jungle:
+                Scatter(b, rng, SceneryKind.tree, span / 100f * 2.5f, 10f, 40f, 0.9f, 1.6f);
+                Scatter(b, rng, SceneryKind.fern, span / 100f * 10f, 1f, 14f, 0.7f, 1.4f);
+                break;
+            case TrackTheme.snow:
+                Scatter(b, rng, SceneryKind.pine, span / 100f * 4f, 25f, 45f, 1.4f, 2.8f);
+                Scatter(b, rng, SceneryKind.rock, span / 100f * 1.5f, 1.5f, 8f, 0.3f, 0.7f);
+                break;
+        }
+    }
+
+    private void Scatter(MeshBuilder b, SceneryRandom rng, SceneryKind kind, float count, float depthNear, float depthFar, float sMin, float sMax)
+    {
+        int n = (int)count;
+        for (int i = 0; i < n; i++)
+            Place(b, kind, rng.Range(x0, x1), SceneryLayout.GroundBack - rng.Range(depthNear, depthFar), rng.Range(sMin, sMax), rng);
+    }
+
+    /// <summary>
+    /// Puts one prop behind the ground at depth Z, pushed back so its footprint clears the ground's
+    /// back edge and kept in front of the first backdrop layer.
+    /// </summary>
+    private void Place(MeshBuilder b, SceneryKind kind, float x, float z, float s, SceneryRandom rng)
+    {
+        z = MathF.Max(z, farZ + 4f);
+        float radius = PropModels.DepthReach(kind, s);
+        float zMax = SceneryLayout.GroundBack - 0.3f - radius;
+        if (z > zMax) z = zMax;
+        var at = new Vector3(x, TerrainY(x, z), z);
+        PropModels.Add(b, kind, at, s, rng, look);
+        placed.Add(new PlacedProp(kind, at, radius));
+    }
+
+    /// <summary>Grass tufts, ferns or snow lumps along the front edge of the ground, where it is solid.</summary>
+    private void EdgeDressing(MeshBuilder b, SceneryRandom rng)
+    {
+        var kind = theme == TrackTheme.jungle ? SceneryKind.fern : theme == TrackTheme.snow ? SceneryKind.snowbank : SceneryKind.tuft;
+        float x = ground.StartX + rng.Range(1f, 4f);
+        while (x < ground.EndX)
+        {
+            float s = kind == SceneryKind.snowbank ? rng.Range(0.2f, 0.35f) : rng.Range(0.5f, 0.9f);
+            float reach = kind == SceneryKind.snowbank ? 2.6f * s : 0.9f * s;
+            if (ground.HasGroundAt(x - reach) && ground.HasGroundAt(x + reach))
+            {
+                var at = new Vector3(x, ground.HeightAt(x), SceneryLayout.GroundFront - 0.05f);
+                PropModels.Add(b, kind, at, s, rng, look);
+                placed.Add(new PlacedProp(kind, at, PropModels.DepthReach(kind, s)));
+            }
+            x += rng.Range(2.5f, 9f);
+        }
+    }
+
+    // ---- backdrops ----
+
+    private void Backdrops(MeshBuilder b, SceneryRandom rng, float z1, float z2, float z3)
+    {
+        float bottom = ground.Bottom - 10f;
+        float from = x0 - 200f, to = x1 + 200f;
+        var fog = ContentCatalog.Shared.Theme(theme).FogColor;
+        var c1 = look.Far1; var c2 = Color.Lerp(look.Far2, fog, 0.15f); var c3 = Color.Lerp(look.Far3, fog, 0.25f);
+        switch (theme)
+        {
+            case TrackTheme.desert:
+                Ridge(b, from, to, 14f, z3, bottom, 28f, 0.006f, c3, rng);
+                for (float x = from; x < to; x += rng.Range(60f, 130f))
+                                    {
+                    float s = rng.Range(1.2f, 2.2f);
+                    var at = new Vector3(x, Smooth(x, 60f) - 2f, z2);
+                    PropModels.Mesa(b, at, s, rng, look);
+                    placed.Add(new PlacedProp(SceneryKind.mesa, at, PropModels.DepthReach(SceneryKind.mesa, s)));
+                }
+                Ridge(b, from, to, 8f, z1, bottom, 5f, 0.02f, c1, rng);
+                break;
+            case TrackTheme.jungle:
+                Ridge(b, from, to, 16f, z3, bottom, 30f, 0.008f, c3, rng);
+                Ridge(b, from, to, 10f, z2, bottom, 16f, 0.014f, c2, rng);
+                Ridge(b, from, to, 8f, z1, bottom, 7f, 0.03f, c1, rng);
+                for (float x = from; x < to; x += rng.Range(6f, 14f))
+                {
+                    float y = RidgeY(x, z1, 7f, 0.03f);
+                    LowPoly.Blob(b, new Vector3(x, y, z1 + 1f), new Vector3(3.5f, 2.6f, 2f) * rng.Range(0.8f, 1.3f), Color.Lerp(c1, Color.Black, 0.1f), rng, 0.2f, -0.5f, c1);
+                }
+                break;
+            default:
+                Peaks(b, from, to, z3, 34f, c3, rng);
+                Peaks(b, from, to, z2, 22f, c2, rng);
+                Ridge(b, from, to, 8f, z1, bottom, 6f, 0.025f, Color.Lerp(look.BackTerrain, c1, 0.3f), rng);
+                break;
+        }
+    }
+
+    private float RidgeY(float x, float z, float height, float freq)
+        => Smooth(x, 60f) + height * (0.55f + 0.3f * MathF.Sin(x * freq + z) + 0.15f * MathF.Sin(x * freq * 3.1f + 2f * z));
+
+    /// <summary>A band of hills at depth Z: the front face shows, its top fading to the fog.</summary>
+    private void Ridge(MeshBuilder b, float from, float to, float step, float z, float bottom, float height, float freq, Color color, SceneryRandom rng)
+    {
+        var line = new List<Vector2>();
+        for (float x = from; x <= to; x += step * rng.Range(0.7f, 1.3f))
+            line.Add(new Vector2(x, RidgeY(x, z, height, freq)));
+        b.AddRibbon(line, 8f, bottom, Color.Lerp(color, Color.White, 0.08f), color, z, 0f);
+    }
+
+    /// <summary>A row of mountains at depth Z with snow caps.</summary>
+    private void Peaks(MeshBuilder b, float from, float to, float z, float height, Color color, SceneryRandom rng)
+    {
+        var snow = new Color(246, 249, 255);
+        Span<Vector2> body = stackalloc Vector2[5];
+        Span<Vector2> cap = stackalloc Vector2[5];
+        for (float x = from; x < to; x += rng.Range(0.35f, 0.6f) * height * 2f)
+        {
+            float h = height * rng.Range(0.7f, 1.3f), w = h * rng.Range(1.1f, 1.6f), lean = rng.Range(-0.15f, 0.15f) * w;
+            float baseY = Smooth(x, 60f) - 12f;
+            body[0] = new(-w, 0); body[1] = new(w, 0); body[2] = new(w * 0.25f + lean, h * 0.6f); body[3] = new(lean, h + 12f); body[4] = new(-w * 0.3f + lean, h * 0.55f);
+            var at = new Vector3(x, baseY, z);
+            LowPoly.Slab(b, at, body, 6f, color, Color.Lerp(color, Color.Black, 0.15f));
+            float top = h + 12f, c = 0.32f;
+            var tip = new Vector2(lean, top);
+            cap[0] = tip;
+            cap[1] = Vector2.Lerp(tip, body[4], c);
+            cap[2] = Vector2.Lerp(tip, body[4], c * 0.6f) + new Vector2(w * 0.08f, -h * 0.1f);
+            cap[3] = Vector2.Lerp(tip, body[2], c * 0.7f) + new Vector2(-w * 0.05f, -h * 0.12f);
+            cap[4] = Vector2.Lerp(tip, body[2], c);
+            LowPoly.Slab(b, at + new Vector3(0, 0, 3.05f), cap, 0.1f, snow);
+            placed.Add(new PlacedProp(SceneryKind.mountain, at, 3.1f));
+        }
+    }
+
+    /// <summary>Gentle hills over the generic stretch used when no track is set.</summary>
+    private static GroundProfile GenericGround(TrackTheme theme)
+    {
+        var pts = ImmutableArray.CreateBuilder<Vector2>();
+        for (float x = 0f; x <= SceneryLayout.GenericLength; x += 8f)
+            pts.Add(new Vector2(x, 2.5f * MathF.Sin(x * 0.018f + (int)theme) + 1.2f * MathF.Sin(x * 0.061f)));
+        return new GroundProfile(pts.ToImmutable(), ImmutableArray<GroundGap>.Empty);
+    }
+}

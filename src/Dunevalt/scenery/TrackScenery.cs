@@ -1,0 +1,275 @@
+using Dunevalt.content;
+using Dunevalt.Engine;
+using Microsoft.Xna.Framework;
+
+namespace Dunevalt.scenery;
+
+/// <summary>
+/// The drawn track: the ground (its top in the theme's colour with worn wheel tracks along the
+/// riders' lanes, a layered earth face toward the viewer, walls at the gap edges) and its dressing
+/// (start gate and grandstand, finish arch, flags, fences, tyre stacks, gap warning posts and
+/// distance boards). Only the look: the race adds the ground's colliders itself.
+/// </summary>
+public sealed class TrackScenery : Behaviour
+{
+    public TrackData? track;
+    /// <summary>Vertices of the meshes built (ground and dressing).</summary>
+    public int VertexCount { get; private set; }
+
+    private const float LipDepth = 0.35f;
+    /// <summary>Distance between distance boards (world units).</summary>
+    public const float MarkerSpacing = 100f;
+
+    /// <summary>Builds TRACK's look under PARENT (or at the top level when null) and returns its root.</summary>
+    public static TrackScenery Build(TrackData track, Transform? parent)
+    {
+        var root = new GameObject("TrackScenery", parent);
+        var scenery = root.AddComponent<TrackScenery>();
+        scenery.track = track;
+        var look = ThemeLook.For(track.Theme);
+        var ground = Ground(track.Ground, look);
+        var dressing = new MeshBuilder();
+        var bright = new MeshBuilder();
+        Dress(dressing, bright, track, look);
+        scenery.VertexCount = ground.VertexCount + dressing.VertexCount + bright.VertexCount;
+        SceneryMaterials.AddRenderer(root.transform, "Ground", ground.ToMesh("Ground " + track.Id), SceneryMaterials.Matte);
+        SceneryMaterials.AddRenderer(root.transform, "Dressing", dressing.ToMesh("Dressing " + track.Id), SceneryMaterials.Glossy);
+        SceneryMaterials.AddRenderer(root.transform, "Banners", bright.ToMesh("Banners " + track.Id), SceneryMaterials.Bright);
+        return scenery;
+    }
+
+    // ---- ground ----
+
+    private static MeshBuilder Ground(GroundProfile profile, ThemeLook look)
+    {
+        var b = new MeshBuilder();
+        float bottom = profile.Bottom;
+        const float front = SceneryLayout.GroundFront, back = SceneryLayout.GroundBack;
+        var lip = Color.Lerp(look.GroundTop, look.GroundSide, 0.45f);
+        foreach (var piece in profile.Pieces)
+        {
+            var s = piece.Surface;
+            for (int i = 0; i + 1 < s.Length; i++)
+            {
+                Vector2 p = s[i], q = s[i + 1];
+                if (q.X - p.X < 1e-4f) continue;
+                // Top: a lighter berm at the front and back edges, the riding band between.
+                LowPoly.SurfaceStrip(b, p, q, front, 1.6f, 0f, look.GroundTopAlt);
+                LowPoly.SurfaceStrip(b, p, q, 1.6f, -11.6f, 0f, look.GroundTop);
+                LowPoly.SurfaceStrip(b, p, q, -11.6f, back, 0f, look.GroundTopAlt);
+                for (int lane = 0; lane < 6; lane++)
+                {
+                    float z = -2f * lane;
+                    LowPoly.SurfaceStrip(b, p, q, z + 0.32f, z - 0.32f, 0.012f, look.Rut);
+                }
+                // Front face: a crust, the earth and two darker strata that wander a little.
+                LowPoly.FaceBand(b, p, q, 0f, LipDepth, front, lip, bottom);
+                LowPoly.FaceBand(b, p, q, LipDepth, 60f, front, look.GroundSide, bottom);
+                float wp = 0.3f * MathF.Sin(p.X * 0.07f), wq = 0.3f * MathF.Sin(q.X * 0.07f);
+                Strata(b, p, q, 1.6f + wp, 2.2f + wq, front + 0.01f, look.GroundStrata, bottom);
+                Strata(b, p, q, 3.8f - wp, 4.2f - wq, front + 0.01f, look.GroundStrata, bottom);
+                Strata(b, p, q, 6.5f + wq, 7.3f + wp, front + 0.01f, Color.Lerp(look.GroundStrata, Color.Black, 0.1f), bottom);
+            }
+            // Walls where the piece ends at a gap (or the track's ends).
+            Wall(b, s[0], -1f, bottom, look);
+            Wall(b, s[^1], 1f, bottom, look);
+        }
+        return b;
+    }
+
+    private static void Strata(MeshBuilder b, Vector2 p, Vector2 q, float topP, float bottomQ, float z, Color color, float minY)
+    {
+        // Bands are given by their depths under the surface at each end.
+        float pt = MathF.Max(minY, p.Y - topP), qt = MathF.Max(minY, q.Y - topP);
+        float pb = MathF.Max(minY, p.Y - bottomQ), qb = MathF.Max(minY, q.Y - bottomQ);
+        if (pt - pb < 1e-3f && qt - qb < 1e-3f) return;
+        b.AddQuad(new Vector3(p.X, pt, z), new Vector3(q.X, qt, z), new Vector3(q.X, qb, z), new Vector3(p.X, pb, z), color, Vector3.UnitZ);
+    }
+
+    private static void Wall(MeshBuilder b, Vector2 top, float facing, float bottom, ThemeLook look)
+    {
+        const float front = SceneryLayout.GroundFront, back = SceneryLayout.GroundBack;
+        var outward = new Vector3(facing, 0, 0);
+        var dark = Color.Lerp(look.GroundSide, Color.Black, 0.22f);
+        b.AddQuad(new Vector3(top.X, top.Y, front), new Vector3(top.X, top.Y, back), new Vector3(top.X, top.Y - LipDepth, back), new Vector3(top.X, top.Y - LipDepth, front),
+            Color.Lerp(look.GroundTop, Color.Black, 0.2f), outward);
+        b.AddQuad(new Vector3(top.X, top.Y - LipDepth, front), new Vector3(top.X, top.Y - LipDepth, back), new Vector3(top.X, bottom, back), new Vector3(top.X, bottom, front),
+            dark, outward);
+    }
+
+    // ---- dressing ----
+
+    private static readonly Color Steel = new(150, 156, 166);
+    private static readonly Color DarkSteel = new(70, 74, 84);
+    private static readonly Color Tyre = new(34, 34, 38);
+    private static readonly Color White = new(244, 244, 240);
+    private static readonly Color Black = new(28, 28, 30);
+    private static readonly Quaternion Flat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathHelper.PiOver2);
+
+    private static void Dress(MeshBuilder b, MeshBuilder bright, TrackData t, ThemeLook look)
+    {
+        var g = t.Ground;
+        float startX = t.Start.Player.X;
+        StartGate(b, bright, g, startX + 1.5f, look);
+        Grandstand(b, g, startX - 6f, look);
+        FinishArch(b, bright, g, t.Finish.LineX, look);
+
+        // Flags on the front edge every 30 units, fences behind in stretches, both only on solid ground.
+        int n = 0;
+        for (float x = startX + 12f; x < t.Finish.LineX - 6f; x += 30f, n++)
+            if (g.HasGroundAt(x)) Flag(b, bright, new Vector3(x, g.HeightAt(x), SceneryLayout.GroundFront - 0.3f), n % 2 == 0 ? look.Accent : White);
+        for (float x = g.StartX + 2f; x < g.EndX - 2f; x += 3f)
+        {
+            if (((int)((x - g.StartX) / 60f) & 1) == 1) continue;
+            if (g.HasGroundAt(x) && g.HasGroundAt(x + 3f)) FenceBay(b, g, x, x + 3f, SceneryLayout.GroundBack + 0.35f);
+        }
+        // Gap edges: striped warning posts and tyre stacks in front.
+        foreach (var gap in g.Gaps)
+        {
+            foreach (float edge in new[] { gap.From, gap.To })
+            {
+                float y = g.HeightAt(edge);
+                float inward = edge == gap.From ? -0.4f : 0.4f;
+                WarningPost(b, new Vector3(edge + inward, y, SceneryLayout.GroundFront - 0.4f));
+                WarningPost(b, new Vector3(edge + inward, y, SceneryLayout.GroundBack + 0.4f));
+                Tyres(b, new Vector3(edge + inward * 3f, g.HeightAt(edge + inward * 3f), SceneryLayout.GroundFront - 0.6f), 3, look.Accent);
+            }
+        }
+        // Distance boards behind the track.
+        for (float d = MarkerSpacing; startX + d < t.Finish.LineX - 20f; d += MarkerSpacing)
+        {
+            float x = startX + d;
+            if (!g.HasGroundAt(x)) continue;
+            DistanceBoard(b, bright, new Vector3(x, g.HeightAt(x), SceneryLayout.GroundBack + 0.2f), (int)d, look);
+        }
+    }
+
+    private static void Post(MeshBuilder b, Vector3 foot, float height, float width, Color color)
+        => b.AddBox(foot + new Vector3(0, height * 0.5f, 0), new Vector3(width, height, width), color);
+
+    private static void StartGate(MeshBuilder b, MeshBuilder bright, GroundProfile g, float x, ThemeLook look)
+    {
+        float y = g.HeightAt(x);
+        const float zf = SceneryLayout.GroundFront - 0.4f, zb = SceneryLayout.GroundBack + 0.4f;
+        Post(b, new Vector3(x, y - 0.5f, zf), 5.4f, 0.3f, DarkSteel);
+        Post(b, new Vector3(x, y - 0.5f, zb), 5.4f, 0.3f, DarkSteel);
+        b.AddBox(new Vector3(x, y + 4.7f, (zf + zb) * 0.5f), new Vector3(0.3f, 0.2f, zf - zb + 0.3f), DarkSteel);
+        // Banner: the theme's colour with a white band.
+        bright.AddBox(new Vector3(x, y + 4.1f, (zf + zb) * 0.5f), new Vector3(0.12f, 1f, zf - zb - 0.4f), look.Accent);
+        bright.AddBox(new Vector3(x + 0.01f, y + 4.1f, (zf + zb) * 0.5f), new Vector3(0.12f, 0.25f, zf - zb - 0.4f), White);
+        // Start line across the ground.
+        Checker(bright, g, x, SceneryLayout.GroundFront, SceneryLayout.GroundBack, 0.5f);
+        // A low metal starting gate in front of each lane's start, lying open.
+        for (int lane = 0; lane < 6; lane++)
+            b.AddBox(new Vector3(x - 0.9f, g.HeightAt(x - 0.9f) + 0.04f, -2f * lane), new Vector3(0.5f, 0.06f, 1.4f), Steel);
+    }
+
+    private static void Checker(MeshBuilder b, GroundProfile g, float x, float zFront, float zBack, float width)
+    {
+        const int cells = 16;
+        for (int i = 0; i < cells; i++)
+            for (int row = 0; row < 2; row++)
+            {
+                float za = zFront + (zBack - zFront) * i / cells, zb = zFront + (zBack - zFront) * (i + 1) / cells;
+                float xa = x - width + row * width, xb = xa + width;
+                LowPoly.SurfaceStrip(b, new Vector2(xa, g.HeightAt(xa)), new Vector2(xb, g.HeightAt(xb)), za, zb, 0.02f, (i + row) % 2 == 0 ? White : Black);
+            }
+    }
+
+    private static void Grandstand(MeshBuilder b, GroundProfile g, float cx, ThemeLook look)
+    {
+        float y = g.HeightAt(cx) - 0.5f;
+        const float w = 22f, z0 = SceneryLayout.GroundBack - 3f;
+        var seat = new Color(200, 204, 212);
+        var roof = look.Accent;
+        for (int tier = 0; tier < 4; tier++)
+        {
+            float z = z0 - tier * 1.2f, top = y + 0.8f + tier * 0.8f;
+            b.AddBox(new Vector3(cx, (y + top) * 0.5f - 1f, z), new Vector3(w, top - y + 2f, 1.2f), tier % 2 == 0 ? seat : Color.Lerp(seat, Color.Black, 0.12f));
+            // Spectators: small coloured blocks with heads.
+            var rng = new SceneryRandom(tier * 31 + 7);
+            for (float x = cx - w * 0.5f + 0.6f; x < cx + w * 0.5f - 0.4f; x += rng.Range(0.5f, 0.9f))
+            {
+                if (rng.Next() < 0.15f) continue;
+                var shirt = new Color((int)rng.Range(60, 250), (int)rng.Range(60, 250), (int)rng.Range(60, 250));
+                b.AddBox(new Vector3(x, top + 0.3f, z + 0.1f), new Vector3(0.34f, 0.6f, 0.3f), shirt);
+                b.AddBox(new Vector3(x, top + 0.72f, z + 0.1f), new Vector3(0.22f, 0.22f, 0.22f), new Color(226, 180, 140));
+            }
+        }
+        float roofY = y + 6.2f, zBack = z0 - 4.2f;
+        Post(b, new Vector3(cx - w * 0.5f, y, z0 + 0.4f), roofY - y, 0.2f, DarkSteel);
+        Post(b, new Vector3(cx + w * 0.5f, y, z0 + 0.4f), roofY - y, 0.2f, DarkSteel);
+        b.AddBox(new Vector3(cx, roofY, (z0 + zBack) * 0.5f), new Vector3(w + 1f, 0.25f, z0 - zBack + 1.5f), roof);
+        b.AddBox(new Vector3(cx, y + 3f, zBack - 0.3f), new Vector3(w, 7f, 0.3f), Color.Lerp(seat, Color.Black, 0.3f));
+    }
+
+    private static void FinishArch(MeshBuilder b, MeshBuilder bright, GroundProfile g, float x, ThemeLook look)
+    {
+        float y = g.HeightAt(x);
+        const float zf = SceneryLayout.GroundFront - 0.4f, zb = SceneryLayout.GroundBack + 0.4f;
+        float zc = (zf + zb) * 0.5f, span = zf - zb;
+        foreach (float z in new[] { zf, zb })
+        {
+            Post(b, new Vector3(x, y - 0.5f, z), 7f, 0.45f, White);
+            for (int i = 0; i < 5; i++) b.AddBox(new Vector3(x, y + 0.5f + i * 1.2f, z), new Vector3(0.47f, 0.4f, 0.47f), look.Accent);
+            Flag(b, bright, new Vector3(x, y + 6.5f, z), look.Accent);
+        }
+        // Chequered banner, three rows.
+        const int cells = 20;
+        for (int i = 0; i < cells; i++)
+            for (int row = 0; row < 3; row++)
+                bright.AddBox(new Vector3(x, y + 5f + row * 0.45f, zb + (i + 0.5f) * span / cells), new Vector3(0.15f, 0.45f, span / cells),
+                    (i + row) % 2 == 0 ? White : Black);
+        b.AddBox(new Vector3(x, y + 6.45f, zc), new Vector3(0.3f, 0.15f, span + 0.5f), look.Accent);
+        Checker(bright, g, x + 0.5f, SceneryLayout.GroundFront, SceneryLayout.GroundBack, 0.5f);
+        Tyres(b, new Vector3(x + 2.5f, g.HeightAt(x + 2.5f), SceneryLayout.GroundFront - 0.6f), 4, look.Accent);
+        Tyres(b, new Vector3(x - 2.5f, g.HeightAt(x - 2.5f), SceneryLayout.GroundFront - 0.6f), 3, White);
+    }
+
+    private static void Flag(MeshBuilder b, MeshBuilder bright, Vector3 foot, Color color)
+    {
+        Post(b, foot + new Vector3(0, -0.3f, 0), 3.3f, 0.07f, Steel);
+        LowPoly.Pennant(bright, foot + new Vector3(0.04f, 2.95f, 0), 1.1f, 0.7f, color);
+    }
+
+    private static void FenceBay(MeshBuilder b, GroundProfile g, float xa, float xb, float z)
+    {
+        float ya = g.HeightAt(xa), yb = g.HeightAt(xb);
+        Post(b, new Vector3(xa, ya - 0.2f, z), 1.3f, 0.1f, DarkSteel);
+        var wood = new Color(236, 236, 232);
+        for (int r = 0; r < 2; r++)
+        {
+            float h = 0.5f + r * 0.5f;
+            var a = new Vector3(xa, ya + h, z);
+            var c = new Vector3(xb, yb + h, z);
+            var mid = (a + c) * 0.5f;
+            float len = Vector3.Distance(a, c), angle = MathF.Atan2(c.Y - a.Y, c.X - a.X);
+            b.AddBox(mid, new Vector3(len, 0.12f, 0.05f), r == 0 ? Color.Lerp(wood, new Color(210, 40, 40), 0.8f) : wood, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+        }
+    }
+
+    private static void WarningPost(MeshBuilder b, Vector3 foot)
+    {
+        for (int i = 0; i < 5; i++)
+            b.AddBox(foot + new Vector3(0, 0.2f + i * 0.4f, 0), new Vector3(0.16f, 0.4f, 0.16f), i % 2 == 0 ? new Color(230, 40, 30) : White);
+        b.AddBox(foot + new Vector3(0, 2.15f, 0), new Vector3(0.5f, 0.5f, 0.06f), new Color(250, 200, 30), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.PiOver4));
+    }
+
+    private static void Tyres(MeshBuilder b, Vector3 foot, int count, Color band)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var c = foot + new Vector3(0, 0.12f + i * 0.24f, 0);
+            b.AddCylinder(c, 0.42f, 0.24f, 10, Tyre, i % 2 == 0 ? band : Tyre, Flat);
+        }
+    }
+
+    private static void DistanceBoard(MeshBuilder b, MeshBuilder bright, Vector3 foot, int distance, ThemeLook look)
+    {
+        Post(b, foot + new Vector3(-0.9f, -0.3f, 0), 2.8f, 0.1f, DarkSteel);
+        Post(b, foot + new Vector3(0.9f, -0.3f, 0), 2.8f, 0.1f, DarkSteel);
+        bright.AddBox(foot + new Vector3(0, 2f, 0), new Vector3(2.4f, 1.1f, 0.08f), White);
+        bright.AddBox(foot + new Vector3(0, 2.6f, 0), new Vector3(2.4f, 0.14f, 0.1f), look.Accent);
+        SegmentDigits.Add(bright, distance, foot + new Vector3(0, 1.95f, 0.07f), 0.7f, Black);
+    }
+}
