@@ -47,6 +47,7 @@ public sealed class RaceTrackBuilder : Behaviour
         }
         BuildStartLine(track);
         BuildFinishArch(track);
+        TrackObjectsBuilder.Build(transform, track);
     }
 
     private void BuildStartLine(TrackData t)
