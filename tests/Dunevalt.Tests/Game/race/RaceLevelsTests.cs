@@ -38,7 +38,7 @@ public sealed class RaceLevelsTests
         Assert.Equal(4, f.RM.rank.Distinct().Count());
         Assert.Equal(4, f.RM.racersTimeOfComplete.Count);
         Assert.Equal(f.RM.racersTimeOfComplete.OrderBy(t => t), f.RM.racersTimeOfComplete);
-        Assert.True(f.GM.raceCompletePage!.activeSelf);
+        Assert.True(LevelCompleteTrigger._instance!.myRank > 0);
         Assert.Contains("Roveth", f.RM.rank);
     }
 }
