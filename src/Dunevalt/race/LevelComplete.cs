@@ -26,6 +26,8 @@ public sealed class LevelComplete : Behaviour
     public int onex;
     /// <summary>Background of the results row that shows the player.</summary>
     public Sprite? playerSprite;
+    /// <summary>Text colour on the player's row (its background is light).</summary>
+    public Microsoft.Xna.Framework.Color playerTextColor = new(16, 30, 58);
     public Text? levelRewardTxt;
     /// <summary>This level's reward, read when the page opens.</summary>
     public int levelCoins;
@@ -296,6 +298,8 @@ public sealed class LevelComplete : Behaviour
             {
                 var image = row.GetComponent<Image>();
                 if (image is not null && playerSprite is not null) image.sprite = playerSprite;
+                label.color = playerTextColor;
+                if (i < timeDetails.Count) timeDetails[i].color = playerTextColor;
             }
         }
         if (n > rowsShown) rowsShown = n;

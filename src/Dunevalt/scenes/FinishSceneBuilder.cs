@@ -67,8 +67,8 @@ internal static class FinishSceneBuilder
 
     private static void BuildFinishCut(GameManager gm)
     {
-        gm.finalCam1 = FinishCamera("FinalCam1", new Vector3(7f, 2.2f, 10f), 50f);
-        gm.finalCam2 = FinishCamera("FinalCam2", new Vector3(-2.5f, 1.1f, 5.5f), 58f);
+        gm.finalCam1 = FinishCamera("FinalCam1", new Vector3(13f, 1.6f, 8f), 48f);
+        gm.finalCam2 = FinishCamera("FinalCam2", new Vector3(-7f, 2.4f, 11f), 50f);
 
         var cut = new GameObject("CutSound");
         cut.SetActive(false);
@@ -111,29 +111,47 @@ internal static class FinishSceneBuilder
         pr.material = new Material(Color.White, vertexColors: true, name: "Plinth");
 
         var camGo = new GameObject("RewardCamera", page.transform);
-        camGo.transform.position = ShowroomAt + new Vector3(0.4f, 1.6f, 5.2f);
-        camGo.transform.LookAt(ShowroomAt + new Vector3(0f, 0.55f, 0f));
+        camGo.transform.position = ShowroomAt + new Vector3(2.8f, 2.3f, 9.8f);
+        camGo.transform.LookAt(ShowroomAt + new Vector3(0f, 0.75f, 0f));
         var cam = camGo.AddComponent<Camera>();
         cam.depth = 6f;
-        cam.fieldOfView = 42f;
+        cam.fieldOfView = 34f;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(22, 40, 74);
 
         var canvas = UiKit.Canvas("FirstRewardCanvas", sortingOrder: 13);
         canvas.transform.SetParent(page.transform, false);
         var root = canvas.transform;
-        var glow = UiKit.Image(root, "Glow", Skin.Glow, new Vector2(760, 520), Palette.WithAlpha(Palette.Gold, 0.35f));
-        glow.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(760, 520), new Vector2(0, 10));
+        // A frame round the turntable's window covers the race's interface.
+        Frame(root, "FrameTop", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 170));
+        Frame(root, "FrameBottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 190));
+        Frame(root, "FrameLeft", new Vector2(0, 0), new Vector2(0, 1), new Vector2(280, 0));
+        Frame(root, "FrameRight", new Vector2(1, 0), new Vector2(1, 1), new Vector2(280, 0));
+        var glow = UiKit.Image(root, "Glow", Skin.Glow, new Vector2(700, 420), Palette.WithAlpha(Palette.Gold, 0.25f));
+        glow.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 420), new Vector2(0, 0));
         var ribbon = UiKit.Panel(root, "Ribbon", new Vector2(760, 110), Palette.SunsetDeep);
         ribbon.Place(new Vector2(0.5f, 1f), new Vector2(760, 110), new Vector2(0, -30), new Vector2(0.5f, 1f));
         UiKit.Title(ribbon, "Title", "NEW BIKE UNLOCKED!", new Vector2(720, 70)).rectTransform!.Place(UiKit.Centre, new Vector2(720, 70), Vector2.Zero);
         var caption = UiKit.Label(root, "Caption", "Your first race earned you a new bike. It waits in your garage.", TypeScale.Body,
             new Vector2(900, 40), Palette.Cream, bold: true, outline: true);
-        caption.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(900, 40), new Vector2(0, 150));
+        caption.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(900, 40), new Vector2(0, 140));
         var next = UiKit.Button(root, "ContinueButton", "CONTINUE", new Vector2(280, 76), ButtonStyle.Primary, IconKind.Arrow);
         next.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(280, 76), new Vector2(0, 50));
         next.onClick.AddListener(gm.TryThis);
         return page;
+    }
+
+    /// <summary>One side of the frame: a strip anchored from MIN to MAX, SIZE thick (the other axis stretches).</summary>
+    private static void Frame(Transform root, string name, Vector2 min, Vector2 max, Vector2 size)
+    {
+        var img = UiKit.Image(root, name, null, Vector2.Zero, Palette.Night);
+        img.raycastTarget = true;
+        var rt = img.rectTransform!;
+        rt.anchorMin = min;
+        rt.anchorMax = max;
+        rt.pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = size;
     }
 
     /// <summary>Copies every drawn part of BIKE that shows while it rides (not its loose rider figure) under HOLDER, centred on it.</summary>

@@ -41,9 +41,10 @@ internal static class ResultsPageBuilder
 
         // ---- the finishers ----
         var table = UiKit.Box(panel, "Results", new Vector2(RowWidth, Rows * (RowHeight + RowGap)));
-        table.Place(new Vector2(0.5f, 1), new Vector2(RowWidth, Rows * (RowHeight + RowGap)), new Vector2(-130, -110), new Vector2(0.5f, 1));
-        var header = UiKit.Label(table, "Header", "POS      RIDER                                      TIME", TypeScale.Caption, new Vector2(RowWidth, 24), Palette.Mist, TextAnchor.MiddleLeft, bold: true);
-        header.rectTransform!.Place(new Vector2(0, 1), new Vector2(RowWidth, 24), new Vector2(14, 24), new Vector2(0, 0));
+        table.Place(new Vector2(0.5f, 1), new Vector2(RowWidth, Rows * (RowHeight + RowGap)), new Vector2(-130, -156), new Vector2(0.5f, 1));
+        Header(table, "PosHeader", "POS", TextAnchor.MiddleCenter, new Vector2(0, 0), new Vector2(70, 24), new Vector2(0, 26));
+        Header(table, "RiderHeader", "RIDER", TextAnchor.MiddleLeft, new Vector2(0, 0), new Vector2(200, 24), new Vector2(76, 26));
+        Header(table, "TimeHeader", "TIME", TextAnchor.MiddleRight, new Vector2(1, 0), new Vector2(150, 24), new Vector2(-16, 26));
         for (int i = 0; i < Rows; i++)
         {
             var row = UiKit.Image(table, "Row" + (i + 1), RaceSprites.AiRow, new Vector2(RowWidth, RowHeight), Color.White);
@@ -64,7 +65,7 @@ internal static class ResultsPageBuilder
 
         // ---- the reward ----
         var reward = UiKit.Panel(panel, "Reward", new Vector2(230, 190), Palette.NightLight);
-        reward.Place(new Vector2(1, 1), new Vector2(230, 190), new Vector2(-40, -134), new Vector2(1, 1));
+        reward.Place(new Vector2(1, 1), new Vector2(230, 190), new Vector2(-40, -150), new Vector2(1, 1));
         UiKit.Label(reward, "Caption", "REWARD", TypeScale.Caption, new Vector2(200, 30), Palette.Mist, bold: true).rectTransform!
             .Place(new Vector2(0.5f, 1), new Vector2(200, 30), new Vector2(0, -24));
         UiKit.Icon(reward, "Coin", IconKind.Coin, 44).rectTransform!.Place(UiKit.Centre, new Vector2(44), new Vector2(-54, 14));
@@ -100,5 +101,12 @@ internal static class ResultsPageBuilder
 
         root.gameObject.SetActive(false);
         return root.gameObject;
+    }
+
+    /// <summary>A column heading just above the table's top edge; PIVOTX 0 lines it up from the left, 1 from the right.</summary>
+    private static void Header(RectTransform table, string name, string text, TextAnchor align, Vector2 pivot, Vector2 size, Vector2 at)
+    {
+        var label = UiKit.Label(table, name, text, TypeScale.Caption, size, Palette.Mist, align, bold: true);
+        label.rectTransform!.Place(new Vector2(pivot.X, 1), size, at, new Vector2(pivot.X, 0));
     }
 }
