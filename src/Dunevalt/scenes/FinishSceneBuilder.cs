@@ -111,11 +111,13 @@ internal static class FinishSceneBuilder
         pr.material = new Material(Color.White, vertexColors: true, name: "Plinth");
 
         var camGo = new GameObject("RewardCamera", page.transform);
-        camGo.transform.position = ShowroomAt + new Vector3(2.8f, 2.3f, 9.8f);
-        camGo.transform.LookAt(ShowroomAt + new Vector3(0f, 0.75f, 0f));
+        camGo.transform.position = ShowroomAt + new Vector3(2.2f, 1.9f, 7.4f);
+        camGo.transform.LookAt(ShowroomAt + new Vector3(0f, 0.6f, 0f));
         var cam = camGo.AddComponent<Camera>();
         cam.depth = 6f;
-        cam.fieldOfView = 34f;
+        cam.fieldOfView = 30f;
+        // Drawn only in the frame's window (screen fractions, y from the bottom): 280..1000 by 190..550 of 1280x720.
+        cam.rect = new Vector4(280f / 1280f, 190f / 720f, 720f / 1280f, 360f / 720f);
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(22, 40, 74);
 
