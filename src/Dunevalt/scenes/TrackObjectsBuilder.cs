@@ -77,13 +77,14 @@ internal static class TrackObjectsBuilder
 
     private static void Coin(Transform holder, Vector2 at, int i)
     {
-        var model = ObstacleModels.Coin();
-        var go = Obstacle(holder, "Coin" + i, DestroyPlayer.CoinTag, at, model);
+        var go = new GameObject("Coin" + i, holder) { tag = DestroyPlayer.CoinTag };
+        go.transform.localPosition = new Vector3(at, 0f);
         var circle = go.AddComponent<CircleCollider2D>();
         circle.radius = TrackLoader.CoinRadius;
         circle.isTrigger = true;
-        var spin = go.AddComponent<DemoSceneSpin>();
-        spin.degreesPerSecond = CoinSpin;
+        // The model spins on a child: turning the coin's own object would move its collider every frame.
+        var model = ObstacleModels.Coin().AttachTo(go.transform);
+        model.AddComponent<DemoSceneSpin>().degreesPerSecond = CoinSpin;
     }
 
     /// <summary>The blast shown when an obstacle blows up: its first child, off until then. SCALE sizes it.</summary>
