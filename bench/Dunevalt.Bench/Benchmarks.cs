@@ -11,6 +11,7 @@ internal static class Benchmarks
         ["render"] = RenderBench.Run,
         ["ui"] = UiBench.Run,
         ["race"] = RaceBench.Run,
+        ["bike"] = BikeBench.Run,
         ["ui"] = UiBench.Run,
         ["store"] = StoreBench.Run,
         ["content"] = ContentBench.Run,

@@ -9,6 +9,8 @@ namespace Dunevalt.Bench;
 /// countdown until the last rider finishes (or 180 s of race time). A first race warms up (JIT,
 /// pools, label caches); the second, started by Retry, is measured: simulation speed against real
 /// time, managed allocation per frame and the 99th percentile of the frame time.
+/// RACE_ALLOC=1 also prints the sampled allocations by type; RACE_NOCRASH=1 races with the crash
+/// sensors off (to tell the crash sequence's copies from the rest).
 /// </summary>
 internal static class RaceBench
 {
@@ -52,6 +54,8 @@ internal static class RaceBench
     {
         if (!host.RunUntil(() => RaceManager._instance is { isRaceStarted: true }, 60 * 60)) throw new InvalidOperationException("the race did not start");
         var rm = RaceManager._instance!;
+        if (Environment.GetEnvironmentVariable("RACE_NOCRASH") is not null)
+            foreach (var c in EngineObject.FindObjectsOfType<CrashSensor>()) c.enabled = false;
         int riders = rm.allRacers.Count;
         // 180 s of race time; stunts' slow motion stretches it over more frames.
         const int maxFrames = 60 * 180 * 3;

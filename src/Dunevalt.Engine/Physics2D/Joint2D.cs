@@ -14,6 +14,7 @@ public abstract class Joint2D : Behaviour
     private bool collide;
 
     internal Joint? joint;
+    internal Joint? extra;               // a second engine joint some joints need (a travel stop)
     internal Body? builtA, builtB;
     internal Physics2DSystem? system;
     internal bool dirty = true;
@@ -44,6 +45,7 @@ public abstract class Joint2D : Behaviour
     protected internal override void OnCopied(Component source)
     {
         joint = null;
+        extra = null;
         builtA = builtB = null;
         system = null;
         dirty = true;
@@ -57,4 +59,7 @@ public abstract class Joint2D : Behaviour
 
     /// <summary>Makes the engine joint between A (this object's body) and B (the connected body or the world).</summary>
     internal abstract Joint Build(Body a, Body b);
+
+    /// <summary>An optional second engine joint made alongside the first (null: none).</summary>
+    internal virtual Joint? BuildExtra(Body a, Body b) => null;
 }

@@ -34,6 +34,10 @@ public sealed class Physics2DSystem : EngineSystem
 
     public Physics2DSystem()
     {
+        // NOTE: Aether's continuous collision (time of impact) allocates on every step; the game's
+        // ground is thick closed polygons and its fastest bodies move about a wheel radius per
+        // step, so discrete collision is enough and keeps the step allocation-free.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         world = new World(Physics2D.gravity);
         onBegin = BeginContact;
         onEnd = EndContact;
@@ -269,7 +273,9 @@ public sealed class Physics2DSystem : EngineSystem
     {
         joints.Remove(j);
         if (j.joint is not null && j.joint.World is not null) world.Remove(j.joint);
+        if (j.extra is not null && j.extra.World is not null) world.Remove(j.extra);
         j.joint = null;
+        j.extra = null;
         j.builtA = j.builtB = null;
     }
 
@@ -314,7 +320,9 @@ public sealed class Physics2DSystem : EngineSystem
             bool stale = j.dirty || !ReferenceEquals(bodyA, j.builtA) || !ReferenceEquals(bodyB, j.builtB) || (j.joint is not null && j.joint.World is null);
             if (!stale) continue;
             if (j.joint is not null && j.joint.World is not null) world.Remove(j.joint);
+            if (j.extra is not null && j.extra.World is not null) world.Remove(j.extra);
             j.joint = null;
+            j.extra = null;
             j.builtA = bodyA; j.builtB = bodyB;
             j.dirty = false;
             if (bodyA is null || bodyB is null) continue;
@@ -324,6 +332,8 @@ public sealed class Physics2DSystem : EngineSystem
                 joint.CollideConnected = j.enableCollision;
                 world.Add(joint);
                 j.joint = joint;
+                var extra = j.BuildExtra(bodyA, bodyB);
+                if (extra is not null) { extra.CollideConnected = j.enableCollision; world.Add(extra); j.extra = extra; }
             }
             catch (Exception e) { Log.Error($"Joint on '{j.name}' could not be made: {e.Message}"); }
         }
@@ -632,12 +642,7 @@ public sealed class Physics2DSystem : EngineSystem
 
     // ---- helpers ----
 
-    private static float WrapPi(float a)
-    {
-        while (a > MathF.PI) a -= 2f * MathF.PI;
-        while (a <= -MathF.PI) a += 2f * MathF.PI;
-        return a;
-    }
+    private static float WrapPi(float a) => float.IsFinite(a) ? (float)Math.IEEERemainder(a, 2.0 * Math.PI) : 0f;
 
     internal static Vector2 ReadPosition(Transform t)
     {

@@ -21,6 +21,20 @@ public sealed class WheelJoint2D : Joint2D
 
     public bool autoConfigureConnectedAnchor = true;
 
+    private float travelValue;
+    private const float RopeReach = 1f;
+
+    /// <summary>
+    /// How far (world units) the wheel may hang out from its rest point before it meets a stop;
+    /// 0 leaves the travel free (the spring alone holds it). The stop keeps a hard push on the
+    /// body (a jump) from stretching the suspension without bound; compression is left to the spring.
+    /// </summary>
+    public float suspensionTravel
+    {
+        get => travelValue;
+        set { travelValue = Math.Max(0f, value); MarkDirty(); }
+    }
+
     public Vector2 anchor { get => anchorValue; set { anchorValue = value; MarkDirty(); } }
     public Vector2 connectedAnchor { get => connectedAnchorValue; set { connectedAnchorValue = value; autoConfigureConnectedAnchor = false; MarkDirty(); } }
 
@@ -81,5 +95,17 @@ public sealed class WheelJoint2D : Joint2D
             MaxMotorTorque = motorValue.maxMotorTorque,
         };
         return w;
+    }
+
+    internal override Joint? BuildExtra(Body a, Body b)
+    {
+        if (travelValue <= 0f) return null;
+        // A rope from a point one unit up the suspension axis to the axle: with the wheel held on
+        // its axis, the rope is 1 + extension long, so its maximum length is the stop.
+        var world = autoConfigureConnectedAnchor ? a.GetWorldPoint(anchorValue) : b.GetWorldPoint(connectedAnchorValue);
+        float angle = suspensionValue.angle * Rigidbody2D.Deg2Rad;
+        var axis = a.GetWorldVector(new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        var top = world + axis * RopeReach;
+        return new RopeJoint(a, b, a.GetLocalPoint(top), b.GetLocalPoint(world), useWorldCoordinates: false) { MaxLength = RopeReach + travelValue };
     }
 }

@@ -12,6 +12,12 @@ public sealed class BoxCollider : Behaviour
     private static readonly List<BoxCollider> enabledBoxes = new();
     private static GameLoop? boxesLoop;
 
+    // The inverse of the last world matrix seen, kept while the box does not move (rays are cast
+    // several times a step against the same few boxes).
+    private Matrix cachedWorld;
+    private Matrix cachedInverse;
+    private bool cacheValid;
+
     public Vector3 center;
     public Vector3 size = Vector3.One;
     public bool isTrigger;
@@ -34,7 +40,13 @@ public sealed class BoxCollider : Behaviour
     {
         distance = 0; point = default; normal = default;
         var toWorld = transform.localToWorldMatrix;
-        Matrix.Invert(ref toWorld, out var toLocal);
+        if (!cacheValid || toWorld != cachedWorld)
+        {
+            cachedWorld = toWorld;
+            Matrix.Invert(ref toWorld, out cachedInverse);
+            cacheValid = true;
+        }
+        var toLocal = cachedInverse;
         var o = Vector3.Transform(ray.origin, toLocal);
         var d = Vector3.TransformNormal(ray.direction, toLocal);
         var min = center - size / 2f;

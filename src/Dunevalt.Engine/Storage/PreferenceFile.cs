@@ -135,8 +135,7 @@ internal sealed class PreferenceFile
         {
             // A damaged file is recognised before anything is written to it: SQLite would otherwise
             // switch its journal, fold a -wal into it or delete that -wal when the connection closes.
-            CheckHeader(path);
-            if (File.Exists(path) && !File.Exists(path + "-journal")) Validate(path);
+            if (HasContent(path) && !File.Exists(path + "-journal")) Validate(path);
 
             c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             c.Open();
@@ -168,21 +167,22 @@ internal sealed class PreferenceFile
 
     private static readonly byte[] Magic = "SQLite format 3\0"u8.ToArray();
 
-    /// <summary>An existing file must start with SQLite's header; an empty one is a new database
-    /// unless a -wal or -journal next to it says it once held data.</summary>
-    private static void CheckHeader(string path)
+    /// <summary>
+    /// False for a missing or empty file. An empty file is a database whose first commits may
+    /// still be only in its -wal (SQLite writes a new WAL database's first pages there, and a
+    /// process killed before the first checkpoint leaves it so); SQLite reads them back when it
+    /// opens the file, so an empty file is never taken for a damaged one. A file with content must
+    /// start with SQLite's header.
+    /// </summary>
+    private static bool HasContent(string path)
     {
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path)) return false;
         using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (f.Length == 0)
-        {
-            if (File.Exists(path + "-wal") || File.Exists(path + "-journal"))
-                throw new InvalidDataException("the file is empty but its -wal or -journal is not");
-            return;
-        }
+        if (f.Length == 0) return false;
         Span<byte> head = stackalloc byte[16];
         if (f.ReadAtLeast(head, 16, throwOnEndOfStream: false) < 16 || !head.SequenceEqual(Magic))
             throw new InvalidDataException("the file is not a database");
+        return true;
     }
 
     /// <summary>Checks structure and table shape through a read-only connection, which never

@@ -45,8 +45,8 @@ public sealed class Coroutine : YieldInstruction
         switch (Kind)
         {
             case WaitKind.Frame: return !endOfFrame && StartedFrame != Time.frameCount;
-            case WaitKind.GameTime: return !endOfFrame && Time.TimeD + 1e-9 >= ResumeAt;
-            case WaitKind.RealTime: return !endOfFrame && Time.UnscaledTimeD + 1e-9 >= ResumeAt;
+            case WaitKind.GameTime: return !endOfFrame && Time.TimeD + 1e-6 >= ResumeAt;
+            case WaitKind.RealTime: return !endOfFrame && Time.UnscaledTimeD + 1e-6 >= ResumeAt;
             case WaitKind.EndOfFrame: return endOfFrame;
             case WaitKind.Until: return !endOfFrame && Condition!();
             case WaitKind.While: return !endOfFrame && !Condition!();

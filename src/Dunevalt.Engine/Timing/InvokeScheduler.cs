@@ -49,7 +49,7 @@ internal sealed class InvokeScheduler
         for (int i = 0; i < n; i++)
         {
             var e = entries[i];
-            if (e.Cancelled || Time.TimeD + 1e-9 < e.At) continue;
+            if (e.Cancelled || Time.TimeD + 1e-6 < e.At) continue;
             if (e.Owner.destroyed) { e.Cancelled = true; continue; }
             if (e.Repeat < 0) e.Cancelled = true;
             else e.At += e.Repeat;

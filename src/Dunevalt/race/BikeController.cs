@@ -40,7 +40,8 @@ public sealed partial class BikeController : Behaviour
     /// <summary>The rear wheel is off the ground, as far as this step knows.</summary>
     public bool inair = true;
     public ParticleSystem? particleSystems;
-    public BikeEngineSound? groundedSource;
+    /// <summary>The looping engine sound: enabled by the throttle, pitch and volume set every frame.</summary>
+    public AudioSource? groundedSource;
     public TrailRenderer? skidTrailRenderer;
     /// <summary>The last bike created.</summary>
     public static BikeController? instance;
@@ -313,17 +314,11 @@ public sealed partial class BikeController : Behaviour
 
     private void SelfLevel()
     {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, body.rotation * (MathF.PI / 180f));
+        var q = transform.rotation;
         float c = Math.Clamp(q.Z, minRotationZ, maxRotationZ);
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, c * (MathF.PI / 180f));
-        var nq = Quaternion.Slerp(q, target, Time.deltaTime);
-        float now = 2f * MathF.Atan2(q.Z, q.W);
-        float next = 2f * MathF.Atan2(nq.Z, nq.W);
-        float turn = next - now;
-        while (turn > MathF.PI) turn -= 2f * MathF.PI;
-        while (turn < -MathF.PI) turn += 2f * MathF.PI;
-        // Turned through the body (not the transform) so the wheels are not dragged round with the frame.
-        body.rotation += turn * (180f / MathF.PI);
+        // The whole bike (body and wheels) turns; the physics takes the new pose before its next step.
+        transform.rotation = Quaternion.Slerp(q, target, Time.deltaTime);
     }
 
     /// <summary>The drive: FORCE × throttle along the bike, unless the x velocity is above 18 or below -15. Applies no torque.</summary>

@@ -46,7 +46,7 @@ public sealed class BikeCrashFling : Behaviour
 
     private static void Place(Rigidbody2D? wheel, Vector3 at)
     {
-        if (wheel is null || wheel.gameObject == null) return;
+        if (wheel is null || !wheel) return;
         wheel.position = new Vector2(at.X, at.Y);
         wheel.transform.position = at;
     }

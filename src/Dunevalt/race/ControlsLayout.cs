@@ -62,7 +62,8 @@ public sealed class ControlsLayout : Behaviour
             float x = Slots[i].side * (halfW - Edge - Slots[i].col * Pitch);
             float y = -halfH + Edge + Slots[i].row * Pitch;
             t.position = origin + right * x + up * y;
-            t.rotation = cam.transform.rotation;
+            // Facing the camera: the target's +z toward it, its +x to the screen's right.
+            t.rotation = cam.transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         }
     }
 }

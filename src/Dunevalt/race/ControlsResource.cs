@@ -18,9 +18,6 @@ public static class ControlsResource
     /// <summary>Side of a target's square box, in view units.</summary>
     public const float ButtonSize = 1.9f;
 
-    /// <summary>Called on the template after it is built, to add looks (set by whoever draws the controls).</summary>
-    public static Action<GameObject>? Decorate;
-
     public static void Register() => Resources.Register(Name, Build);
 
     public static GameObject Build()
@@ -39,14 +36,22 @@ public static class ControlsResource
         cam.cullingMask = 1 << Layer;
         var jumpHolder = root.AddComponent<UiCamButton>();
         root.AddComponent<KeyboardControls>();
-        foreach (var n in new[] { BikeController.ForwardInput, BikeController.BackwardInput, BikeController.LeftLean, BikeController.RightLean, BikeController.JumpLean })
+        var targets = new (string name, ControlsLook.Icon icon)[]
+        {
+            (BikeController.ForwardInput, ControlsLook.Icon.Accelerate),
+            (BikeController.BackwardInput, ControlsLook.Icon.Brake),
+            (BikeController.LeftLean, ControlsLook.Icon.LeanBack),
+            (BikeController.RightLean, ControlsLook.Icon.LeanForward),
+            (BikeController.JumpLean, ControlsLook.Icon.Jump),
+        };
+        foreach (var (n, icon) in targets)
         {
             var target = AddTarget(root, n);
             target.AddComponent<JoyStickTest>();
+            ControlsLook.Add(target, icon);
             if (n == BikeController.JumpLean) jumpHolder.bikeJump = target;
         }
         root.AddComponent<ControlsLayout>();
-        Decorate?.Invoke(root);
         return root;
     }
 

@@ -4,6 +4,7 @@ using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.frontend;
 using Dunevalt.platform;
+using Dunevalt.progress;
 using Dunevalt.services;
 
 namespace Dunevalt.race;
@@ -91,7 +92,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     public override void Awake()
     {
         Time.timeScale = 1f;
-        RacePrefs.SetInt(RacePrefs.MenuTutorial, 1);
+        Prefs.Set(PrefKeys.MenuTutorial, 1);
         _instance = this;
         RaceLinks.gameManager = this;
         if (ObjectivePanel) ObjectivePanel!.SetActive(true);
@@ -130,7 +131,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
             if (sound?.soundSource) sound!.soundSource!.gameObject.SetActive(true);
             if (CutsceneVid) CutsceneVid!.SetActive(false);
             if (skipBtn) skipBtn!.SetActive(false);
-            if (RacePrefs.GetInt(RacePrefs.GameHelp) == 1) StartCountdown();
+            if (Prefs.Get(PrefKeys.GameHelp) == 1) StartCountdown();
             else ShowHelp();
         }
 
@@ -178,11 +179,11 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// <summary>The end of the fly-over (or its skip): the countdown, or the help screen once.</summary>
     private void AfterIntro()
     {
-        if (RacePrefs.GetInt(RacePrefs.GameHelp) == 1) StartCountdown();
+        if (Prefs.Get(PrefKeys.GameHelp) == 1) StartCountdown();
         else
         {
             ShowHelp();
-            RacePrefs.SetInt(RacePrefs.GameHelp, 1);
+            Prefs.Set(PrefKeys.GameHelp, 1);
         }
     }
 
@@ -190,11 +191,11 @@ public sealed partial class GameManager : Behaviour, IRaceController
     {
         yield return Wait5;
         // The skip button is offered from the second viewing on.
-        if (RacePrefs.GetInt(RacePrefs.VidFirstTime) != 0) { if (skipBtn) skipBtn!.SetActive(true); }
+        if (Prefs.Get(PrefKeys.VidFirstTime) != 0) { if (skipBtn) skipBtn!.SetActive(true); }
         else
         {
             if (skipBtn) skipBtn!.SetActive(false);
-            RacePrefs.SetInt(RacePrefs.VidFirstTime, 1);
+            Prefs.Set(PrefKeys.VidFirstTime, 1);
         }
         yield return Wait5_2;
         if (CutsceneVid) CutsceneVid!.SetActive(false);
@@ -222,7 +223,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
         if (raceCountDownPopup) raceCountDownPopup!.SetActive(true);
         StartCountdown();
         if (helpImg) helpImg!.SetActive(false);
-        RacePrefs.SetString(help, "false");
+        PlayerPrefs.SetString(help, "false");
     }
 
     private void StartCountdown() => StartCoroutine(CountdownRoutine());
@@ -258,7 +259,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
             SetActive(mode3Levels, i, false);
         }
 
-        bikeNumber = !cameFromMenu && devBikeNumber >= 0 ? devBikeNumber : RacePrefs.GetInt(RacePrefs.SelectedPlayer, 0);
+        bikeNumber = !cameFromMenu && devBikeNumber >= 0 ? devBikeNumber : Prefs.Get(PrefKeys.selectedPlayer);
         // A bike number outside the garage (a damaged or foreign store) falls back to the first bike.
         if (bikeNumber < 0 || bikeNumber >= playerBikes.Length) bikeNumber = 0;
         currentPlayerBike = playerBikes.Length > 0 ? playerBikes[bikeNumber] : null;
@@ -289,14 +290,14 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// <summary>The third bike is given for the second level once the first level's reward was earned, once.</summary>
     public void GetBikeIN2ndLevel()
     {
-        if (RacePrefs.GetInt(RacePrefs.BikeReward) == 1 || SelectedLevel != 2 || RacePrefs.GetInt(RacePrefs.Level1Reward) != 1) return;
+        if (Prefs.Get(PrefKeys.bikereward) == 1 || SelectedLevel != 2 || Prefs.Get(PrefKeys.level_1_reward) != 1) return;
         if (playerBikes.Length <= 2) return;
         if (currentPlayerBike) currentPlayerBike!.SetActive(false);
-        RacePrefs.SetInt(RacePrefs.SelectedPlayer, 2);
+        Prefs.Set(PrefKeys.selectedPlayer, 2);
         bikeNumber = 2;
         currentPlayerBike = playerBikes[2];
         currentPlayerBike.SetActive(true);
-        RacePrefs.SetInt(RacePrefs.BikeReward, 1);
+        Prefs.Set(PrefKeys.bikereward, 1);
     }
 
     private IEnumerator GenerateAiBikeNextFrame()
@@ -311,7 +312,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
         var details = currentPlayerBike ? currentPlayerBike!.GetComponent<BikerDetails>() : null;
         if (details is not null)
         {
-            details.name = cameFromMenu ? RacePrefs.GetString(RacePrefs.PlayerName) : DevPlayerName;
+            details.name = cameFromMenu ? Prefs.Get(PrefKeys.playername) : DevPlayerName;
             var rm = RaceManager._instance;
             if (rm is not null && rm.aiIcons.Length > 9) details.icon = rm.aiIcons[9];
         }
@@ -362,7 +363,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     public IEnumerator CoinRoutine()
     {
         if (coinScore) coinScore!.gameObject.SetActive(true);
-        RacePrefs.AddCoins(10);
+        my_SaveData.instance.Coins += 10;
         yield return WaitCoin;
         if (coinScore) coinScore!.gameObject.SetActive(false);
     }
@@ -422,7 +423,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// </summary>
     private void RestoreVolume()
     {
-        if (RacePrefs.HasKey(RacePrefs.Vol)) AudioListener.volume = RacePrefs.GetFloat(RacePrefs.Vol);
+        if (Prefs.Has(PrefKeys.vol)) AudioListener.volume = Prefs.Get(PrefKeys.vol);
         else if (volumeAtPause >= 0f) AudioListener.volume = volumeAtPause;
     }
 
@@ -495,17 +496,17 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// <summary>Toggles the two race views; "Cam" remembers which way the next press goes.</summary>
     public void CamChange()
     {
-        if (RacePrefs.GetInt(RacePrefs.Cam) != 0)
+        if (Prefs.Get(PrefKeys.Cam) != 0)
         {
             if (Cam1) Cam1!.SetActive(true);
             if (Cam2) Cam2!.SetActive(false);
-            RacePrefs.SetInt(RacePrefs.Cam, 0);
+            Prefs.Set(PrefKeys.Cam, 0);
         }
         else
         {
             if (Cam2) Cam2!.SetActive(true);
             if (Cam1) Cam1!.SetActive(false);
-            RacePrefs.SetInt(RacePrefs.Cam, 1);
+            Prefs.Set(PrefKeys.Cam, 1);
         }
     }
 }

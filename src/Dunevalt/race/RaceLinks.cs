@@ -20,7 +20,12 @@ public static class RaceLinks
     public static IRaceController? gameManager { get => Live(gm); set { Stamp(); gm = value; } }
     public static IRaceStandings? raceManager { get => Live(rm); set { Stamp(); rm = value; } }
     public static IObstacleHandler? destroyPlayer { get => Live(obstacles); set { Stamp(); obstacles = value; } }
-    public static IBikeSounds? sounds { get => Live(soundLink); set { Stamp(); soundLink = value; } }
+    /// <summary>The bike's sounds: what was published here, else the game's sound object when it exists.</summary>
+    public static IBikeSounds? sounds
+    {
+        get => Live(soundLink) ?? (audio.soundManager.instance is not null ? SoundManagerSounds.Shared : null);
+        set { Stamp(); soundLink = value; }
+    }
 
     public static void Clear() { gm = null; rm = null; obstacles = null; soundLink = null; loop = GameLoop.Current; }
 

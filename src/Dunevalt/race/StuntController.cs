@@ -28,6 +28,11 @@ public sealed class StuntController : Behaviour
     /// <summary>The stunt number (1..8) picked last (tests, diagnostics).</summary>
     internal int lastStunt;
 
+    // The lean-back latch's release, one second of game time after the pose fired (a timer, not a
+    // delayed call, so riding allocates nothing).
+    private bool leanReleasePending;
+    private float leanReleaseAt;
+
     public override void Awake() => instance = this;
 
     public override void Start()
@@ -65,7 +70,15 @@ public sealed class StuntController : Behaviour
     public void LeanBackwardStunt()
     {
         anim?.SetTrigger("LeanBackward");
-        Invoke(nameof(ReleaseLeanLatch), 1f);
+        leanReleasePending = true;
+        leanReleaseAt = Time.time + 1f;
+    }
+
+    public override void Update()
+    {
+        if (!leanReleasePending || Time.time + 1e-6f < leanReleaseAt) return;
+        leanReleasePending = false;
+        ReleaseLeanLatch();
     }
 
     private void ReleaseLeanLatch()

@@ -19,6 +19,9 @@ public sealed class InGameScene : ISceneBuilder
 {
     public string SceneName => "InGame";
 
+    /// <summary>What the race's cameras draw: everything but the on-screen controls' layer.</summary>
+    private const int WorldLayers = ~(1 << ControlsResource.Layer);
+
     /// <summary>Lanes of the riders: the player on z = 0, AI rider i on i+1 lane spacings deeper.</summary>
     public static float LaneZ(int lane) => RaceDepth.Deeper * RaceDepth.LaneSpacing * lane;
 
@@ -33,6 +36,8 @@ public sealed class InGameScene : ISceneBuilder
             if (options.Level is int lv) levelChoice.levelNumber = lv;
             if (options.Mode is { } m) modeChoice.noOfRacers = m switch { "four" => ModeSelection.NoOfRacers.four, "six" => ModeSelection.NoOfRacers.six, _ => ModeSelection.NoOfRacers.two };
         }
+        // A race started directly has no sound object from the start-up scenes; a window run makes one.
+        if (!GameManager.cameFromMenu && !Application.isHeadless && audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
         var catalog = ContentCatalog.Shared;
         RaceEnvironment.Register();
         // Riders pass through one another (and through the loose parts of a crash).
@@ -51,13 +56,15 @@ public sealed class InGameScene : ISceneBuilder
         var backdrop = new GameObject("Backdrop Camera");
         backdrop.transform.position = new Vector3(-8f, 6f, 22f);
         backdrop.transform.LookAt(new Vector3(10f, 1f, -5f));
-        backdrop.AddComponent<Camera>().depth = -1f;
+        var backdropCam = backdrop.AddComponent<Camera>();
+        backdropCam.depth = -1f;
+        backdropCam.cullingMask = WorldLayers;
 
         int mode = (int)modeChoice.noOfRacers;
         var selected = catalog.Level(mode, levelChoice.levelNumber);
         BuildLevels(gm, catalog);
         BuildBikes(gm, catalog);
-        BuildCameras(gm, selected);
+        BuildCameras(gm);
         BuildEffects(gm);
 
         rm.aiIcons = RaceSprites.RiderIcons;
@@ -74,25 +81,24 @@ public sealed class InGameScene : ISceneBuilder
 
         var routeHolder = new GameObject("RouteMapHolder");
         var map = routeHolder.AddComponent<RouteMap>();
-        RaceHud.Build(gm, rm, rank, slots, map, selected.Objective, RiderCount(modeChoice.noOfRacers));
+        RaceHud.Build(gm, rank, slots, map, selected.Objective);
         FinishSceneBuilder.Build(gm);
         // The mini-map's logic starts with the bar (shown once the race is assembled).
         routeHolder.transform.SetParent(gm.miniMap!.transform, false);
 
         var intro = BuildIntro(gm, selected, levelChoice.levelNumber);
+        intro.transform.SetAsLastSibling();
         gm.CutsceneVid = intro;
 
         if (options.Autoplay) managers.AddComponent<RaceAutopilot>();
         managers.SetActive(true);
     }
 
-    private static int RiderCount(ModeSelection.NoOfRacers mode) => mode switch { ModeSelection.NoOfRacers.four => 4, ModeSelection.NoOfRacers.six => 6, _ => 2 };
-
     private static void BuildLights(ContentCatalog catalog)
     {
         var sun = new GameObject("Sun");
         var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
+        light.intensity = 0.85f;
         var fill = new GameObject("Sky Fill");
         fill.transform.LookAt(new Vector3(0.6f, -0.3f, -0.4f));
         var fillLight = fill.AddComponent<Light>();
@@ -111,7 +117,11 @@ public sealed class InGameScene : ISceneBuilder
 
     private static (SkyboxMaterial, LightingProfile) ThemeLook(ThemeProfile t)
         => (new SkyboxMaterial { name = t.Theme + " sky", top = t.SkyTop, horizon = t.SkyBottom },
-            new LightingProfile { name = t.Theme + " light", ambientColor = t.Ambient, fogColor = t.FogColor, fogIntensity = t.FogDensity, sunDirection = t.SunDirection, sunColor = t.SunColor });
+            // The themes' ambient colours are given at full strength; the sun adds to them, so the
+            // scene takes a little over half of it to keep lit faces from washing out.
+            new LightingProfile { name = t.Theme + " light", ambientColor = Scale(t.Ambient, 0.55f), fogColor = t.FogColor, fogIntensity = t.FogDensity, sunDirection = t.SunDirection, sunColor = t.SunColor });
+
+    private static Color Scale(Color c, float k) => new((int)(c.R * k), (int)(c.G * k), (int)(c.B * k), (int)c.A);
 
     private static void BuildLevels(GameManager gm, ContentCatalog catalog)
     {
@@ -191,9 +201,8 @@ public sealed class InGameScene : ISceneBuilder
         gm.startStand = stand;
     }
 
-    private static void BuildCameras(GameManager gm, TrackData selected)
+    private static void BuildCameras(GameManager gm)
     {
-        _ = selected;
         var rig = new GameObject("SmoothFollow");
         rig.SetActive(false);
         rig.AddComponent<SmoothFollow>();
@@ -207,7 +216,9 @@ public sealed class InGameScene : ISceneBuilder
 
         var start = new GameObject("StartCutscene");
         start.SetActive(false);
-        start.AddComponent<Camera>().depth = 2f;
+        var startCam = start.AddComponent<Camera>();
+        startCam.depth = 2f;
+        startCam.cullingMask = WorldLayers;
         start.AddComponent<RaceStartCamera>();
         gm.startCutscene = start;
     }
@@ -220,6 +231,7 @@ public sealed class InGameScene : ISceneBuilder
         go.transform.LookAt(look);
         go.transform.localPosition = local;
         var cam = go.AddComponent<Camera>();
+        cam.cullingMask = WorldLayers;
         cam.fieldOfView = fov;
         cam.farClipPlane = 600f;
         if (!active) go.SetActive(false);
@@ -265,14 +277,28 @@ public sealed class InGameScene : ISceneBuilder
         var cam = new GameObject("FlyoverCamera", intro.transform).AddComponent<Camera>();
         cam.depth = 3f;
         cam.farClipPlane = 800f;
+        cam.cullingMask = WorldLayers;
         var canvas = UiKit.Canvas("IntroTitle", sortingOrder: 5);
         canvas.transform.SetParent(intro.transform, false);
+        // Letterbox bands, as over a film: they also cover the race's interface while the flight plays.
+        foreach (var (name, anchor) in new[] { ("BandTop", new Vector2(0.5f, 1f)), ("BandBottom", new Vector2(0.5f, 0f)) })
+        {
+            var band = UiKit.Image(canvas.transform, name, null, new Vector2(1280, 0), new Color(8, 10, 16));
+            band.rectTransform!.anchorMin = new Vector2(0f, anchor.Y);
+            band.rectTransform.anchorMax = new Vector2(1f, anchor.Y);
+            band.rectTransform.pivot = anchor;
+            band.rectTransform.sizeDelta = new Vector2(0f, 96f);
+            band.rectTransform.anchoredPosition = Vector2.Zero;
+            band.raycastTarget = true;
+        }
         var title = UiKit.Title(canvas.transform, "Title", "LEVEL " + levelNumber + "\n" + selected.Name.ToUpperInvariant(), new Vector2(900, 200), TypeScale.Display);
         title.rectTransform!.Place(new Vector2(0.5f, 0.7f), new Vector2(900, 200), Vector2.Zero);
         var fly = intro.AddComponent<IntroFlyover>();
         fly.flyCamera = cam;
         fly.title = title;
-        _ = gm;
+        fly.hud = GameObject.Find("RaceCanvas");
+        // The skip button belongs to the flight, above its bands.
+        gm.skipBtn!.transform.SetParent(canvas.transform, false);
         return intro;
     }
 }

@@ -13,16 +13,33 @@ public sealed class IntroFlyover : Behaviour
 {
     public Camera? flyCamera;
     public Text? title;
+    /// <summary>The race's interface, hidden while the flight plays (as a film would cover it).</summary>
+    public GameObject? hud;
     /// <summary>Length of the flight, seconds (the intro's full length).</summary>
     public float duration = 10.2f;
 
     private float clock;
 
-    public override void OnEnable() { clock = 0f; Place(); }
+    public override void OnEnable()
+    {
+        clock = 0f;
+        if (hud) hud!.SetActive(false);
+        Place();
+    }
+
+    public override void OnDisable()
+    {
+        if (hud) hud!.SetActive(true);
+        var controls = race.GameManager._instance?.UICanvas;
+        if (controls) controls!.SetActive(true);
+    }
 
     public override void Update()
     {
         clock += Time.deltaTime;
+        // The bike creates its on-screen controls a frame after the flight began.
+        var controls = race.GameManager._instance?.UICanvas;
+        if (controls && controls!.activeSelf) controls.SetActive(false);
         Place();
     }
 

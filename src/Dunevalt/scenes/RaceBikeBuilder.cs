@@ -21,7 +21,7 @@ internal static class RaceBikeBuilder
     private static Material SharedMaterial => shared ??= new Material(Color.White, vertexColors: true, name: "Bike");
 
     /// <summary>A bike from PHYSICS and LOOK, named NAME; CONTROL says whose it is.</summary>
-    public static GameObject Build(string name, BikePhysics physics, BikeLook look, controlType control, Transform? parent, bool active)
+    public static GameObject Build(string name, BikePhysics physics, content.BikeLook look, controlType control, Transform? parent, bool active)
     {
         var root = parent is null ? new GameObject(name) : new GameObject(name, parent);
         if (!active) root.SetActive(false);
@@ -90,7 +90,7 @@ internal static class RaceBikeBuilder
         trail.emitting = false;
         trail.time = 0.35f;
         trail.width = 0.1f;
-        trail.color = new Color(90, 70, 50, 110);
+        trail.color = new Color(90, 70, 50, 60);
         trail.endColor = new Color(90, 70, 50, 0);
 
         var exhaust = new GameObject("Exhaust", root.transform) { layer = BikeLayer };
@@ -142,7 +142,7 @@ internal static class RaceBikeBuilder
         return root;
     }
 
-    private static Rigidbody2D Wheel(string name, GameObject root, Vector3 at, BikePhysics physics, BikeLook look)
+    private static Rigidbody2D Wheel(string name, GameObject root, Vector3 at, BikePhysics physics, content.BikeLook look)
     {
         var wheel = new GameObject(name, root.transform) { layer = BikeLayer };
         wheel.transform.localPosition = at;
@@ -167,7 +167,7 @@ internal static class RaceBikeBuilder
 
     private static readonly Dictionary<(float, uint), Mesh> WheelMeshes = new();
 
-    private static Mesh WheelMesh(float radius, BikeLook look)
+    private static Mesh WheelMesh(float radius, content.BikeLook look)
     {
         var key = (radius, look.Accent.PackedValue);
         lock (WheelMeshes)
@@ -188,7 +188,7 @@ internal static class RaceBikeBuilder
         }
     }
 
-    private static Mesh BodyMesh(BikePhysics physics, BikeLook look)
+    private static Mesh BodyMesh(BikePhysics physics, content.BikeLook look)
     {
         float r = physics.WheelRadius, half = physics.Wheelbase * 0.5f;
         var dark = new Color(40, 40, 44);
@@ -205,7 +205,7 @@ internal static class RaceBikeBuilder
         return b.ToMesh("Bike body");
     }
 
-    private static GameObject Rider(string name, Transform parent, BikeLook look, BikePhysics physics)
+    private static GameObject Rider(string name, Transform parent, content.BikeLook look, BikePhysics physics)
     {
         float r = physics.WheelRadius;
         var go = new GameObject(name, parent) { layer = BikeLayer };

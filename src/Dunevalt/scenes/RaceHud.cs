@@ -17,7 +17,7 @@ internal static class RaceHud
 {
     public static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomRight = new(1f, 0f), BottomLeft = new(0f, 0f);
 
-    public static void Build(GameManager gm, RaceManager rm, RankManager rank, SlotsHolder slots, RouteMap map, string objective, int riders)
+    public static void Build(GameManager gm, RankManager rank, SlotsHolder slots, RouteMap map, string objective)
     {
         var canvas = UiKit.Canvas("RaceCanvas", sortingOrder: 0).transform;
 
@@ -54,33 +54,36 @@ internal static class RaceHud
         coins.gameObject.SetActive(true);
         coinText.gameObject.SetActive(false);
 
-        BuildMiniMap(top, gm, map, riders);
+        BuildMiniMap(top, gm, map);
         BuildBoard(canvas, rank, slots);
 
         // ---- boost and stunt ----
-        var boostArea = UiKit.Box(canvas, "BoostArea", new Vector2(300, 200));
-        boostArea.Place(BottomRight, new Vector2(300, 200), new Vector2(-24, 150), new Vector2(1, 0));
+        // Beside the bike's own controls: the boost left of the jump target, the stunt button where the
+        // jump target is (the bike swaps the two in the air), the boost bar under the camera button.
+        var boostArea = UiKit.Box(canvas, "BoostArea", new Vector2(1280, 720));
+        boostArea.Stretch();
         var boost = UiKit.IconButton(boostArea, "BoostButton", IconKind.BoostFlame, 96, ButtonStyle.Primary);
-        boost.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(96), new Vector2(-10, 40), new Vector2(1, 0));
+        boost.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(96), new Vector2(-216, 218), new Vector2(1, 0));
         var hold = boost.gameObject.AddComponent<RaceHoldButton>();
         hold.onDown.AddListener(gm.SpeedBooster);
         hold.onUp.AddListener(gm.SpeedNormal);
-        var bar = UiKit.Bar(boostArea, "BoostBar", new Vector2(220, 22), Palette.Teal, 1f);
-        bar.transform.parent!.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(220, 22), new Vector2(-10, 8), new Vector2(1, 0));
+        var bar = UiKit.Bar(boostArea, "BoostBar", new Vector2(232, 22), Palette.Teal, 1f);
+        bar.transform.parent!.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(232, 22), new Vector2(-24, -96), new Vector2(1, 1));
+        UiKit.Icon(bar.transform.parent!, "BoostIcon", IconKind.BoostFlame, 34).rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(34), new Vector2(-8, 0), new Vector2(1, 0.5f));
         gm.boosterSlider = bar;
-        var flame1 = UiKit.Image(boostArea, "BoostEffect1", Skin.Glow, new Vector2(150), Palette.WithAlpha(Palette.Sunset, 0.8f));
-        flame1.rectTransform!.Place(new Vector2(1, 0), new Vector2(150), new Vector2(17, 13), new Vector2(1, 0));
+        var flame1 = UiKit.Image(boostArea, "BoostEffect1", Skin.Glow, new Vector2(170), Palette.WithAlpha(Palette.Sunset, 0.8f));
+        flame1.rectTransform!.Place(BottomRight, new Vector2(170), new Vector2(-179, 181), new Vector2(1, 0));
         flame1.transform.SetAsFirstSibling();
         flame1.gameObject.SetActive(false);
         gm.boostEffect1 = flame1.gameObject;
-        var flame2 = UiKit.Image(boostArea, "BoostEffect2", Skin.Glow, new Vector2(260, 60), Palette.WithAlpha(Palette.Gold, 0.7f));
-        flame2.rectTransform!.Place(new Vector2(1, 0), new Vector2(260, 60), new Vector2(10, -12), new Vector2(1, 0));
+        var flame2 = UiKit.Image(boostArea, "BoostEffect2", Skin.Glow, new Vector2(280, 60), Palette.WithAlpha(Palette.Gold, 0.7f));
+        flame2.rectTransform!.Place(TopRight, new Vector2(280, 60), new Vector2(0, -77), new Vector2(1, 1));
         flame2.transform.SetAsFirstSibling();
         flame2.gameObject.SetActive(false);
         gm.boostEffect2 = flame2.gameObject;
 
-        var stunt = UiKit.IconButton(canvas, "StuntButton", IconKind.Stunt, 88, ButtonStyle.Success);
-        stunt.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(88), new Vector2(-150, 360), new Vector2(1, 0));
+        var stunt = UiKit.IconButton(canvas, "StuntButton", IconKind.Stunt, 96, ButtonStyle.Success);
+        stunt.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(96), new Vector2(-49, 217), new Vector2(1, 0));
         stunt.onClick.AddListener(gm.PerformStunts);
         stunt.gameObject.SetActive(false);
         gm.stuntBtn = stunt;
@@ -119,7 +122,7 @@ internal static class RaceHud
         canvas.gameObject.AddComponent<RaceKeys>().gm = gm;
     }
 
-    private static void BuildMiniMap(RectTransform top, GameManager gm, RouteMap map, int riders)
+    private static void BuildMiniMap(RectTransform top, GameManager gm, RouteMap map)
     {
         var mm = UiKit.Box(top, "MiniMap", new Vector2(520, 60));
         mm.Place(Top, new Vector2(520, 60), new Vector2(0, -22), new Vector2(0.5f, 1));
@@ -144,7 +147,6 @@ internal static class RaceHud
         map.Bar_Player_Car = player.gameObject;
         gm.miniMap = mm.gameObject;
         mm.gameObject.SetActive(false);
-        _ = riders;
     }
 
     private static void BuildBoard(Transform canvas, RankManager rank, SlotsHolder slots)
@@ -173,7 +175,6 @@ internal static class RaceHud
 
     /// <summary>A page's own canvas, filling the screen, drawn at SORTINGORDER.</summary>
     private static RectTransform Page(string name, int sortingOrder) => UiKit.Canvas(name, sortingOrder).rectTransform!;
-
 
     private static GameObject HelpPage(RectTransform root, GameManager gm)
     {

@@ -45,6 +45,13 @@ public sealed class RaceTrackBuilder : Behaviour
             r.mesh = new MeshBuilder().AddRibbon(piece.Surface, RibbonDepth, bottom, top, side, RibbonCenterZ).ToMesh("Ground " + p);
             r.material = GroundMaterial;
         }
+        // Flat run-outs before the start and after the end, drawn only, so no camera sees the ground's edge.
+        float y0 = profile.Points[0].Y, y1 = profile.Points[^1].Y;
+        var runOut = new GameObject("RunOut", transform);
+        Add(runOut, new MeshBuilder()
+            .AddRibbon(new[] { new Vector2(profile.StartX - 120f, y0), new Vector2(profile.StartX + 0.01f, y0) }, RibbonDepth, bottom, top, side, RibbonCenterZ)
+            .AddRibbon(new[] { new Vector2(profile.EndX - 0.01f, y1), new Vector2(profile.EndX + 160f, y1) }, RibbonDepth, bottom, top, side, RibbonCenterZ)
+            .ToMesh("Run-outs"));
         BuildStartLine(track);
         BuildFinishArch(track);
         TrackObjectsBuilder.Build(transform, track);
@@ -94,6 +101,6 @@ public sealed class RaceTrackBuilder : Behaviour
     {
         TrackTheme.jungle => (new Color(96, 150, 62), new Color(112, 80, 52)),
         TrackTheme.snow => (new Color(236, 242, 248), new Color(140, 150, 168)),
-        _ => (new Color(214, 172, 108), new Color(168, 118, 72)),
+        _ => (new Color(206, 162, 100), new Color(160, 112, 70)),
     };
 }

@@ -37,6 +37,27 @@ public class DamagedFileTests
         Assert.Single(dir.Errors());
     }
 
+    // A process killed while it creates the file leaves it empty, with the first write's -journal
+    // (or -wal) beside it. That is a new store, not a damaged one: nothing is moved aside.
+    [Theory]
+    [InlineData("-journal")]
+    [InlineData("-wal")]
+    public void An_empty_file_left_by_a_kill_during_creation_is_a_fresh_store(string companion)
+    {
+        using var dir = new StoreFolder();
+        File.WriteAllBytes(dir.DbPath, []);
+        File.WriteAllBytes(dir.DbPath + companion, new byte[512]);
+        using (var s = PreferenceStore.Open(dir.Path))
+        {
+            Assert.True(s.IsPersistent);
+            s.SetInt("totalCoins", 40);
+        }
+        Assert.Empty(dir.AsideFiles());
+        Assert.Empty(dir.Errors());
+        using var reopened = PreferenceStore.Open(dir.Path);
+        Assert.Equal(40, reopened.GetInt("totalCoins"));
+    }
+
     [Fact]
     public void Its_companion_files_move_with_it_and_an_earlier_aside_copy_is_never_overwritten()
     {

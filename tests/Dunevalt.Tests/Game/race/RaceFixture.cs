@@ -26,6 +26,8 @@ internal sealed class RaceFixture : IDisposable
         if (autoplay) args.Add("--autoplay");
         GameSetup.Options = LaunchOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
         GameSetup.Register();
+        // Other tests of the process may have put their own builder under the race scene's name.
+        SceneManager.Register("InGame", new Dunevalt.scenes.InGameScene().Build);
         GameManager.cameFromMenu = false;
         Analytics.Clear();
         RemoteConfig.Reset();

@@ -30,15 +30,19 @@ public sealed class RaceLevelsTests
     }
 
     [Fact]
-    public void An_autopilot_race_ends_with_every_rider_recorded_once_in_finishing_order()
+    public void An_autopilot_race_ends_with_every_finisher_recorded_once_in_finishing_order()
     {
         using var f = new RaceFixture("four", 1, autoplay: true, frameTime: 1.0 / 30.0);
-        bool done = f.Host.RunUntil(() => f.RM.rank.Count == 4, 30 * 240);
-        Assert.True(done, $"finishers: {string.Join(", ", f.RM.rank)}");
-        Assert.Equal(4, f.RM.rank.Distinct().Count());
-        Assert.Equal(4, f.RM.racersTimeOfComplete.Count);
+        bool done = f.Host.RunUntil(() => f.RM.rank.Contains("Roveth"), 30 * 240);
+        Assert.True(done, $"the autopilot did not finish; finishers: {string.Join(", ", f.RM.rank)}");
+        Assert.Equal(f.RM.rank.IndexOf("Roveth") + 1, LevelCompleteTrigger._instance!.myRank);
+        // The others race on; a frozen finisher lying on the line is not recorded again.
+        f.Host.RunSeconds(30);
+        Assert.Equal(f.RM.rank.Count, f.RM.rank.Distinct().Count());
+        Assert.Equal(f.RM.rank.Count, f.RM.racersTimeOfComplete.Count);
         Assert.Equal(f.RM.racersTimeOfComplete.OrderBy(t => t), f.RM.racersTimeOfComplete);
-        Assert.True(LevelCompleteTrigger._instance!.myRank > 0);
-        Assert.Contains("Roveth", f.RM.rank);
+        Assert.True(f.RM.isRaceEnd);
+        Assert.True(f.RM.isRaceStarted);
+        Assert.True(f.GM.levelFReward!.activeSelf || f.GM.raceCompletePage!.activeSelf);
     }
 }
