@@ -8,6 +8,7 @@ internal static class Benchmarks
         ["runtime"] = RuntimeBench.Run,
         ["store"] = StoreBench.Run,
         ["content"] = ContentBench.Run,
+        ["scenery"] = SceneryBench.Run,
         ["render"] = RenderBench.Run,
         ["ui"] = UiBench.Run,
         ["race"] = RaceBench.Run,

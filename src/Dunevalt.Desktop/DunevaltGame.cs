@@ -108,7 +108,9 @@ internal sealed class DunevaltGame : Game
 
         work.Restart();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        GameLoop.Current.Frame(realDelta);
+        // --frame-time in a window: every frame advances the game by exactly that much, whatever the
+        // real clock says, so a screenshot of frame N shows the same moment on any machine.
+        GameLoop.Current.Frame(options.FrameTimeGiven ? options.FrameTime : realDelta);
         if (framesRun > WarmUpFrames) updateAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         if (framesRun > StartupFrames) updateMsTotal += work.Elapsed.TotalMilliseconds;
         framesRun++;

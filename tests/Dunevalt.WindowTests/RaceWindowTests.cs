@@ -13,17 +13,9 @@ public sealed class RaceWindowTests
     private static bool Ink(byte r, byte g, byte b) => r < 35 && g < 40 && b < 70;
     private static bool Skyish(byte r, byte g, byte b) => b > r + 40 && b > 150;
 
-    private static readonly string[] Race = ["--scene", "InGame", "--mode", "four", "--level", "3", "--autoplay"];
-
-    /// <summary>Seconds a drawn frame takes on this machine, from a short run of the race.</summary>
-    private static double FrameSeconds()
-    {
-        var run = GameProcess.Run([.. Race, "--frames", "90"]);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var m = Regex.Match(run.Log, @"average frame (\d+\.\d+) ms");
-        Assert.True(m.Success, run.Log);
-        return Math.Max(1.0 / 240.0, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) / 1000.0);
-    }
+    // A fixed step per frame: frame N shows the same moment of the race on any machine, under any load.
+    private const double FrameStep = 0.02;
+    private static readonly string[] Race = ["--scene", "InGame", "--mode", "four", "--level", "3", "--autoplay", "--frame-time", "0.02"];
 
     private static PngImage Shot(int frame, string name)
     {
@@ -39,7 +31,7 @@ public sealed class RaceWindowTests
     [Fact]
     public void The_countdown_shows_the_grid_at_its_depths_and_the_race_shows_the_board_and_mini_map()
     {
-        double frame = FrameSeconds();
+        double frame = FrameStep;
         // The objective's OK comes after 0.6 s, the help's Continue 0.6 s later, then 4.7 s of countdown.
         var countdown = Shot((int)(3.2 / frame), "race-countdown.png");
         Assert.True(countdown.DistinctColours() > 500, "a blank frame");

@@ -8,8 +8,10 @@ public sealed class LaunchOptions
     public bool Headless { get; private set; }
     /// <summary>Stop after this many frames (0: run until quit).</summary>
     public int Frames { get; private set; }
-    /// <summary>Headless frame time in seconds.</summary>
+    /// <summary>Seconds of real time each frame counts as: always headless; in a window only when given.</summary>
     public double FrameTime { get; private set; } = 1.0 / 60.0;
+    /// <summary>--frame-time was on the command line (a window then steps a fixed time per frame).</summary>
+    public bool FrameTimeGiven { get; private set; }
     public int Seed { get; private set; } = 1;
     public string? DataDir { get; private set; }
     public string? Scene { get; private set; }
@@ -63,7 +65,7 @@ public sealed class LaunchOptions
                     var s = Value();
                     if (s is null || !double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double ft) || !(ft > 0 && ft <= 1))
                     { error = "--frame-time needs seconds per frame, above 0 and at most 1 (e.g. 0.016667)"; return null; }
-                    o.FrameTime = ft; break;
+                    o.FrameTime = ft; o.FrameTimeGiven = true; break;
                 }
                 case "--data-dir":
                     o.DataDir = Value();

@@ -68,7 +68,9 @@ public static class LowPoly
         var c = poleTop + new Vector3(0, -height, 0);
         var tip = poleTop + new Vector3(length, -height * 0.5f, 0.05f);
         b.AddTriangle(a, tip, c, color, Vector3.UnitZ);
-        b.AddTriangle(a, tip, c, Color.Lerp(color, Color.Black, 0.25f), -Vector3.UnitZ);
+        // The back face sits a hair behind the front one: drawing is two-sided, and coplanar faces would flicker.
+        var back = new Vector3(0, 0, -0.02f);
+        b.AddTriangle(a + back, tip + back, c + back, Color.Lerp(color, Color.Black, 0.25f), -Vector3.UnitZ);
     }
 
     /// <summary>A quad lying on the surface between points P and Q (x, y), spanning Z0..Z1, raised LIFT.</summary>
@@ -85,5 +87,46 @@ public static class LowPoly
         float pb = MathF.Max(minY, p.Y - bottom), qb = MathF.Max(minY, q.Y - bottom);
         if (pt - pb < 1e-3f && qt - qb < 1e-3f) return;
         b.AddQuad(new Vector3(p.X, pt, z), new Vector3(q.X, qt, z), new Vector3(q.X, qb, z), new Vector3(p.X, pb, z), color, Vector3.UnitZ);
+    }
+
+    /// <summary>
+    /// A smooth mound (a dune or a snow drift): a small grid of flat-shaded faces RX by RZ around
+    /// BASE, HEIGHT tall, its crest pushed toward +x by SKEW (0..0.6) so one side is steeper. Faces
+    /// turned up and toward the light take LIGHT, the others COLOR; the rim sinks a little below BASE.
+    /// </summary>
+    public static void Mound(MeshBuilder b, Vector3 at, float rx, float rz, float height, float skew, Color color, Color light, SceneryRandom rng)
+    {
+        const int nx = 8, nz = 4;
+        Span<Vector3> grid = stackalloc Vector3[(nx + 1) * (nz + 1)];
+        for (int j = 0; j <= nz; j++)
+            for (int i = 0; i <= nx; i++)
+            {
+                float u = -1f + 2f * i / nx, v = -1f + 2f * j / nz;
+                // Skewed profile: the crest sits at u = skew.
+                float t = u < skew ? (u + 1f) / (skew + 1f) : (1f - u) / (1f - skew);
+                float across = 1f - v * v;
+                float h = height * MathF.Pow(MathF.Max(0f, t), 1.4f) * MathF.Pow(MathF.Max(0f, across), 0.7f);
+                if (i > 0 && i < nx && j > 0 && j < nz) h *= 1f + (rng.Next() - 0.5f) * 0.12f;
+                grid[j * (nx + 1) + i] = at + new Vector3(u * rx, h - 0.3f, v * rz);
+            }
+        var sun = Vector3.Normalize(new Vector3(0.35f, 0.8f, 0.45f));
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                var a = grid[j * (nx + 1) + i]; var c = grid[j * (nx + 1) + i + 1];
+                var d = grid[(j + 1) * (nx + 1) + i + 1]; var e = grid[(j + 1) * (nx + 1) + i];
+                Tri(b, a, c, d, color, light, sun);
+                Tri(b, a, d, e, color, light, sun);
+            }
+    }
+
+    private static void Tri(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d, Color color, Color light, Vector3 sun)
+    {
+        var n = Vector3.Cross(c - a, d - a);
+        if (n.Y < 0) n = -n;
+        if (n.LengthSquared() < 1e-10f) return;
+        n.Normalize();
+        float lit = Math.Clamp((Vector3.Dot(n, sun) - 0.5f) * 2f, 0f, 1f);
+        b.AddTriangle(a, c, d, Color.Lerp(color, light, lit), Vector3.UnitY);
     }
 }

@@ -18,13 +18,13 @@ public static class PropModels
     /// </summary>
     public static float DepthReach(SceneryKind kind, float s) => s * kind switch
     {
-        SceneryKind.dune => 2.05f,
+        SceneryKind.dune => 1.9f,
         SceneryKind.rock => 1.15f,
         SceneryKind.cactus => 0.3f,
         SceneryKind.palm => 2.5f,
         SceneryKind.bush => 1.1f,
         SceneryKind.pine => 1.25f,
-        SceneryKind.snowbank => 1.4f,
+        SceneryKind.snowbank => 1.3f,
         SceneryKind.fern => 0.45f,
         SceneryKind.tree => 2.8f,
         SceneryKind.tuft => 0.1f,
@@ -50,9 +50,9 @@ public static class PropModels
     /// <summary>A long sand mound, wider than tall, with a lighter crest.</summary>
     public static float Dune(MeshBuilder b, Vector3 at, float s, SceneryRandom rng, ThemeLook look)
     {
-        var r = new Vector3(3.2f * s * rng.Range(0.9f, 1.5f), 1.1f * s, 1.8f * s);
-        LowPoly.Blob(b, at + new Vector3(0, -0.15f * s, 0), r, Color.Lerp(look.BackTerrain, look.GroundSide, 0.12f), rng, 0.12f, -0.1f, Color.Lerp(look.BackTerrain, Color.White, 0.12f));
-        return MathF.Max(r.X, r.Z) * 0.6f;
+        float rx = 5f * s * rng.Range(0.9f, 1.4f), rz = 1.9f * s;
+        LowPoly.Mound(b, at, rx, rz, 1.5f * s, rng.Range(0.1f, 0.45f), Color.Lerp(look.BackTerrain, look.GroundSide, 0.2f), Color.Lerp(look.BackTerrain, Color.White, 0.15f), rng);
+        return rz;
     }
 
     public static float Rock(MeshBuilder b, Vector3 at, float s, SceneryRandom rng, ThemeLook look)
@@ -117,8 +117,10 @@ public static class PropModels
             var side = Vector3.Cross(dir, Vector3.UnitY) * 0.45f * s;
             b.AddTriangle(p, mid + side, mid - side, leaf, Vector3.UnitY);
             b.AddTriangle(mid + side, tip, mid - side, leafDark, Vector3.UnitY);
-            b.AddTriangle(p, mid + side, mid - side, leafDark, -Vector3.UnitY);
-            b.AddTriangle(mid + side, tip, mid - side, leafDark, -Vector3.UnitY);
+            // The undersides sit a little lower: coplanar two-sided faces would flicker.
+            var under = new Vector3(0, -0.03f * s, 0);
+            b.AddTriangle(p + under, mid + side + under, mid - side + under, leafDark, -Vector3.UnitY);
+            b.AddTriangle(mid + side + under, tip + under, mid - side + under, leafDark, -Vector3.UnitY);
         }
         b.AddIcoSphere(p, 0.22f * s, 0, new Color(110, 80, 40));
         return 1.2f * s;
@@ -149,7 +151,8 @@ public static class PropModels
             var tip = at + new Vector3(MathF.Cos(a) * 0.9f * s, MathF.Sin(a) * 0.8f * s, rng.Range(-0.3f, 0.3f) * s);
             var side = new Vector3(0, 0, 0.14f * s);
             b.AddTriangle(at + side, tip, at - side, c, Vector3.UnitZ);
-            b.AddTriangle(at + side, tip, at - side, Color.Lerp(c, Color.Black, 0.2f), -Vector3.UnitZ);
+            var back = new Vector3(0, 0, -0.02f);
+            b.AddTriangle(at + side + back, tip + back, at - side + back, Color.Lerp(c, Color.Black, 0.2f), -Vector3.UnitZ);
         }
         return 0.9f * s;
     }
@@ -194,9 +197,9 @@ public static class PropModels
 
     public static float Snowbank(MeshBuilder b, Vector3 at, float s, SceneryRandom rng)
     {
-        var r = new Vector3(1.8f * s * rng.Range(0.9f, 1.4f), 0.75f * s, 1.2f * s);
-        LowPoly.Blob(b, at + new Vector3(0, -0.1f * s, 0), r, new Color(224, 233, 246), rng, 0.15f, -0.15f, new Color(250, 252, 255));
-        return MathF.Max(r.X, r.Z);
+        float rx = 2.2f * s * rng.Range(0.9f, 1.3f), rz = 1.3f * s;
+        LowPoly.Mound(b, at, rx, rz, 0.9f * s, rng.Range(-0.3f, 0.3f), new Color(212, 224, 242), new Color(252, 253, 255), rng);
+        return rz;
     }
 
     /// <summary>A small clump on the ground's front edge: grass in the desert and jungle, snow lumps on snow.</summary>

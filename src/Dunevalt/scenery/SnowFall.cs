@@ -11,7 +11,7 @@ namespace Dunevalt.scenery;
 public sealed class SnowFall : Behaviour
 {
     /// <summary>Where the emitter sits relative to the camera: ahead along x, above, and in front of the lanes.</summary>
-    public Vector3 offset = new(6f, 7f, -12f);
+    public Vector3 offset = new(6f, 5f, -11f);
 
     private ParticleSystem? flakes;
 
@@ -21,18 +21,18 @@ public sealed class SnowFall : Behaviour
         flakes = gameObject.GetComponent<ParticleSystem>() ?? gameObject.AddComponent<ParticleSystem>();
         flakes.direction = -Vector3.UnitY;
         flakes.spread = 12f;
-        flakes.startSpeed = 2.2f;
+        flakes.startSpeed = 2.6f;
         flakes.randomness = 0.5f;
-        flakes.startLifetime = 5f;
-        flakes.startSize = 0.09f;
+        flakes.startLifetime = 3.2f;
+        flakes.startSize = 0.13f;
         flakes.endSizeScale = 1f;
         flakes.startColor = new Color(255, 255, 255, 235);
         flakes.endColor = new Color(240, 246, 255, 200);
         flakes.gravityModifier = 0f;
         flakes.drag = 0f;
-        flakes.radius = 16f;
+        flakes.radius = 13f;
         flakes.emission.rateOverTime = Math.Clamp(rate, 0f, 5000f);
-        flakes.maxParticles = Math.Clamp((int)(rate * 5.5f), 16, 20000);
+        flakes.maxParticles = Math.Clamp((int)(rate * 3.6f), 16, 20000);
         Follow();
     }
 

@@ -17,6 +17,15 @@ public sealed class ThemeEnvironment : Behaviour
 {
     /// <summary>The track to dress; the race sets it before creating the environment.</summary>
     public static TrackData? Track;
+    /// <summary>World position of the track's origin (the level object's position); the scenery is built around it.</summary>
+    public static Vector3 TrackOrigin;
+
+    /// <summary>Sets the track the next environment dresses and where the level object puts it.</summary>
+    public static void Use(TrackData? track, Vector3 origin)
+    {
+        Track = track;
+        TrackOrigin = origin;
+    }
 
     public TrackTheme theme;
     /// <summary>Adds the falling snow when the theme has snowfall (off when the race brings its own).</summary>
@@ -24,11 +33,13 @@ public sealed class ThemeEnvironment : Behaviour
 
     private readonly List<PlacedProp> placed = new();
 
-    /// <summary>Every prop placed, for checks; empty until the copy has started.</summary>
+    /// <summary>Every prop placed, in track coordinates (relative to the root, which sits at the track origin); empty until the copy has started.</summary>
     public IReadOnlyList<PlacedProp> Placed => placed;
     /// <summary>Vertices of the merged static meshes.</summary>
     public int VertexCount { get; private set; }
     public bool Dressed { get; private set; }
+    /// <summary>Switches the scenery's chunks on and off with the camera; null until dressed.</summary>
+    public SceneryCuller? Culler { get; private set; }
 
     private GroundProfile ground = null!;
     private ThemeLook look = null!;
@@ -45,7 +56,16 @@ public sealed class ThemeEnvironment : Behaviour
         if (Dressed) return;
         Dressed = true;
         var track = Track;
+        var origin = TrackOrigin;
+        if (track is null && race.LevelData._instance is { } level && level.GetComponent<scenes.RaceTrackBuilder>()?.track is { } active)
+        {
+            // Created by a level that did not name its track: dress the active level's.
+            track = active;
+            origin = level.transform.position;
+        }
         if (track is not null) theme = track.Theme;
+        else origin = Vector3.Zero;
+        transform.position = origin;
         var profile = ContentCatalog.Shared.Theme(theme);
         look = ThemeLook.For(theme);
         ground = track?.Ground ?? GenericGround(theme);
@@ -60,17 +80,18 @@ public sealed class ThemeEnvironment : Behaviour
         float layer1 = CameraZ - fogEnd * 0.55f, layer2 = CameraZ - fogEnd * 0.72f, layer3 = CameraZ - fogEnd * 0.9f;
         farZ = layer1;
 
-        var props = new MeshBuilder();
+        var props = new ChunkedMesh(x0 - 400f);
         BackTerrain(props, layer1 - 6f);
         PlaceThemeProps(props, profile, rng);
         PlaceExtras(props, rng);
         EdgeDressing(props, rng);
-        var far = new MeshBuilder();
+        var far = new ChunkedMesh(x0 - 400f);
         Backdrops(far, rng, layer1, layer2, layer3);
 
         VertexCount = props.VertexCount + far.VertexCount;
-        SceneryMaterials.AddRenderer(transform, "Props", props.ToMesh("Props " + theme), SceneryMaterials.Matte);
-        SceneryMaterials.AddRenderer(transform, "Backdrop", far.ToMesh("Backdrop " + theme), SceneryMaterials.Matte);
+        Culler = gameObject.AddComponent<SceneryCuller>();
+        props.Emit(transform, "Props", SceneryMaterials.Matte, Culler);
+        far.Emit(transform, "Backdrop", SceneryMaterials.Matte, Culler);
 
         if (snowfall && profile.Snowfall > 0f)
         {
@@ -85,6 +106,9 @@ public sealed class ThemeEnvironment : Behaviour
     {
         profile.ApplyAtmosphere();
         RenderSettings.fog = true;
+        // The flat-shaded vertex colours are already the surfaces' full colours: the theme's ambient
+        // plus the sun would wash them out, so the ambient is toned down and the sun carries the shape.
+        RenderSettings.ambientLight = Color.Lerp(profile.Ambient, Color.Black, 0.3f);
         // Theme directions count z away from the viewer; the scene's depth runs the other way.
         var dir = new Vector3(profile.SunDirection.X, profile.SunDirection.Y, -profile.SunDirection.Z);
         if (dir.LengthSquared() < 1e-6f) dir = new Vector3(-0.4f, -0.8f, -0.4f);
@@ -119,10 +143,14 @@ public sealed class ThemeEnvironment : Behaviour
         float d = MathF.Max(0f, SceneryLayout.GroundBack - z);
         float rise = MathF.Pow(d / 60f, 1.6f) * 10f * (0.65f + 0.35f * MathF.Sin(x * 0.021f + z * 0.07f));
         float roll = 0.6f * MathF.Sin(x * 0.09f + z * 0.31f) * MathF.Min(1f, d / 8f);
-        return Smooth(x, 18f) - 0.5f + rise + roll;
+        // At the ground's back edge the land follows the track down into its dips, so no bank
+        // stands above the riding surface; further back it follows the smoothed line.
+        float smooth = Smooth(x, 18f);
+        float edge = MathF.Min(smooth, ground.HeightAt(x));
+        return MathHelper.Lerp(edge, smooth, MathF.Min(1f, d / 10f)) - 0.5f + rise + roll;
     }
 
-    private void BackTerrain(MeshBuilder b, float endZ)
+    private void BackTerrain(ChunkedMesh chunks, float endZ)
     {
         float[] rows = { SceneryLayout.GroundBack + 0.6f, -18f, -26f, -36f, -50f, -68f, -90f, -120f, -150f };
         int rowCount = 1;
@@ -133,6 +161,7 @@ public sealed class ThemeEnvironment : Behaviour
         for (float x = x0; x < x1; x += step)
         {
             float xn = x + step;
+            var b = chunks.At(x);
             for (int r = 0; r + 1 < rowCount; r++)
             {
                 float za = rows[r], zb = rows[r + 1];
@@ -147,13 +176,13 @@ public sealed class ThemeEnvironment : Behaviour
             // A skirt under the near edge, so the gaps show earth rather than sky beneath the terrain.
             float z0 = rows[0];
             b.AddQuad(new Vector3(x, TerrainY(x, z0), z0), new Vector3(xn, TerrainY(xn, z0), z0), new Vector3(xn, bottom, z0), new Vector3(x, bottom, z0),
-                look.GroundSide, Vector3.UnitZ);
+                Color.Lerp(look.BackTerrain, look.GroundSide, 0.5f), Vector3.UnitZ);
         }
     }
 
     // ---- props ----
 
-    private void PlaceThemeProps(MeshBuilder b, ThemeProfile profile, SceneryRandom rng)
+    private void PlaceThemeProps(ChunkedMesh b, ThemeProfile profile, SceneryRandom rng)
     {
         float span = x1 - x0;
         foreach (var prop in profile.Props)
@@ -171,18 +200,20 @@ public sealed class ThemeEnvironment : Behaviour
     }
 
     /// <summary>The dressing each theme gets beyond its listed props.</summary>
-    private void PlaceExtras(MeshBuilder b, SceneryRandom rng)
+    private void PlaceExtras(ChunkedMesh b, SceneryRandom rng)
     {
         float span = x1 - x0;
         switch (theme)
         {
             case TrackTheme.desert:
-                Scatter(b, rng, SceneryKind.rock, span / 100f * 3f, 1.5f, 10f, 0.3f, 0.7f);
-                Scatter(b, rng, SceneryKind.cactus, span / 100f * 1.5f, 2f, 12f, 0.6f, 1.1f);
+                Scatter(b, rng, SceneryKind.rock, span / 100f * 4f, 1.5f, 10f, 0.35f, 0.9f);
+                Scatter(b, rng, SceneryKind.cactus, span / 100f * 2.5f, 2f, 14f, 0.7f, 1.3f);
+                Scatter(b, rng, SceneryKind.dune, span / 100f * 2f, 8f, 30f, 1.2f, 2.5f);
                 break;
             case TrackTheme.jungle:
-                Scatter(b, rng, SceneryKind.tree, span / 100f * 2.5f, 10f, 40f, 0.9f, 1.6f);
-                Scatter(b, rng, SceneryKind.fern, span / 100f * 10f, 1f, 14f, 0.7f, 1.4f);
+                Scatter(b, rng, SceneryKind.tree, span / 100f * 3.5f, 4f, 40f, 1f, 1.8f);
+                Scatter(b, rng, SceneryKind.fern, span / 100f * 12f, 1f, 14f, 0.9f, 1.7f);
+                Scatter(b, rng, SceneryKind.bush, span / 100f * 10f, 1.2f, 8f, 1f, 2f);
                 break;
             case TrackTheme.snow:
                 Scatter(b, rng, SceneryKind.pine, span / 100f * 4f, 25f, 45f, 1.4f, 2.8f);
@@ -191,7 +222,7 @@ public sealed class ThemeEnvironment : Behaviour
         }
     }
 
-    private void Scatter(MeshBuilder b, SceneryRandom rng, SceneryKind kind, float count, float depthNear, float depthFar, float sMin, float sMax)
+    private void Scatter(ChunkedMesh b, SceneryRandom rng, SceneryKind kind, float count, float depthNear, float depthFar, float sMin, float sMax)
     {
         int n = (int)count;
         for (int i = 0; i < n; i++)
@@ -202,19 +233,19 @@ public sealed class ThemeEnvironment : Behaviour
     /// Puts one prop behind the ground at depth Z, pushed back so its footprint clears the ground's
     /// back edge and kept in front of the first backdrop layer.
     /// </summary>
-    private void Place(MeshBuilder b, SceneryKind kind, float x, float z, float s, SceneryRandom rng)
+    private void Place(ChunkedMesh b, SceneryKind kind, float x, float z, float s, SceneryRandom rng)
     {
         z = MathF.Max(z, farZ + 4f);
         float radius = PropModels.DepthReach(kind, s);
         float zMax = SceneryLayout.GroundBack - 0.3f - radius;
         if (z > zMax) z = zMax;
         var at = new Vector3(x, TerrainY(x, z), z);
-        PropModels.Add(b, kind, at, s, rng, look);
+        PropModels.Add(b.At(x), kind, at, s, rng, look);
         placed.Add(new PlacedProp(kind, at, radius));
     }
 
     /// <summary>Grass tufts, ferns or snow lumps along the front edge of the ground, where it is solid.</summary>
-    private void EdgeDressing(MeshBuilder b, SceneryRandom rng)
+    private void EdgeDressing(ChunkedMesh b, SceneryRandom rng)
     {
         var kind = theme == TrackTheme.jungle ? SceneryKind.fern : theme == TrackTheme.snow ? SceneryKind.snowbank : SceneryKind.tuft;
         float x = ground.StartX + rng.Range(1f, 4f);
@@ -225,7 +256,7 @@ public sealed class ThemeEnvironment : Behaviour
             if (ground.HasGroundAt(x - reach) && ground.HasGroundAt(x + reach))
             {
                 var at = new Vector3(x, ground.HeightAt(x), SceneryLayout.GroundFront - 0.05f);
-                PropModels.Add(b, kind, at, s, rng, look);
+                PropModels.Add(b.At(x), kind, at, s, rng, look);
                 placed.Add(new PlacedProp(kind, at, PropModels.DepthReach(kind, s)));
             }
             x += rng.Range(2.5f, 9f);
@@ -234,7 +265,7 @@ public sealed class ThemeEnvironment : Behaviour
 
     // ---- backdrops ----
 
-    private void Backdrops(MeshBuilder b, SceneryRandom rng, float z1, float z2, float z3)
+    private void Backdrops(ChunkedMesh b, SceneryRandom rng, float z1, float z2, float z3)
     {
         float bottom = ground.Bottom - 10f;
         float from = x0 - 200f, to = x1 + 200f;
@@ -248,7 +279,7 @@ public sealed class ThemeEnvironment : Behaviour
                                     {
                     float s = rng.Range(1.2f, 2.2f);
                     var at = new Vector3(x, Smooth(x, 60f) - 2f, z2);
-                    PropModels.Mesa(b, at, s, rng, look);
+                    PropModels.Mesa(b.At(x), at, s, rng, look);
                     placed.Add(new PlacedProp(SceneryKind.mesa, at, PropModels.DepthReach(SceneryKind.mesa, s)));
                 }
                 Ridge(b, from, to, 8f, z1, bottom, 5f, 0.02f, c1, rng);
@@ -260,12 +291,12 @@ public sealed class ThemeEnvironment : Behaviour
                 for (float x = from; x < to; x += rng.Range(6f, 14f))
                 {
                     float y = RidgeY(x, z1, 7f, 0.03f);
-                    LowPoly.Blob(b, new Vector3(x, y, z1 + 1f), new Vector3(3.5f, 2.6f, 2f) * rng.Range(0.8f, 1.3f), Color.Lerp(c1, Color.Black, 0.1f), rng, 0.2f, -0.5f, c1);
+                    LowPoly.Blob(b.At(x), new Vector3(x, y, z1 + 1f), new Vector3(3.5f, 2.6f, 2f) * rng.Range(0.8f, 1.3f), Color.Lerp(c1, Color.Black, 0.1f), rng, 0.2f, -0.5f, c1);
                 }
                 break;
             default:
-                Peaks(b, from, to, z3, 34f, c3, rng);
-                Peaks(b, from, to, z2, 22f, c2, rng);
+                Peaks(b, from, to, z3, 24f, c3, rng);
+                Peaks(b, from, to, z2, 14f, c2, rng);
                 Ridge(b, from, to, 8f, z1, bottom, 6f, 0.025f, Color.Lerp(look.BackTerrain, c1, 0.3f), rng);
                 break;
         }
@@ -275,16 +306,25 @@ public sealed class ThemeEnvironment : Behaviour
         => Smooth(x, 60f) + height * (0.55f + 0.3f * MathF.Sin(x * freq + z) + 0.15f * MathF.Sin(x * freq * 3.1f + 2f * z));
 
     /// <summary>A band of hills at depth Z: the front face shows, its top fading to the fog.</summary>
-    private void Ridge(MeshBuilder b, float from, float to, float step, float z, float bottom, float height, float freq, Color color, SceneryRandom rng)
+    private void Ridge(ChunkedMesh chunks, float from, float to, float step, float z, float bottom, float height, float freq, Color color, SceneryRandom rng)
     {
+        // One ribbon per chunk; neighbours share their end point so the ridge has no seams.
         var line = new List<Vector2>();
-        for (float x = from; x <= to; x += step * rng.Range(0.7f, 1.3f))
+        float x = from;
+        while (x < to)
+        {
+            float chunkEnd = MathF.Min(to, x + ChunkedMesh.ChunkWidth);
+            var b = chunks.At(x);
+            line.Clear();
+            for (; x < chunkEnd; x += step * rng.Range(0.7f, 1.3f)) line.Add(new Vector2(x, RidgeY(x, z, height, freq)));
+            x = MathF.Min(x, chunkEnd);
             line.Add(new Vector2(x, RidgeY(x, z, height, freq)));
-        b.AddRibbon(line, 8f, bottom, Color.Lerp(color, Color.White, 0.08f), color, z, 0f);
+            b.AddRibbon(line, 8f, bottom, Color.Lerp(color, Color.White, 0.08f), color, z, 0f);
+        }
     }
 
     /// <summary>A row of mountains at depth Z with snow caps.</summary>
-    private void Peaks(MeshBuilder b, float from, float to, float z, float height, Color color, SceneryRandom rng)
+    private void Peaks(ChunkedMesh chunks, float from, float to, float z, float height, Color color, SceneryRandom rng)
     {
         var snow = new Color(246, 249, 255);
         Span<Vector2> body = stackalloc Vector2[5];
@@ -295,6 +335,7 @@ public sealed class ThemeEnvironment : Behaviour
             float baseY = Smooth(x, 60f) - 12f;
             body[0] = new(-w, 0); body[1] = new(w, 0); body[2] = new(w * 0.25f + lean, h * 0.6f); body[3] = new(lean, h + 12f); body[4] = new(-w * 0.3f + lean, h * 0.55f);
             var at = new Vector3(x, baseY, z);
+            var b = chunks.At(x);
             LowPoly.Slab(b, at, body, 6f, color, Color.Lerp(color, Color.Black, 0.15f));
             float top = h + 12f, c = 0.32f;
             var tip = new Vector2(lean, top);

@@ -28,11 +28,14 @@ public sealed class TrackScenery : Behaviour
         scenery.track = track;
         var look = ThemeLook.For(track.Theme);
         var ground = Ground(track.Ground, look);
+        var fences = new ChunkedMesh(track.Ground.StartX);
         var dressing = new MeshBuilder();
         var bright = new MeshBuilder();
-        Dress(dressing, bright, track, look);
-        scenery.VertexCount = ground.VertexCount + dressing.VertexCount + bright.VertexCount;
-        SceneryMaterials.AddRenderer(root.transform, "Ground", ground.ToMesh("Ground " + track.Id), SceneryMaterials.Matte);
+        Dress(dressing, bright, fences, track, look);
+        scenery.VertexCount = ground.VertexCount + fences.VertexCount + dressing.VertexCount + bright.VertexCount;
+        var culler = root.AddComponent<SceneryCuller>();
+        ground.Emit(root.transform, "Ground", SceneryMaterials.Matte, culler);
+        fences.Emit(root.transform, "Fence", SceneryMaterials.Glossy, culler);
         SceneryMaterials.AddRenderer(root.transform, "Dressing", dressing.ToMesh("Dressing " + track.Id), SceneryMaterials.Glossy);
         SceneryMaterials.AddRenderer(root.transform, "Banners", bright.ToMesh("Banners " + track.Id), SceneryMaterials.Bright);
         return scenery;
@@ -40,9 +43,9 @@ public sealed class TrackScenery : Behaviour
 
     // ---- ground ----
 
-    private static MeshBuilder Ground(GroundProfile profile, ThemeLook look)
+    private static ChunkedMesh Ground(GroundProfile profile, ThemeLook look)
     {
-        var b = new MeshBuilder();
+        var chunks = new ChunkedMesh(profile.StartX);
         float bottom = profile.Bottom;
         const float front = SceneryLayout.GroundFront, back = SceneryLayout.GroundBack;
         var lip = Color.Lerp(look.GroundTop, look.GroundSide, 0.45f);
@@ -53,6 +56,7 @@ public sealed class TrackScenery : Behaviour
             {
                 Vector2 p = s[i], q = s[i + 1];
                 if (q.X - p.X < 1e-4f) continue;
+                var b = chunks.At(p.X);
                 // Top: a lighter berm at the front and back edges, the riding band between.
                 LowPoly.SurfaceStrip(b, p, q, front, 1.6f, 0f, look.GroundTopAlt);
                 LowPoly.SurfaceStrip(b, p, q, 1.6f, -11.6f, 0f, look.GroundTop);
@@ -60,28 +64,53 @@ public sealed class TrackScenery : Behaviour
                 for (int lane = 0; lane < 6; lane++)
                 {
                     float z = -2f * lane;
-                    LowPoly.SurfaceStrip(b, p, q, z + 0.32f, z - 0.32f, 0.012f, look.Rut);
+                    LowPoly.SurfaceStrip(b, p, q, z + 0.2f, z - 0.2f, 0.012f, look.Rut);
                 }
                 // Front face: a crust, the earth and two darker strata that wander a little.
                 LowPoly.FaceBand(b, p, q, 0f, LipDepth, front, lip, bottom);
                 LowPoly.FaceBand(b, p, q, LipDepth, 60f, front, look.GroundSide, bottom);
-                float wp = 0.3f * MathF.Sin(p.X * 0.07f), wq = 0.3f * MathF.Sin(q.X * 0.07f);
-                Strata(b, p, q, 1.6f + wp, 2.2f + wq, front + 0.01f, look.GroundStrata, bottom);
-                Strata(b, p, q, 3.8f - wp, 4.2f - wq, front + 0.01f, look.GroundStrata, bottom);
-                Strata(b, p, q, 6.5f + wq, 7.3f + wp, front + 0.01f, Color.Lerp(look.GroundStrata, Color.Black, 0.1f), bottom);
+                Strata(b, p, q, 1.6f, 2.3f, front + 0.01f, look.GroundStrata, bottom);
+                Strata(b, p, q, 3.9f, 4.4f, front + 0.01f, look.GroundStrata, bottom);
+                Strata(b, p, q, 6.6f, 7.5f, front + 0.01f, Color.Lerp(look.GroundStrata, Color.Black, 0.1f), bottom);
             }
-            // Walls where the piece ends at a gap (or the track's ends).
-            Wall(b, s[0], -1f, bottom, look);
-            Wall(b, s[^1], 1f, bottom, look);
+            // Walls where the piece ends at a gap; the track's own ends carry on as run-outs.
+            if (s[0].X > profile.StartX + 0.01f) Wall(chunks.At(s[0].X), s[0], -1f, bottom, look);
+            if (s[^1].X < profile.EndX - 0.01f) Wall(chunks.At(s[^1].X), s[^1], 1f, bottom, look);
         }
-        return b;
+        // Flat run-outs before the start and past the end, drawn only, so no camera sees the ground's edge.
+        RunOut(chunks, new Vector2(profile.StartX - RunOutLength, profile.Points[0].Y), profile.Points[0], bottom, look, lip);
+        RunOut(chunks, profile.Points[^1], new Vector2(profile.EndX + RunOutLength, profile.Points[^1].Y), bottom, look, lip);
+        return chunks;
     }
 
-    private static void Strata(MeshBuilder b, Vector2 p, Vector2 q, float topP, float bottomQ, float z, Color color, float minY)
+    /// <summary>Length of the drawn flat ground beyond each end of the track (world units).</summary>
+    public const float RunOutLength = 160f;
+
+    private static void RunOut(ChunkedMesh chunks, Vector2 from, Vector2 to, float bottom, ThemeLook look, Color lip)
     {
-        // Bands are given by their depths under the surface at each end.
-        float pt = MathF.Max(minY, p.Y - topP), qt = MathF.Max(minY, q.Y - topP);
-        float pb = MathF.Max(minY, p.Y - bottomQ), qb = MathF.Max(minY, q.Y - bottomQ);
+        const float front = SceneryLayout.GroundFront, back = SceneryLayout.GroundBack;
+        const float step = 20f;
+        for (float x = from.X; x < to.X - 1e-3f; x += step)
+        {
+            float xn = MathF.Min(to.X, x + step);
+            var p = new Vector2(x, from.Y);
+            var q = new Vector2(xn, from.Y);
+            var b = chunks.At(x);
+            LowPoly.SurfaceStrip(b, p, q, front, back, 0f, look.GroundTop);
+            LowPoly.FaceBand(b, p, q, 0f, LipDepth, front, lip, bottom);
+            LowPoly.FaceBand(b, p, q, LipDepth, 60f, front, look.GroundSide, bottom);
+        }
+    }
+
+    /// <summary>
+    /// A darker band on the front face from TOP to BOTTOM under the surface; the band wanders a
+    /// little with x (a function of x only, so neighbouring segments meet without steps).
+    /// </summary>
+    private static void Strata(MeshBuilder b, Vector2 p, Vector2 q, float top, float bottom, float z, Color color, float minY)
+    {
+        float wp = 0.35f * MathF.Sin(p.X * 0.07f) + 0.2f * MathF.Sin(p.X * 0.19f + top), wq = 0.35f * MathF.Sin(q.X * 0.07f) + 0.2f * MathF.Sin(q.X * 0.19f + top);
+        float pt = MathF.Max(minY, p.Y - top - wp), qt = MathF.Max(minY, q.Y - top - wq);
+        float pb = MathF.Max(minY, p.Y - bottom - wp * 0.6f), qb = MathF.Max(minY, q.Y - bottom - wq * 0.6f);
         if (pt - pb < 1e-3f && qt - qb < 1e-3f) return;
         b.AddQuad(new Vector3(p.X, pt, z), new Vector3(q.X, qt, z), new Vector3(q.X, qb, z), new Vector3(p.X, pb, z), color, Vector3.UnitZ);
     }
@@ -106,7 +135,7 @@ public sealed class TrackScenery : Behaviour
     private static readonly Color Black = new(28, 28, 30);
     private static readonly Quaternion Flat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathHelper.PiOver2);
 
-    private static void Dress(MeshBuilder b, MeshBuilder bright, TrackData t, ThemeLook look)
+    private static void Dress(MeshBuilder b, MeshBuilder bright, ChunkedMesh fences, TrackData t, ThemeLook look)
     {
         var g = t.Ground;
         float startX = t.Start.Player.X;
@@ -121,7 +150,7 @@ public sealed class TrackScenery : Behaviour
         for (float x = g.StartX + 2f; x < g.EndX - 2f; x += 3f)
         {
             if (((int)((x - g.StartX) / 60f) & 1) == 1) continue;
-            if (g.HasGroundAt(x) && g.HasGroundAt(x + 3f)) FenceBay(b, g, x, x + 3f, SceneryLayout.GroundBack + 0.35f);
+            if (g.HasGroundAt(x) && g.HasGroundAt(x + 3f)) FenceBay(fences.At(x), g, x, x + 3f, SceneryLayout.GroundBack + 0.35f);
         }
         // Gap edges: striped warning posts and tyre stacks in front.
         foreach (var gap in g.Gaps)
@@ -260,7 +289,10 @@ public sealed class TrackScenery : Behaviour
         for (int i = 0; i < count; i++)
         {
             var c = foot + new Vector3(0, 0.12f + i * 0.24f, 0);
-            b.AddCylinder(c, 0.42f, 0.24f, 10, Tyre, i % 2 == 0 ? band : Tyre, Flat);
+            // Painted tyres alternate with black ones, a little narrower, so the stack reads as tyres.
+            bool painted = i % 2 == 1;
+            b.AddCylinder(c, painted ? 0.4f : 0.43f, 0.22f, 10, painted ? band : Tyre, Tyre, Flat);
+            b.AddCylinder(c + new Vector3(0, 0.115f, 0), 0.2f, 0.01f, 8, Black, Black, Flat);
         }
     }
 

@@ -39,7 +39,9 @@ public sealed class InGameScene : ISceneBuilder
         // A race started directly has no sound object from the start-up scenes; a window run makes one.
         if (!GameManager.cameFromMenu && !Application.isHeadless && audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
         var catalog = ContentCatalog.Shared;
-        RaceEnvironment.Register();
+        // The race brings its own falling snow (the race controller's snow effect), so the snow
+        // environment does not add a second one.
+        if (Resources.Load<GameObject>("Environment/SnowEnv")?.GetComponent<scenery.ThemeEnvironment>() is { } snowEnv) snowEnv.snowfall = false;
         // Riders pass through one another (and through the loose parts of a crash).
         Physics2D.IgnoreLayerCollision(RaceBikeBuilder.BikeLayer, RaceBikeBuilder.BikeLayer);
 

@@ -1,10 +1,16 @@
 using Dunevalt.Engine;
+using Dunevalt.frontend;
 
 namespace Dunevalt.scenes;
 
-/// <summary>The menu scene; its pages are built by the front end.</summary>
+/// <summary>The menu scene. Until the full menu pages exist it holds the quick-race page.</summary>
 public sealed class MainMenuScene : ISceneBuilder
 {
     public string SceneName => "MainMenu";
-    public void Build(Scene scene) => new GameObject("MainMenu");
+
+    public void Build(Scene scene)
+    {
+        new GameObject("MenuCamera").AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor;
+        QuickRaceMenu.Build();
+    }
 }

@@ -33,7 +33,7 @@ public sealed class SceneryScene : ISceneBuilder
         foreach (var c in track.Coins)
             coin.AttachTo(models.transform, "Coin").transform.position = new Vector3(c.X, c.Y, 0f);
 
-        ThemeEnvironment.Track = track;
+        ThemeEnvironment.Use(track, level.transform.position);
         var template = Resources.Load<GameObject>(EnvironmentResources.NameOf(track.Theme));
         if (template is not null) EngineObject.Instantiate(template).SetActive(true);
         else Log.Warning($"scenery: environment for {track.Theme} is not registered");

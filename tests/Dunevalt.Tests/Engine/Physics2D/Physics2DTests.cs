@@ -256,4 +256,38 @@ public class Physics2DTests
         Assert.Equal(0, sys.BodyCount);
         Assert.Empty(sys.world.BodyList);
     }
+
+    [Fact]
+    public void Kinematic_MovePosition_SweepsThereInOneStep_AndPushesADynamicBody()
+    {
+        using var host = NewHost();
+        var paddle = new GameObject("paddle");
+        var k = paddle.AddComponent<Rigidbody2D>();
+        k.bodyType = RigidbodyType2D.Kinematic;
+        paddle.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 2f);
+        var (_, ball) = Ball("ball", new Vector2(1.2f, 0f), 0.5f);
+        ball.gravityScale = 0f;
+        for (int i = 1; i <= 10; i++)
+        {
+            k.MovePosition(new Vector2(0.1f * i, 0f));
+            k.MoveRotation(3f * i);
+            host.Step();
+            Assert.Equal(0.1f * i, k.position.X, 3);
+        }
+        Assert.Equal(30f, k.rotation, 1);
+        Assert.True(ball.velocity.X > 0.5f, "the paddle did not push the ball");
+    }
+
+    public static TheoryData<float> GravityScales => new() { 0f, 0.5f, 2f };
+
+    [Theory]
+    [MemberData(nameof(GravityScales))]
+    public void GravityScale_ScalesTheFall(float scale)
+    {
+        using var host = NewHost();
+        var (_, rb) = Ball("ball", new Vector2(0, 50f));
+        rb.gravityScale = scale;
+        host.RunFrames(50);
+        Assert.Equal(-9.81f * scale, rb.velocity.Y, 1);
+    }
 }

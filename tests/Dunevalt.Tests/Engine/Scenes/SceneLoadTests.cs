@@ -10,8 +10,8 @@ public class SceneLoadTests
     {
         Built.Clear();
         Recorder.Calls.Clear();
-        SceneManager.SetBuildList("S0", "S1", "S2", "MainMenu", "InGame");
-        foreach (var n in new[] { "S0", "S1", "S2", "MainMenu", "InGame" })
+        SceneManager.SetBuildList("S0", "S1", "S2", "T3", "T4");
+        foreach (var n in new[] { "S0", "S1", "S2", "T3", "T4" })
         {
             string name = n;
             SceneManager.Register(name, s => { Built.Add(s.name); new GameObject(name + "-obj").AddComponent<Recorder>(); });
@@ -29,14 +29,14 @@ public class SceneLoadTests
         Assert.Equal("S0", SceneManager.GetActiveScene().name); // not yet
         Assert.NotNull(GameObject.Find("S0-obj"));
         host.Step();
-        Assert.Equal("InGame", SceneManager.GetActiveScene().name);
+        Assert.Equal("T4", SceneManager.GetActiveScene().name);
         Assert.Equal(4, SceneManager.GetActiveScene().buildIndex);
         Assert.Null(GameObject.Find("S0-obj"));
         Assert.Contains("S0-obj.OnDestroy", Recorder.Calls);
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene("T3");
         host.Step();
         Assert.Equal(3, SceneManager.GetActiveScene().buildIndex);
-        Assert.Equal(["S0", "InGame", "MainMenu"], Built);
+        Assert.Equal(["S0", "T4", "T3"], Built);
     }
 
     [Fact]

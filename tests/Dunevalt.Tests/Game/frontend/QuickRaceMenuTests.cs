@@ -1,0 +1,46 @@
+using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
+using Dunevalt.frontend;
+using Dunevalt.platform;
+using Dunevalt.progress;
+using Dunevalt.race;
+
+namespace Dunevalt.Tests.Game.frontend;
+
+public class QuickRaceMenuTests
+{
+    [Fact]
+    public void ChoosingAModeAnOpenLevelAndRacing_LoadsThatRace_LockedLevelsTakeNoTaps()
+    {
+        string folder = Directory.CreateTempSubdirectory("dunevalt-menu-").FullName;
+        using var host = new HeadlessHost();
+        try
+        {
+            PlayerPrefs.Open(folder);
+            Prefs.Set(PrefKeys.levelUnlocked_fourPlayers, 3);
+            GameSetup.Options = LaunchOptions.Parse(Array.Empty<string>(), out _)!;
+            GameSetup.Register();
+            SceneManager.Register("MainMenu", new Dunevalt.scenes.MainMenuScene().Build);
+            GameManager.cameFromMenu = false;
+            host.LoadScene("MainMenu");
+            host.RunFrames(30);
+
+            host.Click("Mode1");
+            host.Click("Level5"); // locked: the choice stays on level 1
+            host.Click("Level3");
+            host.Click("Play");
+            host.RunFrames(2);
+
+            Assert.Equal("InGame", SceneManager.GetActiveScene().name);
+            Assert.True(GameManager.cameFromMenu);
+            Assert.Equal(ModeSelection.NoOfRacers.four, ModeSelection._instance!.noOfRacers);
+            Assert.Equal(3, LevelSelection._instance!.levelNumber);
+        }
+        finally
+        {
+            GameManager.cameFromMenu = false;
+            host.Dispose();
+            Directory.Delete(folder, true);
+        }
+    }
+}
