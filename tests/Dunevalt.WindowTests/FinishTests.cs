@@ -27,9 +27,9 @@ public sealed class FinishTests
     {
         var (png, run) = Picture("FinishCamPreview", "four", 1, autoplay: true);
         Assert.Contains("analytics: mode_2_level_1_start", run.Log);
-        // The arch's red posts and its chequered banner.
+        // The arch's striped posts and flag, and its chequered banner.
         int red = png.Count(0, 0, png.Width, png.Height, Red);
-        Assert.True(red > 3000, $"{red} red pixels of the arch");
+        Assert.True(red > 500, $"{red} red pixels of the arch");
         int dark = png.Count(0, 0, png.Width / 2, png.Height / 2, (r, g, b) => r < 50 && g < 50 && b < 50);
         int light = png.Count(0, 0, png.Width / 2, png.Height / 2, (r, g, b) => r > 225 && g > 215 && b > 185);
         Assert.True(dark > 500 && light > 500, $"banner: {dark} dark and {light} light pixels");
