@@ -33,8 +33,8 @@ public sealed class GameLoop
         Input.Reset();
         SceneManager.ResetEvents();
         Camera.ResetAll();
-        AudioListener.Reset();
         RenderState.ResetAll();
+        AudioListener.Reset();
         current = new GameLoop();
         return current;
     }

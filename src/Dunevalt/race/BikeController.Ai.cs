@@ -61,9 +61,9 @@ public sealed partial class BikeController
         var origin = new Vector2(pivot.position.X, pivot.position.Y);
         var right3 = pivot.right;
         var down3 = -pivot.up;
-        var probeR = Physics2D.Raycast(origin, new Vector2(right3.X, right3.Y), AirProbeLength);
-        var probeD = Physics2D.Raycast(origin, new Vector2(down3.X, down3.Y), AirProbeLength);
-        var probeA = Physics2D.Raycast(origin, AngledProbeDirection(transform.up), AirProbeLength);
+        var probeR = Physics2D.Raycast(origin, new Vector2(right3.X, right3.Y), AirProbeLength, RaceLayers.ProbeMask);
+        var probeD = Physics2D.Raycast(origin, new Vector2(down3.X, down3.Y), AirProbeLength, RaceLayers.ProbeMask);
+        var probeA = Physics2D.Raycast(origin, AngledProbeDirection(transform.up), AirProbeLength, RaceLayers.ProbeMask);
         if (known)
         {
             float torque = AiDifficultyTable.AirTorque(row, probeR.collider is not null, probeD.collider is not null, probeA.collider is not null, out bool level);
@@ -72,7 +72,7 @@ public sealed partial class BikeController
         }
 
         // 6. High jump: nothing within 10 units below the pivot starts one random stunt per jump.
-        var high = Physics2D.Raycast(origin, new Vector2(down3.X, down3.Y), HighJumpProbeLength);
+        var high = Physics2D.Raycast(origin, new Vector2(down3.X, down3.Y), HighJumpProbeLength, RaceLayers.ProbeMask);
         if (high.collider is not null) aiStunts = false;
         else if (!aiStunts)
         {

@@ -85,7 +85,7 @@ public sealed partial class BikeController
     private Vector3 OnTheGround(Vector3 at)
     {
         float lift = wheelradius > 0f ? wheelradius : 0.4f;
-        var hit = Physics2D.Raycast(new Vector2(at.X, at.Y + 30f), new Vector2(0f, -1f), 80f);
+        var hit = Physics2D.Raycast(new Vector2(at.X, at.Y + 30f), new Vector2(0f, -1f), 80f, RaceLayers.ProbeMask);
         return hit.collider is null ? at : new Vector3(at.X, hit.point.Y + lift + 0.05f, transform.position.Z);
     }
 

@@ -213,8 +213,8 @@ public sealed partial class BikeController : Behaviour
         float m = wheelradius + 0.01f;
         var f = frontwheel.transform.position;
         var b = backwheel.transform.position;
-        rayHit_front = Engine.Physics2D.Raycast(new Vector2(f.X, f.Y) - up * m, -up, m);
-        rayHit_back = Engine.Physics2D.Raycast(new Vector2(b.X, b.Y) - up * m, -up, m);
+        rayHit_front = Engine.Physics2D.Raycast(new Vector2(f.X, f.Y) - up * m, -up, m, RaceLayers.ProbeMask);
+        rayHit_back = Engine.Physics2D.Raycast(new Vector2(b.X, b.Y) - up * m, -up, m, RaceLayers.ProbeMask);
     }
 
     private void PlayerStep()

@@ -11,6 +11,9 @@ internal sealed class LabelCache
     // Distance labels by rider name and whole distance, shared by every race of the process.
     private static readonly Dictionary<string, string?[]> ByName = new();
 
+    // Units a rider may roll back past its starting distance without a label being made mid-race.
+    private const int Slack = 16;
+
     private string? distanceName;
     private string?[] byDistance = Array.Empty<string?>();
     private int lastWhole = int.MinValue;
@@ -29,6 +32,10 @@ internal sealed class LabelCache
                 byDistance = table;
             }
             lastWhole = int.MinValue;
+            // The first distance of a race is the farthest its rider will show: every label from
+            // there down to the finish is made now, not one by one while the race runs.
+            int upTo = Math.Min(whole + Slack, byDistance.Length - 1);
+            for (int d = 0; d <= upTo; d++) byDistance[d] ??= name + " : " + d.ToString(CultureInfo.InvariantCulture);
         }
         if (whole == lastWhole) return lastText;
         lastWhole = whole;

@@ -55,7 +55,7 @@ public sealed class RaceAutopilot : Behaviour
     {
         var gm = GameManager._instance;
         if (gm is null) return;
-        if (Page(gm.ObjectivePanel) || Page(gm.helpImg)) return;
+        if (Page(gm.ObjectivePanel) || Page(gm.helpImg) || Page(gm.levelFReward)) return;
         pageClock = 0f;
 
         var rm = RaceManager._instance;

@@ -84,6 +84,7 @@ public sealed class InGameScene : ISceneBuilder
         var routeHolder = new GameObject("RouteMapHolder");
         var map = routeHolder.AddComponent<RouteMap>();
         RaceHud.Build(gm, rank, slots, map, selected.Objective);
+        FinishSceneBuilder.Build(gm);
         // The mini-map's logic starts with the bar (shown once the race is assembled).
         routeHolder.transform.SetParent(gm.miniMap!.transform, false);
 
@@ -144,7 +145,7 @@ public sealed class InGameScene : ISceneBuilder
                 var point = new GameObject("FinishPoint", level.transform);
                 point.transform.localPosition = new Vector3(track.Finish.Point, 0f);
                 data.finishPoint = point;
-                var finish = new GameObject("FinishCollider", level.transform);
+                var finish = new GameObject("FinishCollider", level.transform) { layer = RaceLayers.TrackObjects };
                 float fy = track.Ground.HeightAt(track.Finish.LineX);
                 finish.transform.localPosition = new Vector3(track.Finish.LineX, fy + 10f, 0f);
                 var box = finish.AddComponent<BoxCollider2D>();

@@ -111,10 +111,10 @@ internal static class RaceHud
 
         // ---- pages (drawn over the race) ----
         // Each page is a canvas of its own, so a hidden page costs the interface's layout nothing.
-        gm.ObjectivePanel = ObjectivePage(Page("ObjectivePanel", 10), gm, objective);
+        gm.ObjectivePanel = ObjectivePageBuilder.Build(Page("ObjectivePanel", 10), gm, objective);
         gm.helpImg = HelpPage(Page("HelpImg", 10), gm);
         gm.PausePannel = PausePage(Page("PausePannel", 12), gm);
-        gm.raceCompletePage = ResultPage(Page("RaceCompletePage", 11), gm);
+        gm.raceCompletePage = ResultsPageBuilder.Build(Page("RaceCompletePage", 11), gm);
         gm.loading = LoadingPage(Page("Loading", 20), animated: true);
         gm.staticLoading = LoadingPage(Page("StaticLoading", 20), animated: false);
         gm.homeLoading = LoadingPage(Page("HomeLoading", 20), animated: true);
@@ -175,23 +175,6 @@ internal static class RaceHud
 
     /// <summary>A page's own canvas, filling the screen, drawn at SORTINGORDER.</summary>
     private static RectTransform Page(string name, int sortingOrder) => UiKit.Canvas(name, sortingOrder).rectTransform!;
-
-    private static GameObject ObjectivePage(RectTransform root, GameManager gm, string objective)
-    {
-        var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.55f));
-        dim.rectTransform!.Stretch();
-        dim.raycastTarget = true;
-        var panel = UiKit.Panel(root, "Panel", new Vector2(640, 330));
-        panel.Place(UiKit.Centre, new Vector2(640, 330), Vector2.Zero);
-        UiKit.Icon(panel, "Trophy", IconKind.Trophy, 72).rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(72), new Vector2(0, 30));
-        UiKit.Title(panel, "Title", "OBJECTIVE", new Vector2(560, 60)).rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(560, 60), new Vector2(0, -40));
-        var text = UiKit.Label(panel, "Objective", objective, TypeScale.Heading, new Vector2(560, 110), Palette.Cream);
-        text.rectTransform!.Place(UiKit.Centre, new Vector2(560, 110), new Vector2(0, 10));
-        var ok = UiKit.Button(panel, "OkButton", "OK", new Vector2(220, 72), ButtonStyle.Primary, IconKind.Play);
-        ok.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(220, 72), new Vector2(0, 34));
-        ok.onClick.AddListener(gm.OkButtonObjectivePanel);
-        return root.gameObject;
-    }
 
     private static GameObject HelpPage(RectTransform root, GameManager gm)
     {

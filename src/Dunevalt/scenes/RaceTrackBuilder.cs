@@ -38,6 +38,7 @@ public sealed class RaceTrackBuilder : Behaviour
         }
         // What the player sees: the themed ground, run-outs, start and finish gates, flags and boards.
         TrackScenery.Build(track, transform);
+        TrackObjectsBuilder.Build(transform, track);
         // A rider who drops below the ground (into a gap) is wrecked and put back past it.
         gameObject.AddComponent<TrackFallGuard>().track = track;
     }
