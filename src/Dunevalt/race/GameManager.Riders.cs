@@ -33,6 +33,7 @@ public sealed partial class GameManager
             }
             var bike = Instantiate(aiBikes[i], new Vector3(p.X, p.Y, p.Z + RaceDepth.Deeper * RaceDepth.LaneSpacing * (i + 1)), Quaternion.Identity);
             bike.SetActive(true);
+            PlayerLane.KeepOut(bike);
             if (startStand)
             {
                 var s = startStand!.transform.position;
