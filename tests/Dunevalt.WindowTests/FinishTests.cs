@@ -63,8 +63,13 @@ public sealed class FinishTests
         int ribbon = png.Count(260, 30, 1020, 140, (r, g, b) => r > 190 && g > 60 && g < 110 && b < 60);
         Assert.True(ribbon > 40_000, $"{ribbon} ribbon pixels");
         // The turntable turns, so the bike shows another side in each run; its red body and dark tyres always show.
+        // Seen from behind, the bike shows the least of its red.
         int bike = png.Count(280, 170, 1000, 530, Red);
         int tyres = png.Count(280, 170, 1000, 530, (r, g, b) => r < 50 && g < 50 && b < 50);
-        Assert.True(bike > 800 && tyres > 800, $"{bike} red and {tyres} tyre pixels of the bike");
+        Assert.True(bike > 400 && tyres > 800, $"{bike} red and {tyres} tyre pixels of the bike");
+        // Nothing of the race's interface shows through the window: its orange buttons and gold labels stand at its sides.
+        bool hud(byte r, byte g, byte b) => r > 200 && g > 90 && b < 90;
+        int through = png.Count(280, 170, 420, 530, hud) + png.Count(860, 170, 1000, 530, hud);
+        Assert.True(through < 50, $"{through} pixels of the race's interface in the turntable's window");
     }
 }

@@ -22,6 +22,13 @@ public sealed class Canvas : Behaviour
         set { if (order != value) { order = value; GameLoop.Current.FindSystem<CanvasSystem>()?.MarkOrderDirty(); } }
     }
 
+    /// <summary>
+    /// When true, while this canvas shows nothing of the interface drawn before it is drawn (name
+    /// tags, canvases below it): a page that takes the whole screen over a running scene, with
+    /// windows onto a camera of its own, shows none of the scene's interface through them.
+    /// </summary>
+    public bool coversBelow;
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float scaleFactor { get; internal set; } = 1f;
 

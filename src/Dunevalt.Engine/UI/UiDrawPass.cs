@@ -24,8 +24,18 @@ internal sealed class UiDrawPass : DrawPass
         if (batch is null || !ReferenceEquals(batch.GraphicsDevice, device)) batch = new UiBatch(device);
         var b = batch;
 
+        var canvases = system.Canvases;
+        // A shown canvas that covers what is below it starts the drawing.
+        int first = 0;
+        bool covered = false;
+        for (int i = canvases.Count - 1; i >= 0 && !covered; i--)
+        {
+            var c = canvases[i];
+            if (c.coversBelow && !c.isNested && c.isActiveAndEnabled) { first = i; covered = true; }
+        }
+
         var texts = system.WorldTexts;
-        if (texts.Count > 0)
+        if (texts.Count > 0 && !covered)
         {
             b.Begin();
             b.canvasScale = Screen.height / 720f;
@@ -33,8 +43,7 @@ internal sealed class UiDrawPass : DrawPass
             b.End();
         }
 
-        var canvases = system.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
+        for (int i = first; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.isNested || !c.isActiveAndEnabled || c.rectTransform is not { } root) continue;

@@ -122,6 +122,8 @@ internal static class FinishSceneBuilder
         cam.backgroundColor = new Color(22, 40, 74);
 
         var canvas = UiKit.Canvas("FirstRewardCanvas", sortingOrder: 13);
+        // The race's interface and name tags would show through the turntable's window.
+        canvas.coversBelow = true;
         canvas.transform.SetParent(page.transform, false);
         var root = canvas.transform;
         // A frame round the turntable's window covers the race's interface.
