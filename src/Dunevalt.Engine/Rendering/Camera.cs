@@ -39,6 +39,29 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// The camera whose picture fills the window on top: of the enabled cameras that draw a picture of
+    /// their own (clearing to the sky or a colour) into the whole window, the one drawn last (highest
+    /// depth; of equal depths, the last enabled). Overlay cameras (clearing depth only) and cameras
+    /// drawn into a part of the window are never the front one. Else the main camera.
+    /// </summary>
+    public static Camera? front
+    {
+        get
+        {
+            Camera? best = null;
+            for (int i = 0; i < enabledCameras.Count; i++)
+            {
+                var c = enabledCameras[i];
+                if (!c.isActiveAndEnabled || !CoversWindow(c.rect) || c.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) continue;
+                if (best is null || c.depth >= best.depth) best = c;
+            }
+            return best ?? main;
+        }
+    }
+
+    private static bool CoversWindow(Vector4 r) => r.X <= 0f && r.Y <= 0f && r.X + r.Z >= 1f && r.Y + r.W >= 1f;
+
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<Camera> allCameras => enabledCameras;
 

@@ -5,7 +5,7 @@ namespace Dunevalt.Engine.UI;
 /// <summary>
 /// A label that floats over a point of the 3D world (riders' name tags): each drawn frame the
 /// object's position plus <see cref="offset"/> goes through the camera (<see cref="targetCamera"/>,
-/// or the main camera) to the window and the text is drawn centred there, above the world and below
+/// or the camera whose picture is in front, <see cref="Camera.front"/>) to the window and the text is drawn centred there, above the world and below
 /// the canvases. Sizes are pixels of a 720-high window, scaled with the window's height. Points
 /// behind the camera draw nothing.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed class WorldText : Behaviour
     /// <summary>Where the text's centre is on the screen (pixels, origin lower left; z = distance in front), or null.</summary>
     public Vector3? ScreenPoint()
     {
-        var cam = targetCamera ? targetCamera : Camera.main;
+        var cam = targetCamera ? targetCamera : Camera.front;
         if (cam is null) return null;
         var s = cam.WorldToScreenPoint(transform.position + offset);
         return s.Z > cam.nearClipPlane ? s : null;

@@ -114,7 +114,10 @@ internal static class RaceHud
         gm.ObjectivePanel = ObjectivePageBuilder.Build(Page("ObjectivePanel", 10), gm, objective);
         gm.helpImg = HelpPage(Page("HelpImg", 10), gm);
         gm.PausePannel = PausePage(Page("PausePannel", 12), gm);
-        gm.raceCompletePage = ResultsPageBuilder.Build(Page("RaceCompletePage", 11), gm);
+        var results = Page("RaceCompletePage", 11);
+        // Over the results the race's standings, buttons and name tags are out of date: none shows.
+        results.GetComponent<Canvas>()!.coversBelow = true;
+        gm.raceCompletePage = ResultsPageBuilder.Build(results, gm);
         gm.loading = LoadingPage(Page("Loading", 20), animated: true);
         gm.staticLoading = LoadingPage(Page("StaticLoading", 20), animated: false);
         gm.homeLoading = LoadingPage(Page("HomeLoading", 20), animated: true);
