@@ -222,7 +222,13 @@ internal static class SweepBench
                         {
                             if (lowSince[i] < 0) lowSince[i] = now;
                             bool overGap = track.Ground.IsGap(p.X - offset.X);
-                            if (!fell[i] && !finished && (!overGap || now - lowSince[i] > 3.0)) { fell[i] = true; falls++; }
+                            if (!fell[i] && !finished && (!overGap || now - lowSince[i] > 3.0))
+                            {
+                                fell[i] = true;
+                                falls++;
+                                if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null)
+                                    Console.Error.WriteLine($"    fell: rider {i} ({b.difficulty}) at track x {p.X - offset.X:0.0} y {p.Y - offset.Y:0.0}, {now - start:0.0} s in, over a gap {overGap}, v ({b.body.velocity.X:0.0}, {b.body.velocity.Y:0.0})");
+                            }
                         }
                         else lowSince[i] = -1;
                     }

@@ -139,7 +139,7 @@ public sealed class Physics2DSystem : EngineSystem
         WritePose(rb, rb.currentPosition, rb.currentAngle);
     }
 
-    private static void WritePose(Rigidbody2D rb, Vector2 p, float angle)
+    internal static void WritePose(Rigidbody2D rb, Vector2 p, float angle)
     {
         var t = rb.transform;
         var old = t.position;

@@ -138,7 +138,7 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
-    /// <summary>The body's position (x, y); setting it moves the body at once (the transform follows after the next step).</summary>
+    /// <summary>The body's position (x, y); setting it moves the body and its transform at once (with the transform, the children).</summary>
     public Vector2 position
     {
         get => body?.Position ?? Physics2DSystem.ReadPosition(transform);
@@ -148,6 +148,9 @@ public sealed class Rigidbody2D : Behaviour
             body.SetTransform(value, body.Rotation);
             frozenPosition = value;
             previousPosition = currentPosition = value;
+            // The transform takes the pose at once, so game code reading it before the next step
+            // (and writing it back) does not undo the move or add it a second time.
+            Physics2DSystem.WritePose(this, value, body.Rotation);
         }
     }
 
@@ -160,6 +163,7 @@ public sealed class Rigidbody2D : Behaviour
             if (body is null) { transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * Deg2Rad); return; }
             body.SetTransform(body.Position, value * Deg2Rad);
             previousAngle = currentAngle = value * Deg2Rad;
+            Physics2DSystem.WritePose(this, body.Position, body.Rotation);
         }
     }
 

@@ -9,7 +9,10 @@ namespace Dunevalt.Engine;
 /// slides along the suspension axis against a spring. <see cref="anchor"/> is where the wheel
 /// sits on this body (local frame); <see cref="connectedAnchor"/> the axle's point on the wheel
 /// (local frame, normally its centre). With <see cref="autoConfigureConnectedAnchor"/> the
-/// connected anchor is worked out so both coincide where the bodies stand when the joint is built.
+/// connected anchor is worked out so both coincide where the bodies stand when the joint is first
+/// built, and again only when the anchor or the connected body changes: the joint is also rebuilt
+/// when a body is recreated, and a wheel that hangs off its axle at that moment must not make the
+/// displacement its new rest place.
 /// </summary>
 public sealed class WheelJoint2D : Joint2D
 {
@@ -35,7 +38,11 @@ public sealed class WheelJoint2D : Joint2D
         set { travelValue = Math.Max(0f, value); MarkDirty(); }
     }
 
-    public Vector2 anchor { get => anchorValue; set { anchorValue = value; MarkDirty(); } }
+    public Vector2 anchor { get => anchorValue; set { anchorValue = value; configured = false; MarkDirty(); } }
+
+    // Whether the connected anchor has been worked out, and for which connected body.
+    private bool configured;
+    private Rigidbody2D? configuredFor;
     public Vector2 connectedAnchor { get => connectedAnchorValue; set { connectedAnchorValue = value; autoConfigureConnectedAnchor = false; MarkDirty(); } }
 
     public JointSuspension2D suspension
@@ -82,8 +89,12 @@ public sealed class WheelJoint2D : Joint2D
     internal override Joint Build(Body a, Body b)
     {
         Vector2 world = a.GetWorldPoint(anchorValue);
-        if (!autoConfigureConnectedAnchor) world = b.GetWorldPoint(connectedAnchorValue);
-        else connectedAnchorValue = b.GetLocalPoint(world);
+        if (autoConfigureConnectedAnchor && (!configured || !ReferenceEquals(configuredFor, connectedBody)))
+        {
+            connectedAnchorValue = b.GetLocalPoint(world);
+            configuredFor = connectedBody;
+            configured = true;
+        }
         float angle = suspensionValue.angle * Rigidbody2D.Deg2Rad;
         var axis = a.GetWorldVector(new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
         var w = new WheelJoint(a, b, world, axis, useWorldCoordinates: true)
@@ -93,6 +104,9 @@ public sealed class WheelJoint2D : Joint2D
             MotorEnabled = useMotorValue,
             MotorSpeed = motorValue.motorSpeed * Rigidbody2D.Deg2Rad,
             MaxMotorTorque = motorValue.maxMotorTorque,
+            // Each body's own point, whatever the bodies' places now.
+            LocalAnchorA = anchorValue,
+            LocalAnchorB = connectedAnchorValue,
         };
         return w;
     }
@@ -102,10 +116,8 @@ public sealed class WheelJoint2D : Joint2D
         if (travelValue <= 0f) return null;
         // A rope from a point one unit up the suspension axis to the axle: with the wheel held on
         // its axis, the rope is 1 + extension long, so its maximum length is the stop.
-        var world = autoConfigureConnectedAnchor ? a.GetWorldPoint(anchorValue) : b.GetWorldPoint(connectedAnchorValue);
         float angle = suspensionValue.angle * Rigidbody2D.Deg2Rad;
-        var axis = a.GetWorldVector(new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
-        var top = world + axis * RopeReach;
-        return new RopeJoint(a, b, a.GetLocalPoint(top), b.GetLocalPoint(world), useWorldCoordinates: false) { MaxLength = RopeReach + travelValue };
+        var top = anchorValue + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * RopeReach;
+        return new RopeJoint(a, b, top, connectedAnchorValue, useWorldCoordinates: false) { MaxLength = RopeReach + travelValue };
     }
 }

@@ -28,20 +28,50 @@ public sealed class BikeCrashFling : Behaviour
         }
     }
 
-    /// <summary>Moves the bike to AT, upright, and its wheels to their places beside it.</summary>
+    /// <summary>
+    /// Moves the bike to AT, upright and at rest, with each wheel where its joint holds it with the
+    /// suspension unloaded. A wreck (a fall above all) can leave the suspension stretched, and wheels
+    /// put back at that stretch would sit inside the ground, which throws the bike up.
+    /// </summary>
     internal void PlaceUpright(Vector3 at)
     {
         var b = bike;
         if (b is null) return;
         var root = b.transform;
-        // Wheel places relative to the bike, from the current pose turned back to upright.
-        var inverse = Quaternion.Inverse(root.rotation);
-        var front = b.frontwheel ? Vector3.Transform(b.frontwheel!.transform.position - root.position, inverse) : Vector3.Zero;
-        var back = b.backwheel ? Vector3.Transform(b.backwheel!.transform.position - root.position, inverse) : Vector3.Zero;
-        if (b.body is not null) { b.body.position = new Vector2(at.X, at.Y); b.body.rotation = 0f; }
+        var front = RestOffset(b, b.frontwheel);
+        var back = RestOffset(b, b.backwheel);
+        if (b.body is not null)
+        {
+            b.body.position = new Vector2(at.X, at.Y);
+            b.body.rotation = 0f;
+            b.body.velocity = Vector2.Zero;
+            b.body.angularVelocity = 0f;
+        }
         root.SetPositionAndRotation(at, Quaternion.Identity);
         Place(b.frontwheel, at + front);
         Place(b.backwheel, at + back);
+    }
+
+    private readonly List<WheelJoint2D> joints = new(2);
+
+    /// <summary>
+    /// Where WHEEL sits relative to the upright bike with its suspension unloaded: its joint's
+    /// anchor, less the axle's point on the wheel; without a joint, its place in the current pose.
+    /// </summary>
+    private Vector3 RestOffset(BikeController b, Rigidbody2D? wheel)
+    {
+        if (wheel is null || !wheel) return Vector3.Zero;
+        if (joints.Count == 0) b.gameObject.GetComponents(joints);
+        foreach (var joint in joints)
+        {
+            if (!joint || !ReferenceEquals(joint.connectedBody, wheel)) continue;
+            float turn = wheel.rotation * (MathF.PI / 180f);
+            var axle = joint.connectedAnchor;
+            float c = MathF.Cos(turn), s = MathF.Sin(turn);
+            return new Vector3(joint.anchor.X - (axle.X * c - axle.Y * s), joint.anchor.Y - (axle.X * s + axle.Y * c), 0f);
+        }
+        var root = b.transform;
+        return Vector3.Transform(wheel.transform.position - root.position, Quaternion.Inverse(root.rotation));
     }
 
     private static void Place(Rigidbody2D? wheel, Vector3 at)
@@ -49,5 +79,7 @@ public sealed class BikeCrashFling : Behaviour
         if (wheel is null || !wheel) return;
         wheel.position = new Vector2(at.X, at.Y);
         wheel.transform.position = at;
+        wheel.velocity = Vector2.Zero;
+        wheel.angularVelocity = 0f;
     }
 }

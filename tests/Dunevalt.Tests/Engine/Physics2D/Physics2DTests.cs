@@ -169,6 +169,58 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void WheelJoint_RebuiltWhileTheWheelHangsOff_KeepsItsRestPlace()
+    {
+        using var host = NewHost();
+        var chassis = new GameObject("chassis");
+        chassis.transform.position = new Vector3(0, 2f, 0);
+        var body = chassis.AddComponent<Rigidbody2D>();
+        body.gravityScale = 0f;
+        chassis.AddComponent<BoxCollider2D>().size = new Vector2(1.5f, 0.3f);
+        var (_, wrb) = Ball("wheel", new Vector2(0.8f, 2f));
+        wrb.gravityScale = 0f;
+        var joint = chassis.AddComponent<WheelJoint2D>();
+        joint.connectedBody = wrb;
+        joint.anchor = new Vector2(0.8f, 0f);
+        joint.suspension = new JointSuspension2D(4f, 0.7f, 90f);
+        host.RunFrames(5);
+        // The wheel is yanked a unit down its axis, and the joint is rebuilt at that moment.
+        wrb.position += new Vector2(0f, -1f);
+        joint.suspensionTravel = 2f;
+        host.RunFrames(150);
+        // The spring brings it back to its axle, not to where it hung.
+        Assert.InRange(Vector2.Distance(wrb.position, body.position + Rotate(new Vector2(0.8f, 0f), body.rotation)), 0f, 0.05f);
+        Assert.InRange(joint.connectedAnchor.Length(), 0f, 0.01f);
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    [Theory]
+    [InlineData(false)]  // the body alone is turned; game code then nudges the transform it reads
+    [InlineData(true)]   // the body and its transform are both set to the new pose
+    public void SettingTheBodysPose_ShowsOnTheTransformAtOnce_AndIsNotUndoneOrDoubled(bool setTransformToo)
+    {
+        using var host = NewHost();
+        var (go, rb) = Ball("ball", Vector2.Zero);
+        rb.gravityScale = 0f;
+        rb.rotation = 140f;
+        host.Step();
+        rb.rotation = 0f;
+        rb.position = new Vector2(3f, 1f);
+        Assert.Equal(new Vector2(3f, 1f), new Vector2(go.transform.position.X, go.transform.position.Y));
+        Assert.InRange(Euler.Wrap(go.transform.eulerAngles.Z), -0.01f, 0.01f);
+        if (setTransformToo) go.transform.SetPositionAndRotation(new Vector3(3f, 1f, 0f), Quaternion.Identity);
+        else go.transform.rotation = Quaternion.Slerp(go.transform.rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.1f), 0.5f);
+        host.Step();
+        Assert.InRange(Euler.Wrap(rb.rotation), -0.1f, 3.1f);
+        Assert.Equal(3f, rb.position.X, 3);
+    }
+
+    [Fact]
     public void Forces_AndTorque_InGameUnits()
     {
         using var host = NewHost();

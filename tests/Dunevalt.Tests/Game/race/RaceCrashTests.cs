@@ -50,6 +50,44 @@ public sealed class RaceCrashTests
         f.Host.Step();
         Assert.False(copy);
         Assert.False(bike.IsCrashing);
+
+        // Put back with its wheels on the ground, not in it: the ground must not throw it up.
+        float rise = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Host.Step();
+            rise = MathF.Max(rise, bike.body.velocity.Y);
+        }
+        Assert.True(rise < 2f, $"the put-back bike was thrown up at {rise:0.0} units/s");
+    }
+
+    [Fact]
+    public void A_bike_put_back_with_its_suspension_stretched_stands_on_its_wheels()
+    {
+        using var f = new RaceFixture("two", 1, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
+        f.ConfirmObjective();
+        f.RunUntilStarted();
+        f.Host.RunSeconds(1);
+        var bike = f.GM.currentPlayerBike!.GetComponent<BikeController>()!;
+        var at = bike.transform.position;
+        // As after a fall into a pit: the wheels hang a unit below their joints.
+        foreach (var wheel in new[] { bike.frontwheel!, bike.backwheel! })
+        {
+            wheel.position += new Vector2(0f, -1f);
+            wheel.transform.position += new Vector3(0f, -1f, 0f);
+        }
+        var fling = bike.gameObject.GetComponent<BikeCrashFling>() ?? bike.gameObject.AddComponent<BikeCrashFling>();
+        fling.bike = bike;
+        fling.PlaceUpright(at + new Vector3(0f, 0.05f, 0f));
+
+        Assert.InRange(bike.frontwheel!.position.Y - bike.body.position.Y, -0.05f, 0.05f);
+        float rise = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Host.Step();
+            rise = MathF.Max(rise, bike.body.velocity.Y);
+        }
+        Assert.True(rise < 2f, $"the put-back bike was thrown up at {rise:0.0} units/s");
     }
 
     [Fact]
