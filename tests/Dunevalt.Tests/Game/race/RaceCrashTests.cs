@@ -51,14 +51,7 @@ public sealed class RaceCrashTests
         Assert.False(copy);
         Assert.False(bike.IsCrashing);
 
-        // Put back with its wheels on the ground, not in it: the ground must not throw it up.
-        float rise = 0f;
-        for (int i = 0; i < 30; i++)
-        {
-            f.Host.Step();
-            rise = MathF.Max(rise, bike.body.velocity.Y);
-        }
-        Assert.True(rise < 2f, $"the put-back bike was thrown up at {rise:0.0} units/s");
+        AssertStaysDown(f, bike);
     }
 
     [Fact]
@@ -81,6 +74,12 @@ public sealed class RaceCrashTests
         fling.PlaceUpright(at + new Vector3(0f, 0.05f, 0f));
 
         Assert.InRange(bike.frontwheel!.position.Y - bike.body.position.Y, -0.05f, 0.05f);
+        AssertStaysDown(f, bike);
+    }
+
+    /// <summary>A put-back bike stands on its wheels, not in the ground: over the next 30 frames the ground does not throw it up.</summary>
+    private static void AssertStaysDown(RaceFixture f, BikeController bike)
+    {
         float rise = 0f;
         for (int i = 0; i < 30; i++)
         {
