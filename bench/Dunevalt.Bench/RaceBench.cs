@@ -7,7 +7,7 @@ namespace Dunevalt.Bench;
 /// <summary>
 /// A six-rider race ridden by the autopilot, headless at 60 frames a second, from the end of the
 /// countdown until the last rider finishes (or 180 s of race time). Warm-up races come first (JIT,
-/// pools, label caches); the second, started by Retry, is measured: simulation speed against real
+/// pools, label caches); the next one, started by Retry, is measured: simulation speed against real
 /// time, managed allocation per frame and the 99th percentile of the frame time.
 /// RACE_ALLOC=1 also prints the sampled allocations by type; RACE_NOCRASH=1 races with the crash
 /// sensors off (to tell the crash sequence's copies from the rest).
@@ -34,11 +34,11 @@ internal static class RaceBench
             // after a quiet spell with no new code to compile, so one race would be measured
             // mostly on unoptimized code.
             var warmClock = Stopwatch.StartNew();
-            var warm = (seconds: 0.0, wall: 0.0, allocated: 0L, frames: 0, p99: 0.0, finishers: 0);
+            double warmSeconds;
             int warmRaces = 0;
             do
             {
-                warm = Race(host, measure: false);
+                warmSeconds = Race(host, measure: false).seconds;
                 warmRaces++;
                 GameManager._instance!.Reset();
                 host.Step();
@@ -48,7 +48,7 @@ internal static class RaceBench
             var run = Race(host, measure: true);
             if (sampler is not null) foreach (var kv in sampler.ByType.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"  alloc {kv.Value} x100KB {kv.Key}");
 
-            Console.WriteLine($"race.level: {level} (six riders; {warmRaces} warm-up races, the last {warm.seconds:0.0} s, measured race {run.seconds:0.0} s, {run.finishers} finishers)");
+            Console.WriteLine($"race.level: {level} (six riders; {warmRaces} warm-up races, the last {warmSeconds:0.0} s, measured race {run.seconds:0.0} s, {run.finishers} finishers)");
             Console.WriteLine($"race.sim_speed_x: {run.seconds / run.wall:0.0}");
             Console.WriteLine($"race.alloc_bytes_per_frame: {run.allocated / (double)run.frames:0.#}");
             Console.WriteLine($"race.frame_ms_p99: {run.p99:0.000}");

@@ -37,9 +37,9 @@ public sealed class BikeCrashFling : Behaviour
     {
         var b = bike;
         if (b is null) return;
-        var root = b.transform;
         var front = RestOffset(b, b.frontwheel);
         var back = RestOffset(b, b.backwheel);
+        // Setting a body's pose moves its transform (and the wheels' with it) at once.
         if (b.body is not null)
         {
             b.body.position = new Vector2(at.X, at.Y);
@@ -47,7 +47,7 @@ public sealed class BikeCrashFling : Behaviour
             b.body.velocity = Vector2.Zero;
             b.body.angularVelocity = 0f;
         }
-        root.SetPositionAndRotation(at, Quaternion.Identity);
+        else b.transform.SetPositionAndRotation(at, Quaternion.Identity);
         Place(b.frontwheel, at + front);
         Place(b.backwheel, at + back);
     }
@@ -78,7 +78,6 @@ public sealed class BikeCrashFling : Behaviour
     {
         if (wheel is null || !wheel) return;
         wheel.position = new Vector2(at.X, at.Y);
-        wheel.transform.position = at;
         wheel.velocity = Vector2.Zero;
         wheel.angularVelocity = 0f;
     }

@@ -25,7 +25,6 @@ public sealed class TrackFallGuard : Behaviour
     public const float PastStuck = 3f;
 
     private readonly List<BikeController> held = new(6);
-    private readonly List<WheelJoint2D> joints = new(12);
     // Per rider (index in the standings' list): furthest x so far and the game time it was reached.
     private float[] bestX = new float[6], bestAt = new float[6];
 
@@ -66,8 +65,6 @@ public sealed class TrackFallGuard : Behaviour
             // The put-back finds the ground under this spot.
             bike.bikeDestroyPos = new Vector3(backX + origin.X, t.Ground.HeightAt(backX) + origin.Y + 1f, go.transform.position.Z);
             held.Add(bike);
-            // The bike's wheel joints, read once per rescue (a rare event).
-            go.GetComponents(joints, append: true);
         }
         for (int i = held.Count - 1; i >= 0; i--)
         {
@@ -75,34 +72,12 @@ public sealed class TrackFallGuard : Behaviour
             if (!bike || !bike.IsCrashing)
             {
                 held.RemoveAt(i);
-                for (int j = joints.Count - 1; j >= 0; j--) if (!joints[j] || !bike || ReferenceEquals(joints[j].gameObject, bike.gameObject)) joints.RemoveAt(j);
                 continue;
             }
-            // Held level at the put-back spot with its wheels on their axles: a fall stretches the
-            // suspension, and the put-back keeps the wheels where they are relative to the body.
-            var spot = new Vector2(bike.bikeDestroyPos.X, bike.bikeDestroyPos.Y);
-            Place(bike.body, spot);
-            bike.body.rotation = 0f;
-            float f = 0f, r = 0f;
-            for (int j = 0; j < joints.Count; j++)
-            {
-                if (!ReferenceEquals(joints[j].gameObject, bike.gameObject)) continue;
-                if (ReferenceEquals(joints[j].connectedBody, bike.frontwheel)) f = joints[j].anchor.X;
-                else if (ReferenceEquals(joints[j].connectedBody, bike.backwheel)) r = joints[j].anchor.X;
-            }
-            Place(bike.frontwheel, spot + new Vector2(f, 0f));
-            Place(bike.backwheel, spot + new Vector2(r, 0f));
+            // Held level and at rest at the put-back spot, its wheels on their axles.
+            bike.GetComponent<BikeCrashFling>()?.PlaceUpright(bike.bikeDestroyPos);
         }
     }
-
-    private static void Place(Rigidbody2D? body, Vector2 at)
-    {
-        if (body is null) return;
-        body.position = at;
-        body.velocity = Vector2.Zero;
-        body.angularVelocity = 0f;
-    }
-
 
     /// <summary>X itself, or the spot past the far edge of the gap over which X lies (track units).</summary>
     private static float BeyondGap(GroundProfile ground, float x)

@@ -65,10 +65,7 @@ public sealed class RaceCrashTests
         var at = bike.transform.position;
         // As after a fall into a pit: the wheels hang a unit below their joints.
         foreach (var wheel in new[] { bike.frontwheel!, bike.backwheel! })
-        {
             wheel.position += new Vector2(0f, -1f);
-            wheel.transform.position += new Vector3(0f, -1f, 0f);
-        }
         var fling = bike.gameObject.GetComponent<BikeCrashFling>() ?? bike.gameObject.AddComponent<BikeCrashFling>();
         fling.bike = bike;
         fling.PlaceUpright(at + new Vector3(0f, 0.05f, 0f));
