@@ -10,6 +10,13 @@ if (options is null)
 }
 
 Application.persistentDataPath = options.DataDir is null ? Application.DefaultDataPath() : Path.GetFullPath(options.DataDir);
+// Taken before the log opens, so that a copy turned away leaves the running copy's files alone.
+using var folderLock = options.CheckContent ? null : DataFolderLock.TryTake(Application.persistentDataPath);
+if (!options.CheckContent && folderLock is null)
+{
+    Console.Error.WriteLine($"dunevalt: another copy of the game is running on the data folder {Application.persistentDataPath}; close it first, or give this one its own --data-dir");
+    return 1;
+}
 Log.OpenFile(Path.Combine(Application.persistentDataPath, "dunevalt.log"));
 GameSetup.Options = options;
 GameSetup.Register();

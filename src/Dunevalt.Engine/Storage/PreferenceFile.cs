@@ -23,7 +23,7 @@ internal sealed class PreferenceFile
     internal static string Synchronous = "NORMAL";
 
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand begin, commit, rollback, upsert, delete, deleteAll;
+    private readonly SqliteCommand commit, rollback, upsert, delete, deleteAll;
     private readonly SqliteParameter pKey, pKind, pValue, pDeleteKey;
 
     public string Path { get; }
@@ -37,7 +37,6 @@ internal sealed class PreferenceFile
     {
         Path = path;
         this.connection = connection;
-        begin = Prepare("BEGIN IMMEDIATE");
         commit = Prepare("COMMIT");
         rollback = Prepare("ROLLBACK");
         upsert = Prepare("INSERT INTO prefs(key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
@@ -150,6 +149,9 @@ internal sealed class PreferenceFile
             Exec(c, "PRAGMA wal_autocheckpoint = 0");
             Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             Load(c, path, loaded);
+            // From here on the game's writes never wait: a store locked by another program fails
+            // the frame's flush at once and the next frame tries again (see Write).
+            Exec(c, "PRAGMA busy_timeout = 0");
             var f = new PreferenceFile(path, c);
             c = null;
             return f;
@@ -343,7 +345,11 @@ internal sealed class PreferenceFile
     /// <summary>Writes QUEUE (and first removes every row when CLEARALL) in one transaction.</summary>
     public void Write(bool clearAll, List<PreferenceStore.Entry> queue)
     {
-        begin.ExecuteNonQuery();
+        // Straight to SQLite: Microsoft.Data.Sqlite retries a busy statement for its command timeout
+        // (seconds), which would stall the frame while another program holds the write lock. Once
+        // BEGIN IMMEDIATE holds the lock, the statements after it cannot be busy in WAL mode.
+        int rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE");
+        if (rc != SQLitePCL.raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle);
         try
         {
             if (clearAll) deleteAll.ExecuteNonQuery();
@@ -386,7 +392,7 @@ internal sealed class PreferenceFile
         checkpointer.Stop();
         try
         {
-            begin.Dispose(); commit.Dispose(); rollback.Dispose();
+            commit.Dispose(); rollback.Dispose();
             upsert.Dispose(); delete.Dispose(); deleteAll.Dispose();
             connection.Dispose();
         }

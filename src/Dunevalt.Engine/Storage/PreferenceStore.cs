@@ -188,7 +188,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception ex) when (PreferenceFile.IsStorageFailure(ex))
         {
-            if (!failing) Log.Error($"Could not save preferences to {file.Path}: {ex.Message}; the values stay in memory and saving is retried every frame");
+            if (!failing) Log.Error($"Could not save preferences to {file.Path}: {ex.Message}; the values stay in memory and saving is retried every frame without waiting");
             failing = true;
             return false;
         }
