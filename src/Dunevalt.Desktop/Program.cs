@@ -17,7 +17,7 @@ if (!options.CheckContent && folderLock is null)
     Console.Error.WriteLine($"dunevalt: another copy of the game is running on the data folder {Application.persistentDataPath}; close it first, or give this one its own --data-dir");
     return 1;
 }
-Log.OpenFile(Path.Combine(Application.persistentDataPath, "dunevalt.log"));
+Log.OpenFile(Path.Combine(Application.persistentDataPath, Log.FileName));
 GameSetup.Options = options;
 GameSetup.Register();
 if (options.CheckContent)
