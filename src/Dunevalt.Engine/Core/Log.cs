@@ -70,6 +70,9 @@ public static class Log
     private static void Write(LogLevel level, string message)
     {
         string tag = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
+        // Messages quote file names and values from files: nothing in them may drive the terminal
+        // or start a line that reads as a log line of its own.
+        message = SafeText.ForLog(message);
         lock (Gate)
         {
             if (ToConsole)

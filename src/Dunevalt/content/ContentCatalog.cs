@@ -85,6 +85,15 @@ public sealed partial class ContentCatalog
 
     public TrackData? Track(string id) => byId.GetValueOrDefault(id);
 
+    /// <summary>The problems of TRACK's file; a stand-in whose file is simply absent gets one saying so.</summary>
+    public ImmutableArray<ContentError> ProblemsOf(TrackData track)
+    {
+        string file = track.Id + ".json";
+        var own = Errors.Where(e => e.File == file).ToImmutableArray();
+        if (own.IsEmpty && track.IsStandIn) own = [new ContentError(file, "", "not found in tracks/")];
+        return own;
+    }
+
     /// <summary>
     /// The level LEVELNUMBER (1 to 15) of MODE (0 two riders, 1 four, 2 six: the mode page's numbering).
     /// Out-of-range values are clamped, so a bad stored choice races a real level instead of failing.
@@ -124,6 +133,8 @@ public sealed partial class ContentCatalog
             return [];
         }
         Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var folderNamedLikeATrack in Directory.GetDirectories(dir, "*.json").Order(StringComparer.Ordinal))
+            errors.Add(new ContentError(Path.GetFileName(folderNamedLikeATrack), "", "is a folder, not a file"));
         var list = new List<TrackData>(paths.Length);
         foreach (var path in paths)
         {

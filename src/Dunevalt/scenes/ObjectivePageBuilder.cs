@@ -4,6 +4,7 @@ using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.frontend;
 using Dunevalt.race;
+using Dunevalt.ui;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -15,7 +16,7 @@ namespace Dunevalt.scenes;
 /// </summary>
 internal static class ObjectivePageBuilder
 {
-    public static GameObject Build(RectTransform root, GameManager gm, string objective)
+    public static GameObject Build(RectTransform root, GameManager gm, string objective, TrackData? track = null)
     {
         var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.55f));
         dim.rectTransform!.Stretch();
@@ -29,6 +30,8 @@ internal static class ObjectivePageBuilder
         var ok = UiKit.Button(panel, "OkButton", "OK", new Vector2(220, 72), ButtonStyle.Primary, IconKind.Play);
         ok.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(220, 72), new Vector2(0, 34));
         ok.interactable = false;
+        // A broken level races on a stand-in; the player is told so, with the file and the field.
+        if (track is not null) NoticePanel.Build(root, PlayerNotices.ForLevel(track), UiKit.Centre, new Vector2(0, -240), 980, 120);
 
         var channel = root.gameObject.AddComponent<AudioSource>();
         channel.playOnAwake = false;
