@@ -19,7 +19,7 @@ if (!options.CheckContent && folderLock is null)
 }
 Log.OpenFile(Path.Combine(Application.persistentDataPath, Log.FileName));
 GameSetup.Options = options;
-GameSetup.Register();
+Dunevalt.DevScenes.DevSceneSetup.Register();
 if (options.CheckContent)
 {
     int checkResult = Dunevalt.content.ContentCheck.Run(Console.Out);
