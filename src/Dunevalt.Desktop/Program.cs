@@ -5,7 +5,7 @@ using Dunevalt.Engine;
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine($"dunevalt: {error}");
+    Console.Error.WriteLine($"dunevalt: {SafeText.Escape(error ?? "")}");
     return 2;
 }
 

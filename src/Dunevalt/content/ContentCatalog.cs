@@ -62,6 +62,21 @@ public sealed partial class ContentCatalog
         }
     }
 
+    /// <summary>
+    /// Makes the catalog in FOLDER the game's own (its problems logged as at start-up), or, with
+    /// null, the shipped one again on next use: tests race on a damaged install this way.
+    /// </summary>
+    internal static void UseFolder(string? folder)
+    {
+        lock (SharedGate)
+        {
+            shared = null;
+            if (folder is null) return;
+            shared = Load(folder);
+            foreach (var e in shared.Errors) Log.Error("content: " + e);
+        }
+    }
+
     /// <summary>Problems found while loading; empty when every file is sound.</summary>
     public ImmutableArray<ContentError> Errors { get; }
     public bool IsValid => Errors.IsEmpty;
