@@ -3,6 +3,7 @@ using Dunevalt.DevScenes;
 using Dunevalt.Engine;
 using Dunevalt.race.bike;
 using Dunevalt.race;
+using Dunevalt.selection;
 
 namespace Dunevalt.Bench;
 
@@ -23,13 +24,13 @@ internal static class RaceBench
         string folder = Directory.CreateTempSubdirectory("dunevalt-race-bench-").FullName;
         try
         {
-            var host = new HeadlessHost(seed: 3, frameTime: 1.0 / 60.0);
+            var start = new RaceStart(ModeSelection.NoOfRacers.six, level, Seed: 3, Autopilot: true);
+            var host = start.CreateHost();
             PlayerPrefs.Open(folder);
             SystemInfo.systemMemorySize = 2048;
-            GameSetup.Options = LaunchOptions.Parse(["--scene", "InGame", "--mode", "six", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay"], out _)!;
             Dunevalt.DevScenes.DevSceneSetup.Register();
             PlayerPrefs.SetInt("GameHelp", 1);
-            host.LoadScene("InGame");
+            start.Load(host);
 
             // Warm-up races (each restarted by Retry) until 4 s of real time have passed: a race
             // simulates in about a second, and the runtime moves hot code to its optimized tier only

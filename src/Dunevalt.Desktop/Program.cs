@@ -2,7 +2,8 @@ using Dunevalt;
 using Dunevalt.Desktop;
 using Dunevalt.Engine;
 
-var options = LaunchOptions.Parse(args, out var error);
+var gameOptions = new GameOptions();
+var options = LaunchOptions.Parse(args, out var error, gameOptions);
 if (options is null)
 {
     Console.Error.WriteLine($"dunevalt: {SafeText.Escape(error ?? "")}");
@@ -11,16 +12,16 @@ if (options is null)
 
 Application.persistentDataPath = options.DataDir is null ? Application.DefaultDataPath() : Path.GetFullPath(options.DataDir);
 // Taken before the log opens, so that a copy turned away leaves the running copy's files alone.
-using var folderLock = options.CheckContent ? null : DataFolderLock.TryTake(Application.persistentDataPath);
-if (!options.CheckContent && folderLock is null)
+using var folderLock = gameOptions.CheckContent ? null : DataFolderLock.TryTake(Application.persistentDataPath);
+if (!gameOptions.CheckContent && folderLock is null)
 {
     Console.Error.WriteLine($"dunevalt: another copy of the game is running on the data folder {Application.persistentDataPath}; close it first, or give this one its own --data-dir");
     return 1;
 }
 Log.OpenFile(Path.Combine(Application.persistentDataPath, Log.FileName));
-GameSetup.Options = options;
+gameOptions.RaceStart(options.Seed).Use();
 Dunevalt.DevScenes.DevSceneSetup.Register();
-if (options.CheckContent)
+if (gameOptions.CheckContent)
 {
     int checkResult = Dunevalt.content.ContentCheck.Run(Console.Out);
     Log.CloseFile();

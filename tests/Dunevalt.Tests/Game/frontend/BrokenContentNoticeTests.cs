@@ -31,7 +31,7 @@ public sealed class BrokenContentNoticeTests
             ContentCatalog.UseFolder(content);
             PlayerPrefs.Open(save);
             Prefs.Set(PrefKeys.levelUnlocked_fourPlayers, 3);
-            GameSetup.Options = LaunchOptions.Parse([], out _)!;
+            RaceStart.Clear();
             GameSetup.Register();
             GameManager.cameFromMenu = false;
             host.LoadScene("MainMenu");
