@@ -93,6 +93,8 @@ public sealed class InGameScene : ISceneBuilder
         var routeHolder = new GameObject("RouteMapHolder");
         var map = routeHolder.AddComponent<RouteMap>();
         RaceHud.Build(gm, rank, slots, map, selected.Objective);
+        // The badge names the chosen level from the first frame, under the objective panel too.
+        gm.levelText!.text = levelChoice.levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         FinishSceneBuilder.Build(gm);
         // The mini-map's logic starts with the bar (shown once the race is assembled).
         routeHolder.transform.SetParent(gm.miniMap!.transform, false);
