@@ -103,6 +103,13 @@ public sealed class InGameScene : ISceneBuilder
         intro.transform.SetAsLastSibling();
         gm.CutsceneVid = intro;
 
+        // The race's background loop plays on the channel of the object named "BGSoundManager" (kept
+        // across scenes; made here when the race is started without the menus).
+        var bg = audio.pool.BGSoundManager.Instance;
+        gm.playBg = bg.audioSource ?? bg.GetComponent<AudioSource>();
+        if (gm.playBg is not null) gm.playBg.loop = true;
+        gm.playBgSound = audio.synth.SoundBank.Current.raceAmbience;
+
         if (start.Autopilot) managers.AddComponent<RaceAutopilot>();
         managers.SetActive(true);
     }
