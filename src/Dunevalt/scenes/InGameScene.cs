@@ -92,7 +92,7 @@ public sealed class InGameScene : ISceneBuilder
 
         var routeHolder = new GameObject("RouteMapHolder");
         var map = routeHolder.AddComponent<RouteMap>();
-        RaceHud.Build(gm, rank, slots, map, selected.Objective);
+        RaceHud.Build(gm, rank, slots, map, selected);
         // The badge names the chosen level from the first frame, under the objective panel too.
         gm.levelText!.text = levelChoice.levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         FinishSceneBuilder.Build(gm);
