@@ -26,6 +26,10 @@ public sealed class LaunchOptionsTests
         { ["--size", "100x100"], "--size needs WIDTHxHEIGHT" },
         { ["--size", "1280"], "--size needs WIDTHxHEIGHT" },
         { ["--size", "99999x720"], "--size needs WIDTHxHEIGHT" },
+        { ["--stall-ms", "0"], "--stall-ms needs milliseconds from 1 to 1000" },
+        { ["--stall-ms", "1001"], "--stall-ms needs milliseconds from 1 to 1000" },
+        { ["--stall-every", "0"], "--stall-every needs a whole number of frames, 1 or more" },
+        { ["--stall-ms", "200", "--headless"], "--stall-ms slows a window's frames; drop --headless" },
     };
 
     [Theory]
@@ -49,6 +53,9 @@ public sealed class LaunchOptionsTests
         Assert.False(o.Headless);
         Assert.False(o.Fullscreen);
         Assert.Equal(1.0 / 60.0, o.FrameTime);
+        Assert.Equal((0, 60), (o.StallMs, o.StallEvery));
+        var stalled = LaunchOptions.Parse(["--stall-ms", "200", "--stall-every", "30"], out _)!;
+        Assert.Equal((200, 30), (stalled.StallMs, stalled.StallEvery));
     }
 
     [Fact]

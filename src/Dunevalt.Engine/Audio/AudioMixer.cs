@@ -1,0 +1,219 @@
+using System.Diagnostics;
+
+namespace Dunevalt.Engine;
+
+/// <summary>
+/// Mixes the game's sounds on a thread of its own, on the device's clock, so the sound never
+/// waits for a frame: a late frame (a stall, a load, a collection) leaves the voices playing as
+/// they were last told. The game thread speaks to it only through <see cref="Commands"/>;
+/// everything else here (the voices, the device) belongs to the mixer's thread, which touches no
+/// game object. Clips are read from both threads, which is safe since a clip never changes.
+/// <para>
+/// The thread keeps <see cref="Cushion"/> frames waiting in the device and tops them up every
+/// millisecond or two. When the device runs dry anyway (the thread was starved), the cushion grows
+/// by a block, up to <see cref="MaxCushion"/>: latency is traded for steadiness only when needed.
+/// </para>
+/// </summary>
+internal sealed class AudioMixer : IDisposable
+{
+    /// <summary>Slots the game can have playing at once.</summary>
+    public const int Slots = 256;
+    /// <summary>Voices the mixer owns: the slots' and those playing out or fading after the game let them go.</summary>
+    private const int Voices = 2 * Slots;
+    public const int Block = DeviceOutput.BlockFrames;
+    /// <summary>Frames kept waiting in the device at the start (about 29 ms).</summary>
+    public const int StartCushion = 5 * Block;
+    public const int MaxCushion = (DeviceOutput.BufferCount - 2) * Block;
+    /// <summary>Frames over which a stopped sound fades out (5 ms), so a cut never clicks.</summary>
+    private const int FadeFrames = AudioDevice.SampleRate / 200;
+
+    private readonly DeviceOutput output;
+    private readonly Thread thread;
+    private readonly AudioVoice?[] bySlot = new AudioVoice?[Slots];
+    private readonly AudioVoice[] pool = new AudioVoice[Voices];
+    private readonly List<AudioVoice> loose = new(Voices);
+    private readonly AudioCommand[] batch = new AudioCommand[AudioCommandQueue.Capacity];
+    private readonly float[] mix = new float[2 * Block];
+    private int poolCount;
+    private volatile bool stopping;
+    private volatile bool failed;
+    // The earliest start mixed into the block being made and not yet sent (0: none).
+    private long pendingStamp;
+
+    // Figures read by the game thread (after the thread ended, or as a rough live value).
+    private int cushion = StartCushion;
+    private int underruns, voicesLost, starts;
+    private double latencySum, latencyMax, deviceLatency;
+
+    public AudioMixer(DeviceOutput output)
+    {
+        this.output = output;
+        for (int i = 0; i < Voices; i++) pool[i] = new AudioVoice();
+        poolCount = Voices;
+        thread = new Thread(Run) { IsBackground = true, Name = "Dunevalt audio", Priority = ThreadPriority.AboveNormal };
+        thread.Start();
+    }
+
+    /// <summary>The game thread's way in.</summary>
+    public AudioCommandQueue Commands { get; } = new();
+
+    /// <summary>True once the device failed; the mixer has stopped and the game should let it go.</summary>
+    public bool Failed => failed;
+
+    /// <summary>Frames the mixer keeps waiting in the device now.</summary>
+    public int Cushion => Volatile.Read(ref cushion);
+
+    /// <summary>A line for the log: how long a started sound took to reach the output, and how steady the output was.</summary>
+    public string Report()
+    {
+        double mean = starts > 0 ? latencySum / starts : 0;
+        return $"Audio: {starts} sounds started, heard {mean * 1000:0.0} ms after they were asked for on average (longest {latencyMax * 1000:0.0} ms, "
+             + $"the device's own {deviceLatency * 1000:0.0} ms included); {underruns} underruns, cushion {cushion * 1000.0 / AudioDevice.SampleRate:0} ms"
+             + (voicesLost + Commands.Dropped > 0 ? $"; {voicesLost} voices and {Commands.Dropped} commands dropped" : "");
+    }
+
+#pragma warning disable RS0030 // the mixer runs on the device's clock, not on game time
+    /// <summary>The real clock in Stopwatch ticks, for the start stamps.</summary>
+    internal static long Now() => Stopwatch.GetTimestamp();
+    private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+
+    private void Run()
+    {
+        try
+        {
+            while (!stopping)
+            {
+                int waiting = output.Reclaim();
+                while (waiting < cushion && output.FreeBuffers > 0)
+                {
+                    Apply();
+                    MixBlock();
+                    Send(waiting);
+                    waiting += Block;
+                }
+                if (output.KeepPlaying())
+                {
+                    underruns++;
+                    Volatile.Write(ref cushion, Math.Min(MaxCushion, cushion + Block));
+                }
+                if (DeviceOutput.Error() != 0) { failed = true; return; }
+                Thread.Sleep(1);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            failed = true;
+        }
+    }
+#pragma warning restore RS0030
+
+    private void Send(int waiting)
+    {
+        output.Queue(mix);
+        if (pendingStamp == 0) return;
+        // Heard once the frames already waiting have played, plus the device's own delay.
+        deviceLatency = output.DeviceLatency();
+        double latency = Seconds(Now() - pendingStamp) + waiting / (double)AudioDevice.SampleRate + deviceLatency;
+        latencySum += latency;
+        if (latency > latencyMax) latencyMax = latency;
+        pendingStamp = 0;
+    }
+
+    /// <summary>Carries out every command the game sent since the last block.</summary>
+    private void Apply()
+    {
+        int n = Commands.Drain(batch);
+        for (int i = 0; i < n; i++)
+        {
+            ref var c = ref batch[i];
+            if ((uint)c.Slot >= Slots) continue;
+            var v = bySlot[c.Slot];
+            switch (c.Kind)
+            {
+                case AudioCommandKind.Start:
+                    if (v is not null) Let(c.Slot, fade: true);
+                    if (c.Clip is null) break;
+                    if (poolCount == 0) { voicesLost++; break; }
+                    v = pool[--poolCount];
+                    v.Begin(c.Clip, c.Loop, 1f);
+                    v.position = c.Position;
+                    v.step = c.Step;
+                    v.gain = c.Gain;
+                    v.held = c.Held;
+                    v.fading = false;
+                    bySlot[c.Slot] = v;
+                    starts++;
+                    if (pendingStamp == 0 || c.Stamp < pendingStamp) pendingStamp = c.Stamp;
+                    break;
+                case AudioCommandKind.Update when v is not null:
+                    v.step = c.Step;
+                    v.gain = c.Gain;
+                    v.loop = c.Loop;
+                    v.held = c.Held;
+                    break;
+                case AudioCommandKind.Seek when v is not null:
+                    v.position = c.Position;
+                    break;
+                case AudioCommandKind.Stop when v is not null:
+                    Let(c.Slot, c.Fade);
+                    break;
+                case AudioCommandKind.Release when v is not null:
+                    v.loop = false;
+                    bySlot[c.Slot] = null;
+                    loose.Add(v);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Ends the voice in SLOT: faded out over the next block when asked and audible, else at once.</summary>
+    private void Let(int slot, bool fade)
+    {
+        var v = bySlot[slot]!;
+        bySlot[slot] = null;
+        if (fade && !v.held && v.lastGain > 0f)
+        {
+            v.fading = true;
+            loose.Add(v);
+        }
+        else Return(v);
+    }
+
+    private void Return(AudioVoice v)
+    {
+        v.clip = null;
+        pool[poolCount++] = v;
+    }
+
+    /// <summary>Mixes one block of every voice into <see cref="mix"/>.</summary>
+    internal void MixBlock()
+    {
+        Array.Clear(mix);
+        for (int i = 0; i < Slots; i++)
+        {
+            var v = bySlot[i];
+            if (v is null || v.held) continue;
+            if (!v.Advance(Block, v.step, mix, v.gain))
+            {
+                bySlot[i] = null;
+                Return(v);
+            }
+        }
+        for (int i = loose.Count - 1; i >= 0; i--)
+        {
+            // A let-go voice is no longer told anything: it fades, or plays on to its end.
+            var v = loose[i];
+            if (v.fading) v.Advance(FadeFrames, v.step, mix, 0f);
+            else if (v.Advance(Block, v.step, mix, v.gain)) continue;
+            loose.RemoveAt(i);
+            Return(v);
+        }
+    }
+
+    /// <summary>Stops the thread (the device is closed by its owner afterwards).</summary>
+    public void Dispose()
+    {
+        stopping = true;
+        thread.Join();
+    }
+}
