@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using Dunevalt.DevScenes;
 using Dunevalt.Engine;
 using Dunevalt.race;
+using Dunevalt.race.bike;
+using Dunevalt.race.controls;
 using Dunevalt.scenes;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -31,7 +34,7 @@ internal static class BikeBench
     public static int Run(string[] args)
     {
         Log.ToConsole = false;
-        GameSetup.Register();
+        Dunevalt.DevScenes.DevSceneSetup.Register();
         // Two whole races first, so the measured one runs on fully compiled code (tiered JIT).
         Race(measure: false);
         Race(measure: false);

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Dunevalt.DevScenes;
 using Dunevalt.Engine;
+using Dunevalt.race.bike;
 using Dunevalt.race;
 
 namespace Dunevalt.Bench;
@@ -25,7 +27,7 @@ internal static class RaceBench
             PlayerPrefs.Open(folder);
             SystemInfo.systemMemorySize = 2048;
             GameSetup.Options = LaunchOptions.Parse(["--scene", "InGame", "--mode", "six", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay"], out _)!;
-            GameSetup.Register();
+            Dunevalt.DevScenes.DevSceneSetup.Register();
             PlayerPrefs.SetInt("GameHelp", 1);
             host.LoadScene("InGame");
 

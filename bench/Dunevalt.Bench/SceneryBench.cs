@@ -1,6 +1,8 @@
 using System.Diagnostics;
-using Dunevalt.content;
 using Dunevalt.Engine;
+using Dunevalt.content;
+using Dunevalt.race.hud;
+using Dunevalt.race;
 using Dunevalt.scenery;
 using Microsoft.Xna.Framework;
 

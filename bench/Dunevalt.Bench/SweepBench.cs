@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
-using Dunevalt.content;
+using Dunevalt.DevScenes;
 using Dunevalt.Engine;
+using Dunevalt.content;
 using Dunevalt.race;
+using Dunevalt.race.ai;
+using Dunevalt.race.bike;
+using Dunevalt.race.controls;
 using Dunevalt.scenes;
 
 namespace Dunevalt.Bench;
@@ -100,7 +104,7 @@ internal static class SweepBench
     /// </summary>
     internal static (float reached, float minPitch, float maxPitch, int frontUp) FlatRun(int bike)
     {
-        GameSetup.Register();
+        Dunevalt.DevScenes.DevSceneSetup.Register();
         var host = new HeadlessHost(frameTime: 0.02);
         try
         {
@@ -169,7 +173,7 @@ internal static class SweepBench
                 SystemInfo.systemMemorySize = 2048;
                 GameSetup.Options = LaunchOptions.Parse(["--scene", "InGame", "--mode", mode, "--level", level.ToString(CultureInfo.InvariantCulture),
                     "--bike", bike.ToString(CultureInfo.InvariantCulture), "--autoplay"], out _)!;
-                GameSetup.Register();
+                Dunevalt.DevScenes.DevSceneSetup.Register();
                 GameManager.cameFromMenu = false;
                 PlayerPrefs.SetInt("GameHelp", 1);
                 host.LoadScene("InGame");

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Dunevalt.Engine;
+using Dunevalt.DevScenes;
 using Dunevalt.Engine.Tweening;
 using Dunevalt.Engine.UI;
+using Dunevalt.Engine;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -17,7 +18,7 @@ internal static class UiBench
     public static int Run(string[] args)
     {
         Log.ToConsole = false;
-        GameSetup.Register();
+        Dunevalt.DevScenes.DevSceneSetup.Register();
         var host = new HeadlessHost(frameTime: 1.0 / 60.0, width: 1920, height: 1080);
         var canvas = UiKit.Canvas("BenchCanvas");
         var root = canvas.transform;

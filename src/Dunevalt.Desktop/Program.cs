@@ -12,7 +12,7 @@ if (options is null)
 Application.persistentDataPath = options.DataDir is null ? Application.DefaultDataPath() : Path.GetFullPath(options.DataDir);
 Log.OpenFile(Path.Combine(Application.persistentDataPath, "dunevalt.log"));
 GameSetup.Options = options;
-GameSetup.Register();
+Dunevalt.DevScenes.DevSceneSetup.Register();
 if (options.CheckContent)
 {
     int checkResult = Dunevalt.content.ContentCheck.Run(Console.Out);

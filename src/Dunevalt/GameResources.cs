@@ -1,4 +1,6 @@
 using Dunevalt.Engine;
+using Dunevalt.race.controls;
+using Dunevalt.scenery;
 
 namespace Dunevalt;
 
@@ -14,7 +16,7 @@ public static class GameResources
         Resources.Register("Arial.ttf", () => File.ReadAllBytes(Path.Combine(AssetsDir, "fonts", "DejaVuSans.ttf")));
         Resources.Register("Arial Bold.ttf", () => File.ReadAllBytes(Path.Combine(AssetsDir, "fonts", "DejaVuSans-Bold.ttf")));
         // The race's on-screen controls (a camera with its touch targets).
-        race.ControlsResource.Register();
+        race.controls.ControlsResource.Register();
         scenery.EnvironmentResources.Register();
     }
 }

@@ -1,3 +1,5 @@
+using Dunevalt.DevScenes;
+
 namespace Dunevalt.WindowTests;
 
 /// <summary>
@@ -52,8 +54,8 @@ public sealed class DemoCamerasTests
     [Fact]
     public void Far_objects_fade_into_the_fog_by_their_distance()
     {
-        var (start, end) = Dunevalt.Engine.RenderSettings.LinearFogRange(Dunevalt.scenes.DemoSceneCameras.FogDensity);
-        float fog = (Dunevalt.scenes.DemoSceneCameras.FarBoxDepth - start) / (end - start);
+        var (start, end) = Dunevalt.Engine.RenderSettings.LinearFogRange(Dunevalt.DevScenes.DemoSceneCameras.FogDensity);
+        float fog = (Dunevalt.DevScenes.DemoSceneCameras.FarBoxDepth - start) / (end - start);
         int g = (int)MathF.Round(255 * (1 - fog) + 128 * fog), b = (int)MathF.Round(255 * (1 - fog));
         var (pr, pg, pb) = Card().At(476, 165);
         Assert.True(pr > 250 && Math.Abs(pg - g) <= 8 && Math.Abs(pb - b) <= 8, $"far box is ({pr}, {pg}, {pb}), expected about (255, {g}, {b})");
@@ -66,6 +68,6 @@ public sealed class DemoCamerasTests
         var m = System.Text.RegularExpressions.Regex.Match(cardRun!.Log, @"average frame (\d+\.\d+) ms");
         Assert.True(m.Success, cardRun.ToString());
         double ms = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(ms, 1000.0 / Dunevalt.scenes.DemoSceneCameras.FrameRate - 1.0, 1000.0 / Dunevalt.scenes.DemoSceneCameras.FrameRate + 20.0); // unpaced frames here take about 5 ms
+        Assert.InRange(ms, 1000.0 / Dunevalt.DevScenes.DemoSceneCameras.FrameRate - 1.0, 1000.0 / Dunevalt.DevScenes.DemoSceneCameras.FrameRate + 20.0); // unpaced frames here take about 5 ms
     }
 }

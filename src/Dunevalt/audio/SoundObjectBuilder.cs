@@ -1,6 +1,7 @@
+using Dunevalt.Engine;
 using Dunevalt.audio.pool;
 using Dunevalt.audio.synth;
-using Dunevalt.Engine;
+using Dunevalt.scenery;
 
 namespace Dunevalt.audio;
 

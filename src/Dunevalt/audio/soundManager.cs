@@ -1,5 +1,6 @@
 using System.Collections;
 using Dunevalt.Engine;
+using Dunevalt.scenery;
 
 namespace Dunevalt.audio;
 

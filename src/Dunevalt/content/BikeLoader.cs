@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using Dunevalt.race.hud;
 
 namespace Dunevalt.content;
 

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Dunevalt.race.hud;
 
 namespace Dunevalt.content;
 

@@ -2,6 +2,9 @@ using System.Collections.Immutable;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Dunevalt.Engine;
+using Dunevalt.race.hud;
+using Dunevalt.race;
+using Dunevalt.scenery;
 
 namespace Dunevalt.content;
 

@@ -1,4 +1,7 @@
 using System.Collections.Immutable;
+using Dunevalt.race.hud;
+using Dunevalt.race;
+using Dunevalt.scenery;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.content;

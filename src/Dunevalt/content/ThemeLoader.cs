@@ -1,5 +1,7 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using Dunevalt.race;
+using Dunevalt.scenery;
 
 namespace Dunevalt.content;
 

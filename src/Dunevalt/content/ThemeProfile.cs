@@ -1,5 +1,7 @@
 using System.Collections.Immutable;
 using Dunevalt.Engine;
+using Dunevalt.race;
+using Dunevalt.scenery;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.content;

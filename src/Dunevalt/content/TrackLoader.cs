@@ -1,5 +1,8 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using Dunevalt.race.hud;
+using Dunevalt.race;
+using Dunevalt.scenery;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.content;

@@ -1,13 +1,14 @@
+using Dunevalt.Engine.UI;
+using Dunevalt.Engine;
 using Dunevalt.audio;
 using Dunevalt.content;
-using Dunevalt.Engine;
-using Dunevalt.Engine.UI;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.race;
+using Dunevalt.selection;
 using Dunevalt.ui.style;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework;
 
 namespace Dunevalt.frontend;
 
@@ -94,7 +95,7 @@ public sealed class QuickRaceMenu : Behaviour
         if (soundManager.instance is null && !Application.isHeadless) SoundObjectBuilder.Create();
         soundManager.instance?.MenuSound();
         bike = Prefs.Get(PrefKeys.selectedPlayer);
-        if (!Prefs.IsBikeOwned(bike) && bike != 0) bike = 0;
+        if (!BikeOwnership.IsOwned(bike) && bike != 0) bike = 0;
         Refresh();
     }
 
@@ -132,7 +133,7 @@ public sealed class QuickRaceMenu : Behaviour
         for (int step = 1; step <= 10; step++)
         {
             int b = ((bike + direction * step) % 10 + 10) % 10;
-            if (b == 0 || Prefs.IsBikeOwned(b)) { bike = b; break; }
+            if (b == 0 || BikeOwnership.IsOwned(b)) { bike = b; break; }
         }
         Refresh();
     }

@@ -1,11 +1,10 @@
 using Dunevalt.Engine;
-using Dunevalt.progress;
 
 namespace Dunevalt.platform;
 
 /// <summary>
 /// How the game reaches the preference store: by key object, so the absent value always comes from
-/// <see cref="PrefKeys"/>. A null key (a bike number out of range, a mode that picks no counter)
+/// the key's declaration (the game's key table). A null key (a bike number out of range, a mode that picks no counter)
 /// reads as that type's zero value and writes nothing.
 /// </summary>
 public static class Prefs
@@ -30,9 +29,4 @@ public static class Prefs
 
     public static bool Has(PrefKey? key) => key is not null && PlayerPrefs.HasKey(key.Name);
     public static void Delete(PrefKey? key) { if (key is not null) PlayerPrefs.DeleteKey(key.Name); }
-
-    /// <summary>True when bike BIKE is owned ("UnlockedPlayer" + number holds "Purchased").</summary>
-    public static bool IsBikeOwned(int bike) => Get(PrefKeys.UnlockedPlayer(bike)) == PrefKeys.Purchased;
-
-    public static void SetBikeOwned(int bike) => Set(PrefKeys.UnlockedPlayer(bike), PrefKeys.Purchased);
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Dunevalt.platform;
+using Dunevalt.race;
 
 namespace Dunevalt.progress;
 

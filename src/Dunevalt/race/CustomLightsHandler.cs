@@ -1,4 +1,6 @@
 using Dunevalt.Engine;
+using Dunevalt.race;
+using Dunevalt.scenery;
 
 namespace Dunevalt.race;
 

@@ -1,4 +1,8 @@
 using Dunevalt.Engine;
+using Dunevalt.race.ai;
+using Dunevalt.race.bike;
+using Dunevalt.race.hud;
+using Dunevalt.race.obstacles;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.race;

@@ -1,10 +1,15 @@
 using System.Collections;
-using Dunevalt.audio;
-using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
+using Dunevalt.Engine;
+using Dunevalt.audio;
 using Dunevalt.frontend;
 using Dunevalt.platform;
 using Dunevalt.progress;
+using Dunevalt.race.bike;
+using Dunevalt.race.finish;
+using Dunevalt.race.hud;
+using Dunevalt.scenery;
+using Dunevalt.selection;
 using Dunevalt.services;
 
 namespace Dunevalt.race;

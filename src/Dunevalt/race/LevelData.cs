@@ -1,5 +1,6 @@
-using Dunevalt.audio;
 using Dunevalt.Engine;
+using Dunevalt.audio;
+using Dunevalt.scenery;
 
 namespace Dunevalt.race;
 
@@ -28,6 +29,11 @@ public sealed class LevelData : Behaviour
         if (template is not null)
         {
             environment = Instantiate(template);
+            if (environment.GetComponent<ThemeEnvironment>() is { } dress)
+            {
+                dress.levelTrack = GetComponent<RaceTrackBuilder>()?.track;
+                dress.levelOrigin = transform.position;
+            }
             environment.SetActive(true);
         }
         else Log.Warning($"race: environment '{EnvironmentResource(theme)}' is not registered; the level has no props");

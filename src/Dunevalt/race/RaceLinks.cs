@@ -1,4 +1,8 @@
 using Dunevalt.Engine;
+using Dunevalt.audio;
+using Dunevalt.race.bike;
+using Dunevalt.race.hud;
+using Dunevalt.race.obstacles;
 
 namespace Dunevalt.race;
 

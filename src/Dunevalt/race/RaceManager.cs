@@ -1,5 +1,7 @@
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
+using Dunevalt.race.bike;
+using Dunevalt.race.hud;
 
 namespace Dunevalt.race;
 

@@ -1,5 +1,7 @@
-using Dunevalt.content;
 using Dunevalt.Engine;
+using Dunevalt.content;
+using Dunevalt.race.bike;
+using Dunevalt.race.controls;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.race;

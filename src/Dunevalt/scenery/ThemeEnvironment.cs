@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
-using Dunevalt.content;
 using Dunevalt.Engine;
+using Dunevalt.content;
+using Dunevalt.race;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.scenery;
@@ -28,6 +29,10 @@ public sealed class ThemeEnvironment : Behaviour
     }
 
     public TrackTheme theme;
+    /// <summary>The track of the level that created this copy, and the level object's position; the level
+    /// sets them before the copy starts. Used when <see cref="Track"/> is not set.</summary>
+    public TrackData? levelTrack;
+    public Vector3 levelOrigin;
     /// <summary>Adds the falling snow when the theme has snowfall (off when the race brings its own).</summary>
     public bool snowfall = true;
 
@@ -57,11 +62,11 @@ public sealed class ThemeEnvironment : Behaviour
         Dressed = true;
         var track = Track;
         var origin = TrackOrigin;
-        if (track is null && race.LevelData._instance is { } level && level.GetComponent<scenes.RaceTrackBuilder>()?.track is { } active)
+        if (track is null && levelTrack is { } active)
         {
-            // Created by a level that did not name its track: dress the active level's.
+            // Created by a level that did not name its track: dress the level's own.
             track = active;
-            origin = level.transform.position;
+            origin = levelOrigin;
         }
         if (track is not null) theme = track.Theme;
         else origin = Vector3.Zero;

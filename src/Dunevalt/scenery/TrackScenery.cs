@@ -1,5 +1,7 @@
-using Dunevalt.content;
 using Dunevalt.Engine;
+using Dunevalt.content;
+using Dunevalt.race.hud;
+using Dunevalt.race;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.scenery;

@@ -1,8 +1,17 @@
-using Dunevalt.content;
-using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
+using Dunevalt.Engine;
+using Dunevalt.audio;
+using Dunevalt.content;
 using Dunevalt.frontend;
+using Dunevalt.platform;
+using Dunevalt.race.ai;
+using Dunevalt.race.bike;
+using Dunevalt.race.controls;
+using Dunevalt.race.finish;
+using Dunevalt.race.hud;
 using Dunevalt.race;
+using Dunevalt.scenery;
+using Dunevalt.selection;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 

@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.frontend;
 
 namespace Dunevalt.scenes;
 

@@ -1,3 +1,5 @@
+using Dunevalt.race.finish;
+
 namespace Dunevalt.audio.pool;
 
 /// <summary>Positions in <see cref="AudioClipManager.Sounds"/> for the race.</summary>

@@ -1,6 +1,7 @@
 using Dunevalt.Engine;
 
 using System.Runtime.CompilerServices;
+using Dunevalt.scenery;
 
 namespace Dunevalt.audio.synth;
 

@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.scenery;
 
 namespace Dunevalt.audio.synth;
 

@@ -1,3 +1,4 @@
+using Dunevalt.DevScenes;
 using Dunevalt.Engine;
 
 namespace Dunevalt.Tests.Engine.Rendering;
@@ -39,7 +40,7 @@ public sealed class RenderSettingsTests
     [Fact]
     public void Each_scene_starts_with_the_default_atmosphere()
     {
-        Dunevalt.GameSetup.Register();
+        Dunevalt.DevScenes.DevSceneSetup.Register();
         using var host = new HeadlessHost();
         new GameObject("cam").AddComponent<Camera>();
         RenderSettings.fog = true;

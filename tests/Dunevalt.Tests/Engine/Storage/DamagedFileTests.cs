@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.Tests.Game.content;
 
 namespace Dunevalt.Tests.Engine.Storage;
 

@@ -1,5 +1,6 @@
-using Dunevalt.Engine;
+using Dunevalt.DevScenes;
 using Dunevalt.Engine.UI;
+using Dunevalt.Engine;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.Tests.Engine.UI;
@@ -9,7 +10,7 @@ internal static class UiFixture
 {
     public static RectTransform Canvas(string name = "Canvas", int order = 0, float match = 0.5f)
     {
-        GameSetup.Register(); // the fonts
+        Dunevalt.DevScenes.DevSceneSetup.Register(); // the fonts
         var go = new GameObject(name, null, new RectTransform());
         var c = go.AddComponent<Canvas>();
         c.sortingOrder = order;

@@ -1,5 +1,6 @@
-using Dunevalt.audio;
 using Dunevalt.Engine;
+using Dunevalt.audio;
+using Dunevalt.audio.synth;
 
 namespace Dunevalt.Tests.Game.audio;
 

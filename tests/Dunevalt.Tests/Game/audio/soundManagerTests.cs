@@ -1,5 +1,7 @@
-using Dunevalt.audio;
 using Dunevalt.Engine;
+using Dunevalt.audio;
+using Dunevalt.audio.synth;
+using Dunevalt.scenery;
 
 namespace Dunevalt.Tests.Game.audio;
 

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Dunevalt.content;
+using Dunevalt.race;
+using Dunevalt.scenery;
 
 namespace Dunevalt.Tests.Game.content;
 

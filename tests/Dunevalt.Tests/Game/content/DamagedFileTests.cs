@@ -1,4 +1,5 @@
 using System.Text;
+using Dunevalt.Tests.Engine.Storage;
 using Dunevalt.content;
 
 namespace Dunevalt.Tests.Game.content;

@@ -1,4 +1,6 @@
 using Dunevalt.content;
+using Dunevalt.race;
+using Dunevalt.scenery;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.Tests.Game.content;

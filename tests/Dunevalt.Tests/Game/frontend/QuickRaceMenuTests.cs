@@ -1,9 +1,12 @@
-using Dunevalt.Engine;
+using Dunevalt.DevScenes;
 using Dunevalt.Engine.UI;
+using Dunevalt.Engine;
 using Dunevalt.frontend;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.race;
+using Dunevalt.scenes;
+using Dunevalt.selection;
 
 namespace Dunevalt.Tests.Game.frontend;
 
@@ -19,7 +22,7 @@ public class QuickRaceMenuTests
             PlayerPrefs.Open(folder);
             Prefs.Set(PrefKeys.levelUnlocked_fourPlayers, 3);
             GameSetup.Options = LaunchOptions.Parse(Array.Empty<string>(), out _)!;
-            GameSetup.Register();
+            Dunevalt.DevScenes.DevSceneSetup.Register();
             SceneManager.Register("MainMenu", new Dunevalt.scenes.MainMenuScene().Build);
             GameManager.cameFromMenu = false;
             host.LoadScene("MainMenu");

@@ -1,7 +1,8 @@
 using Dunevalt.Engine;
+using Dunevalt.Tests.Engine.Storage;
 using Dunevalt.platform;
 using Dunevalt.progress;
-using Dunevalt.Tests.Engine.Storage;
+using Dunevalt.race;
 
 namespace Dunevalt.Tests.Game.progress;
 
@@ -97,12 +98,12 @@ public class PrefKeysTests
         using var host = new HeadlessHost();
         var store = PlayerPrefs.Open(dir.Path);
         Prefs.Add(PrefKeys.LevelCounterForPlayVs(0), 1);
-        Prefs.SetBikeOwned(10);
-        Assert.False(Prefs.IsBikeOwned(10));
+        BikeOwnership.SetOwned(10);
+        Assert.False(BikeOwnership.IsOwned(10));
         Assert.Equal(0, store.PendingWrites);
 
-        Prefs.SetBikeOwned(5);
-        Assert.True(Prefs.IsBikeOwned(5));
+        BikeOwnership.SetOwned(5);
+        Assert.True(BikeOwnership.IsOwned(5));
         Assert.Equal("Purchased", PlayerPrefs.GetString("UnlockedPlayer5"));
         Assert.Equal("bike7", PrefKeys.bike(7).Name);
         Assert.Equal("bike40", PrefKeys.bike(40).Name);

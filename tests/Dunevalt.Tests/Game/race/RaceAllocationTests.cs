@@ -1,7 +1,8 @@
 using System.Text;
 using Dunevalt.Engine;
-using Dunevalt.race;
 using Dunevalt.Tests.Engine.Physics2D;
+using Dunevalt.race;
+using Dunevalt.race.bike;
 
 namespace Dunevalt.Tests.Game.race;
 
@@ -61,7 +62,7 @@ public class RaceAllocationTests
     private static int TrackObjectCount()
     {
         int n = 0;
-        foreach (var level in EngineObject.FindObjectsOfType<Dunevalt.scenes.RaceTrackBuilder>())
+        foreach (var level in EngineObject.FindObjectsOfType<Dunevalt.race.RaceTrackBuilder>())
             n += level.transform.Find("TrackObjects")?.childCount ?? 0;
         return n;
     }

@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.progress;
 using Dunevalt.race;
 
 namespace Dunevalt.Tests.Game.race;

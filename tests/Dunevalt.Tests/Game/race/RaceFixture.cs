@@ -1,7 +1,9 @@
+using Dunevalt.DevScenes;
 using Dunevalt.Engine;
 using Dunevalt.frontend;
 using Dunevalt.platform;
 using Dunevalt.race;
+using Dunevalt.scenes;
 
 namespace Dunevalt.Tests.Game.race;
 
@@ -25,7 +27,7 @@ internal sealed class RaceFixture : IDisposable
         if (bike is int b) { args.Add("--bike"); args.Add(b.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
         if (autoplay) args.Add("--autoplay");
         GameSetup.Options = LaunchOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
-        GameSetup.Register();
+        Dunevalt.DevScenes.DevSceneSetup.Register();
         // Other tests of the process may have put their own builder under the race scene's name.
         SceneManager.Register("InGame", new Dunevalt.scenes.InGameScene().Build);
         GameManager.cameFromMenu = false;

@@ -1,5 +1,7 @@
 using Dunevalt.Engine;
 using Dunevalt.race;
+using Dunevalt.race.bike;
+using Dunevalt.race.finish;
 
 namespace Dunevalt.Tests.Game.race;
 

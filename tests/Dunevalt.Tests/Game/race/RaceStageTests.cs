@@ -1,5 +1,6 @@
 using Dunevalt.Engine;
 using Dunevalt.race;
+using Dunevalt.race.hud;
 
 namespace Dunevalt.Tests.Game.race;
 

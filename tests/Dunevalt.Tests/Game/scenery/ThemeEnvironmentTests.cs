@@ -1,5 +1,7 @@
-using Dunevalt.content;
 using Dunevalt.Engine;
+using Dunevalt.content;
+using Dunevalt.race;
+using Dunevalt.race.hud;
 using Dunevalt.scenery;
 using Microsoft.Xna.Framework;
 
@@ -122,7 +124,7 @@ public sealed class ThemeEnvironmentTests
         level.SetActive(false);
         var origin = new Vector3(-track.Start.Player.X, -track.Ground.HeightAt(track.Start.Player.X), 0f);
         level.transform.position = origin;
-        level.AddComponent<Dunevalt.scenes.RaceTrackBuilder>().track = track;
+        level.AddComponent<Dunevalt.race.RaceTrackBuilder>().track = track;
         level.AddComponent<Dunevalt.race.LevelData>().theme = Dunevalt.race.Theme.snow;
         level.SetActive(true);
         host.RunFrames(3);

@@ -1,5 +1,6 @@
-using Dunevalt.content;
 using Dunevalt.Engine;
+using Dunevalt.content;
+using Dunevalt.race.hud;
 using Dunevalt.scenery;
 using Microsoft.Xna.Framework;
 

@@ -1,7 +1,0 @@
-namespace Dunevalt.progress;
-
-/// <summary>An int preference and its value while absent.</summary>
-public sealed class IntPref(string name, int absent = 0) : PrefKey(name)
-{
-    public int Absent { get; } = absent;
-}

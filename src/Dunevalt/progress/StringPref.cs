@@ -1,7 +1,0 @@
-namespace Dunevalt.progress;
-
-/// <summary>A string preference and its value while absent.</summary>
-public sealed class StringPref(string name, string absent = "") : PrefKey(name)
-{
-    public string Absent { get; } = absent;
-}

@@ -1,7 +1,0 @@
-namespace Dunevalt.race;
-
-/// <summary>A text read-out the bike can write to (the optional debug speed label).</summary>
-public interface IBikeLabel
-{
-    string text { get; set; }
-}

@@ -1,0 +1,258 @@
+using Dunevalt.Engine;
+using Dunevalt.race;
+using Microsoft.Xna.Framework;
+
+namespace Dunevalt.race.bike;
+
+/// <summary>
+/// The low-poly look of a bike built by the test track's bike builder: bodywork, a fork that rides
+/// with the front axle, a swing arm that points at the rear axle, spoked wheels that turn with
+/// their bodies, a jointed rider the stunt animations pose, the exhaust smoke, the dirt spray
+/// and the tyre mark. Coordinates are the bike's frame: origin on the axle line's middle, x
+/// forward, y up, z toward the viewer.
+/// </summary>
+public static class BikeDress
+{
+    /// <summary>The dressed bike's wheel radius and half its wheelbase (units), the frame its parts are placed in.</summary>
+    public const float WheelRadius = 0.36f, HalfWheelBase = 0.72f;
+
+    /// <summary>The frame's and trim's colours.</summary>
+    public static readonly Color Dark = new(40, 40, 46), Steel = new(170, 174, 182), White = new(238, 238, 240);
+    private static readonly Color Suit = new(40, 70, 150);
+    private static readonly Color SuitDark = new(28, 44, 96);
+    private static readonly Color Boot = new(30, 30, 34);
+    private static readonly Color Helmet = new(245, 245, 248);
+
+    private static Mesh? wheelMesh;
+
+    public static void Dress(BikeController bike, Material? look, Color paint)
+    {
+        var root = bike.gameObject;
+        var body = Part(root.transform, "BikeBody", Vector3.Zero, look is null ? null : BodyMesh(paint), look);
+        bike.bikeBody = body;
+
+        // The fork's origin is the front axle; the bike moves it there every step.
+        var fork = Part(root.transform, "FSuspension", new Vector3(HalfWheelBase, 0f, 0f), look is null ? null : ForkMesh(), look);
+        bike.FSuspension = fork;
+        // The swing arm turns about its pivot so its +x points at the rear axle.
+        var arm = Part(root.transform, "BWheelRod", new Vector3(-0.06f, 0.16f, 0f), look is null ? null : SwingArmMesh(), look);
+        arm.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        bike.BWheelRod = arm;
+
+        if (look is not null)
+        {
+            wheelMesh ??= WheelMesh();
+            Part(bike.frontwheel.transform, "WheelMesh", Vector3.Zero, wheelMesh, look);
+            Part(bike.backwheel.transform, "WheelMesh", Vector3.Zero, wheelMesh, look);
+        }
+
+        bike.bikeManChar = Rider(root.transform, look, paint);
+
+        var exhaust = new GameObject("Exhaust", root.transform) { layer = root.layer };
+        exhaust.transform.localPosition = new Vector3(-0.74f, 0.3f, -0.16f);
+        var smoke = exhaust.AddComponent<ParticleSystem>();
+        smoke.direction = new Vector3(-1f, 0.35f, 0f);
+        smoke.spread = 14f;
+        smoke.startSpeed = 1.6f;
+        smoke.startSize = 0.14f;
+        smoke.endSizeScale = 4f;
+        smoke.startLifetime = 0.9f;
+        smoke.gravityModifier = -0.04f;
+        smoke.drag = 0.8f;
+        smoke.startColor = Color.White;
+        smoke.endColor = new Color(210, 206, 200, 0);
+        smoke.emission.rateOverTime = 40f;
+        smoke.maxParticles = 80;
+        exhaust.SetActive(false);
+        bike.trailObject = exhaust;
+
+        var dirt = new GameObject("DirtSpray", root.transform) { layer = root.layer };
+        dirt.transform.localPosition = new Vector3(-HalfWheelBase - 0.2f, -0.3f, 0f);
+        var spray = dirt.AddComponent<ParticleSystem>();
+        spray.direction = new Vector3(-1f, 0.9f, 0f);
+        spray.spread = 24f;
+        spray.startSpeed = 3.2f;
+        spray.startSize = 0.11f;
+        spray.endSizeScale = 1.8f;
+        spray.gravityModifier = 0.9f;
+        spray.startLifetime = 0.7f;
+        spray.radius = 0.08f;
+        spray.startColor = new Color(180, 128, 76, 240);
+        spray.endColor = new Color(214, 178, 128, 0);
+        spray.emission.rateOverTime = 45f;
+        spray.maxParticles = 80;
+        bike.dirtParticleEffect = dirt;
+
+        var skid = new GameObject("Skid", root.transform) { layer = root.layer };
+        skid.transform.localPosition = new Vector3(-HalfWheelBase, -WheelRadius + 0.02f, 0.05f);
+        var trail = skid.AddComponent<TrailRenderer>();
+        trail.time = 0.8f;
+        trail.width = 0.12f;
+        trail.endWidth = 0.04f;
+        trail.color = new Color(92, 66, 40, 190);
+        trail.endColor = new Color(92, 66, 40, 0);
+        bike.skidTrailRenderer = trail;
+
+        var dummy = Part(root.transform, "DummyChar", new Vector3(-0.2f, 0.6f, 0f), look is null ? null : new MeshBuilder().AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.3f, 0.6f, 0.3f), Suit).ToMesh("Dummy"), look);
+        dummy.SetActive(false);
+        bike.dummyChar = dummy;
+    }
+
+    private static GameObject Part(Transform parent, string name, Vector3 at, Mesh? mesh, Material? look)
+    {
+        var go = new GameObject(name, parent) { layer = parent.gameObject.layer };
+        go.transform.localPosition = at;
+        if (mesh is not null && look is not null)
+        {
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.material = look;
+        }
+        return go;
+    }
+
+    private static Quaternion Rz(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.ToRadians(degrees));
+
+    private static Mesh BodyMesh(Color paint)
+    {
+        var b = new MeshBuilder();
+        var dark = Dark; var steel = Steel; var white = White;
+        b.AddBox(new Vector3(0.04f, 0.42f, 0f), new Vector3(0.92f, 0.16f, 0.2f), paint, Rz(-12f));         // frame spine
+        b.AddBox(new Vector3(0.2f, 0.56f, 0f), new Vector3(0.44f, 0.2f, 0.3f), paint);                     // tank
+        b.AddBox(new Vector3(0.22f, 0.5f, 0.16f), new Vector3(0.3f, 0.16f, 0.02f), white, Rz(-10f));       // tank stripe
+        b.AddBox(new Vector3(-0.3f, 0.56f, 0f), new Vector3(0.62f, 0.08f, 0.26f), dark);                   // seat
+        b.AddBox(new Vector3(-0.62f, 0.52f, 0f), new Vector3(0.42f, 0.08f, 0.22f), paint, Rz(14f));        // rear fender
+        b.AddBox(new Vector3(-0.36f, 0.38f, 0f), new Vector3(0.36f, 0.22f, 0.27f), white, Rz(8f));         // side plate
+        b.AddBox(new Vector3(-0.1f, 0.36f, 0.13f), new Vector3(0.12f, 0.12f, 0.02f), dark);                // number on the side plate
+        b.AddBox(new Vector3(-0.02f, 0.2f, 0f), new Vector3(0.36f, 0.3f, 0.24f), steel);                   // engine
+        b.AddBox(new Vector3(-0.02f, 0.14f, 0.13f), new Vector3(0.2f, 0.2f, 0.02f), new Color(120, 124, 132)); // engine cover
+        b.AddCylinder(new Vector3(0.08f, 0.05f, 0.1f), 0.05f, 0.06f, 8, dark, steel);                      // sprocket
+        b.AddBox(new Vector3(0.5f, 0.72f, 0f), new Vector3(0.05f, 0.05f, 0.6f), dark);                     // handlebar
+        b.AddBox(new Vector3(0.52f, 0.72f, 0.3f), new Vector3(0.08f, 0.06f, 0.06f), Boot);                 // grips
+        b.AddBox(new Vector3(0.52f, 0.72f, -0.3f), new Vector3(0.08f, 0.06f, 0.06f), Boot);
+        b.AddBox(new Vector3(0.46f, 0.56f, 0f), new Vector3(0.22f, 0.26f, 0.24f), white, Rz(24f));         // number plate
+        b.AddBox(new Vector3(0.44f, 0.6f, 0.125f), new Vector3(0.1f, 0.12f, 0.01f), dark, Rz(24f));
+        b.AddBox(new Vector3(-0.05f, 0.0f, 0.18f), new Vector3(0.1f, 0.03f, 0.08f), steel);                // foot pegs
+        b.AddBox(new Vector3(-0.05f, 0.0f, -0.18f), new Vector3(0.1f, 0.03f, 0.08f), steel);
+        var pipe = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathHelper.PiOver2) * Rz(0f);
+        b.AddCylinder(new Vector3(-0.5f, 0.3f, -0.16f), 0.055f, 0.5f, 8, steel, dark, pipe);               // exhaust
+        b.AddCylinder(new Vector3(-0.2f, 0.18f, -0.14f), 0.035f, 0.3f, 6, steel, steel, pipe);
+        return b.ToMesh("Bike Body");
+    }
+
+    /// <summary>Fork tubes from the axle up to the steering head, and the front fender.</summary>
+    private static Mesh ForkMesh()
+    {
+        var b = new MeshBuilder();
+        var rake = Rz(24f);
+        // The tubes lean back by the rake; their lower ends sit on the axle.
+        var up = Vector3.Transform(Vector3.UnitY, rake);
+        foreach (float z in new[] { 0.09f, -0.09f })
+        {
+            b.AddBox(up * 0.22f + new Vector3(0, 0, z), new Vector3(0.06f, 0.44f, 0.05f), new Color(40, 40, 46), rake);      // lower legs
+            b.AddBox(up * 0.56f + new Vector3(0, 0, z), new Vector3(0.045f, 0.36f, 0.04f), new Color(214, 170, 40), rake);   // stanchions
+        }
+        b.AddBox(up * 0.76f, new Vector3(0.1f, 0.06f, 0.24f), Steel, rake);                                      // triple clamp
+        b.AddBox(up * 0.45f + new Vector3(0.06f, 0f, 0f), new Vector3(0.34f, 0.04f, 0.18f), White, Rz(-18f));   // fender
+        return b.ToMesh("Fork");
+    }
+
+    private static Mesh SwingArmMesh()
+    {
+        var b = new MeshBuilder();
+        foreach (float z in new[] { 0.09f, -0.09f })
+            b.AddBox(new Vector3(0.36f, 0f, z), new Vector3(0.72f, 0.07f, 0.05f), Steel);
+        b.AddCylinder(new Vector3(0.0f, 0f, 0f), 0.05f, 0.24f, 8, Dark, Steel);
+        // The shock absorber, from the arm up toward the frame.
+        b.AddBox(new Vector3(0.26f, 0.12f, 0f), new Vector3(0.05f, 0.26f, 0.05f), new Color(214, 170, 40), Rz(-40f));
+        return b.ToMesh("Swing Arm");
+    }
+
+    private static Mesh WheelMesh()
+    {
+        var b = new MeshBuilder();
+        float r = WheelRadius;
+        b.AddCylinder(Vector3.Zero, r, 0.14f, 16, new Color(30, 30, 34), new Color(46, 46, 52));             // tyre
+        b.AddCylinder(Vector3.Zero, r * 0.78f, 0.15f, 16, new Color(60, 60, 66), new Color(150, 150, 158));  // rim
+        b.AddCylinder(Vector3.Zero, r * 0.68f, 0.16f, 12, new Color(28, 28, 32), new Color(28, 28, 32));     // between the spokes
+        for (int i = 0; i < 4; i++)
+            b.AddBox(Vector3.Zero, new Vector3(r * 1.4f, 0.025f, 0.17f), new Color(200, 200, 206), Rz(i * 45f)); // spokes
+        b.AddCylinder(Vector3.Zero, 0.06f, 0.2f, 8, Steel, new Color(214, 170, 40));           // hub
+        // Knobs on the tread, so the turning shows from afar.
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f;
+            b.AddBox(new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f), new Vector3(0.05f, 0.05f, 0.15f), new Color(22, 22, 26), Rz(MathHelper.ToDegrees(a)));
+        }
+        return b.ToMesh("Wheel");
+    }
+
+    /// <summary>The rider: a pose root (hips on the seat) and jointed limbs, built in the riding pose.</summary>
+    private static GameObject Rider(Transform bike, Material? look, Color paint)
+    {
+        var rider = Part(bike, "Rider", RiderAnimations.RiderRoot, null, look);
+        var hips = Part(rider.transform, "Hips", Vector3.Zero, look is null ? null : Seg(0.16f, 0.26f, 0.12f, SuitDark, 0f), look);
+        var torso = Limb(hips.transform, "Torso", new Vector3(0f, 0.04f, 0f), RiderAnimations.TorsoRest, look, TorsoMesh(paint));
+        var head = Part(torso.transform, "Head", new Vector3(0f, 0.58f, 0f), look is null ? null : HelmetMesh(paint), look);
+        _ = head;
+        foreach (var (side, z) in new[] { ("L", 0.19f), ("R", -0.19f) })
+        {
+            var arm = Limb(torso.transform, "Arm" + side, new Vector3(0f, 0.46f, z), RiderAnimations.ArmRest, look, Seg(0.3f, 0.09f, 0.09f, paint, -1f));
+            var fore = Limb(arm.transform, "Forearm" + side, new Vector3(0f, -0.3f, 0f), RiderAnimations.ForearmRest, look, Glove());
+            _ = fore;
+            var thigh = Limb(hips.transform, "Thigh" + side, new Vector3(0f, 0f, z * 0.75f), RiderAnimations.ThighRest, look, Seg(0.39f, 0.13f, 0.13f, Suit, -1f));
+            Limb(thigh.transform, "Shin" + side, new Vector3(0f, -0.39f, 0f), RiderAnimations.ShinRest, look, BootMesh());
+        }
+        rider.AddComponent<Animator>().runtimeAnimatorController = RiderAnimations.Poses;
+        rider.AddComponent<CharController>();
+        return rider;
+    }
+
+    private static GameObject Limb(Transform parent, string name, Vector3 at, float restZ, Material? look, Mesh mesh)
+    {
+        var go = Part(parent, name, at, look is null ? null : mesh, look);
+        go.transform.localRotation = Rz(restZ);
+        return go;
+    }
+
+    /// <summary>A box segment hanging from its joint along -y (DIR -1) or standing on it (+1), LENGTH long.</summary>
+    private static Mesh Seg(float length, float w, float d, Color color, float dir)
+        => new MeshBuilder().AddBox(new Vector3(0f, dir * length / 2f, 0f), new Vector3(w, length, d), color).ToMesh("Segment");
+
+    private static Mesh TorsoMesh(Color paint)
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, 0.26f, 0f), new Vector3(0.26f, 0.52f, 0.34f), paint);
+        b.AddBox(new Vector3(0.02f, 0.3f, 0.175f), new Vector3(0.16f, 0.22f, 0.01f), White);   // jersey number panel
+        b.AddBox(new Vector3(-0.06f, 0.38f, 0f), new Vector3(0.12f, 0.3f, 0.3f), SuitDark);                  // back protector
+        return b.ToMesh("Torso");
+    }
+
+    private static Mesh HelmetMesh(Color paint)
+    {
+        var b = new MeshBuilder();
+        b.AddIcoSphere(Vector3.Zero, 0.16f, 1, Helmet);
+        b.AddBox(new Vector3(0.1f, -0.02f, 0f), new Vector3(0.1f, 0.07f, 0.2f), new Color(30, 30, 36));       // goggles
+        b.AddBox(new Vector3(0.14f, 0.08f, 0f), new Vector3(0.14f, 0.03f, 0.18f), paint, Rz(-10f));           // peak
+        b.AddBox(new Vector3(0.12f, -0.1f, 0f), new Vector3(0.1f, 0.08f, 0.12f), paint);                      // chin guard
+        b.AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(0.3f, 0.03f, 0.33f), paint);                         // stripe
+        return b.ToMesh("Helmet");
+    }
+
+    private static Mesh Glove()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, -0.14f, 0f), new Vector3(0.08f, 0.28f, 0.08f), Suit);
+        b.AddBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.09f, 0.07f, 0.09f), Boot);
+        return b.ToMesh("Forearm");
+    }
+
+    private static Mesh BootMesh()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, -0.13f, 0f), new Vector3(0.11f, 0.26f, 0.11f), Suit);
+        b.AddBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.13f, 0.16f, 0.13f), Boot);
+        b.AddBox(new Vector3(0.06f, -0.37f, 0f), new Vector3(0.18f, 0.05f, 0.12f), Boot);
+        return b.ToMesh("Boot");
+    }
+}

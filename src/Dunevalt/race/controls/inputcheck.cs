@@ -1,0 +1,44 @@
+using Dunevalt.Engine;
+
+namespace Dunevalt.race.controls;
+
+/// <summary>
+/// Which way the last horizontal swipe went, for the garage showroom: the pointer's sideways
+/// movement while it is held (a finger dragging) sets <see cref="right"/> or <see cref="left"/>;
+/// no movement keeps both as they are.
+/// </summary>
+public sealed class inputcheck : Behaviour
+{
+    public static inputcheck? instance;
+
+    public bool right;
+    public bool left;
+
+    private bool wasHeld;
+    private float lastX;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public override void Update()
+    {
+        float x = SwipeDeltaX();
+        if (x > 0f) { right = true; left = false; }
+        else if (x < 0f) { right = false; left = true; }
+    }
+
+    /// <summary>The horizontal swipe axis: pixels the held pointer moved this frame.</summary>
+    private float SwipeDeltaX()
+    {
+        bool held = Input.GetMouseButton(0);
+        float px = Input.pointerPosition.X;
+        float delta = held && wasHeld ? px - lastX : 0f;
+        wasHeld = held;
+        lastX = px;
+        return delta;
+    }
+}

@@ -1,0 +1,61 @@
+using Dunevalt.Engine;
+using Dunevalt.Engine.Tweening;
+using Dunevalt.Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace Dunevalt.race.finish;
+
+/// <summary>
+/// The crash notice page: hidden at creation; <see cref="Open"/> slides its panel in from above and
+/// pops its close button. Nothing in the race opens it; scene events may.
+/// </summary>
+public sealed class PreLFPage : Behaviour
+{
+    public static PreLFPage? instance;
+
+    public GameObject? PopUp;
+    public GameObject? CloseBtn;
+    public Text? Desc;
+    public GameObject? ContinueBtn, WatchToContinueBtn;
+
+    public const string ResumeText = "Click To Continue To Resume.";
+    /// <summary>Local y the panel slides in from, and the seconds of the slide.</summary>
+    public const float SlideFromY = 1000f, SlideSeconds = 0.4f;
+    /// <summary>The close button's pop: its delay and length, seconds.</summary>
+    public const float CloseDelay = 0.5f, CloseSeconds = 0.5f;
+
+    /// <summary>True while <see cref="Open"/> activates the page, so that a first activation does not hide it again.</summary>
+    private bool opening;
+
+    public override void Awake()
+    {
+        instance = this;
+        if (!opening) gameObject.SetActive(false);
+    }
+
+    public override void OnDestroy() { if (instance == this) instance = null; }
+
+    public void Open()
+    {
+        opening = true;
+        gameObject.SetActive(true);
+        opening = false;
+        if (Desc) Desc!.text = ResumeText;
+        if (ContinueBtn) ContinueBtn!.SetActive(true);
+        if (WatchToContinueBtn) WatchToContinueBtn!.SetActive(false);
+        if (PopUp)
+        {
+            PopUp!.transform.localPosition = Vector3.Zero;
+            Tween.MoveLocalY(PopUp, 0f, SlideSeconds).SetFrom(SlideFromY).SetEase(EaseType.spring);
+        }
+        if (CloseBtn)
+        {
+            var s = CloseBtn!.transform.localScale;
+            Tween.Scale(CloseBtn, s, CloseSeconds).SetFrom(new Vector3(0f, 0f, s.Z)).SetDelay(CloseDelay).SetEase(EaseType.spring);
+        }
+    }
+
+    public void Close() => gameObject.SetActive(false);
+    public void WatchVideoBtnClick() => gameObject.SetActive(false);
+    public void ContinueBtnClick() => gameObject.SetActive(false);
+}

@@ -1,0 +1,33 @@
+using Dunevalt.Engine.UI;
+using Dunevalt.Engine;
+using Dunevalt.frontend;
+using Dunevalt.selection;
+
+namespace Dunevalt.race.hud;
+
+/// <summary>The board's row objects: as many rows shown as the format has riders.</summary>
+public sealed class SlotsHolder : Behaviour
+{
+    public static SlotsHolder? _instance;
+
+    /// <summary>The six row objects, top first.</summary>
+    public GameObject?[] slot = new GameObject?[6];
+    /// <summary>Row containers switched on as the AI riders are created (entry i+1 for AI rider i).</summary>
+    public List<Image> slotsHolder = new();
+
+    public override void Awake() => _instance = this;
+
+    public override void OnDestroy() { if (_instance == this) _instance = null; }
+
+    public override void Start()
+    {
+        int rows = GameManager.SelectedMode switch
+        {
+            ModeSelection.NoOfRacers.four => 4,
+            ModeSelection.NoOfRacers.six => 6,
+            _ => 2,
+        };
+        for (int i = 0; i < rows && i < slot.Length; i++)
+            if (slot[i]) slot[i]!.SetActive(true);
+    }
+}

@@ -1,0 +1,155 @@
+using Dunevalt.DevScenes;
+using Dunevalt.Engine;
+using Dunevalt.scenes;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Xunit.Abstractions;
+
+namespace Dunevalt.Tests.Game.race.bike;
+
+/// <summary>The bike's feel, measured on real physics: flat-ground acceleration, the air lean, the jumps of the test track.</summary>
+public class BikeFeelTests(ITestOutputHelper output)
+{
+    public static TheoryData<string, float, bool> ProbeCases => new()
+    {
+        // name, gap between the rear wheel's lowest point and the ground (negative: sunk), grounded
+        { "sunk into the ground", -0.2f, true },
+        { "resting on it", 0f, true },
+        { "a radius above", TestTrackBike.WheelRadius, true },
+        { "just inside radius + 0.02", TestTrackBike.WheelRadius + 0.015f, true },
+        { "just outside radius + 0.02", TestTrackBike.WheelRadius + 0.03f, false },
+        { "well above", 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProbeCases))]
+    public void GroundProbe_FollowsTheGeometryRule(string name, float gap, bool grounded)
+    {
+        _ = name;
+        using var f = new BikeFixture(startHeight: 20f);
+        // Place the bike (wheels with it) and let one step probe before the physics moves it.
+        f.Bike.transform.position = new Vector3(0f, TestTrackBike.WheelRadius + gap, 0f);
+        f.Steps(1);
+        Assert.Equal(grounded, f.Bike.rayHit_back.collider is not null);
+        Assert.Equal(grounded, f.Bike.rayHit_front.collider is not null);
+    }
+
+    [Fact]
+    public void FlatGround_HoldingAccelerate_StaysOnBothWheels_AndReachesTheCapIn2To4s()
+    {
+        using var f = new BikeFixture();
+        f.Steps(20);
+        f.Hold(Keys.Right);
+        float reached = -1f, minPitch = 0f, maxPitch = 0f;
+        int frontUpSteps = 0;
+        for (int i = 1; i <= 300; i++)
+        {
+            f.Steps(1);
+            if (reached < 0 && f.Vx >= 17.99f) reached = i * 0.02f;
+            minPitch = Math.Min(minPitch, f.Angle);
+            maxPitch = Math.Max(maxPitch, f.Angle);
+            if (f.Bike.rayHit_front.collider is null) frontUpSteps++;
+        }
+        output.WriteLine($"cap (18) reached after {reached:0.00} s; pitch {minPitch:0.0}..{maxPitch:0.0} degrees; front wheel up on {frontUpSteps} of 300 steps");
+        Assert.InRange(reached, 2f, 4f);
+        Assert.InRange(maxPitch, -1f, 8f);   // at most a slight wheelie
+        Assert.InRange(minPitch, -8f, 1f);
+        Assert.True(frontUpSteps <= 15, $"front wheel up on {frontUpSteps} steps");
+    }
+
+    [Fact]
+    public void Jump_FromStanding_LeavesTheGround_AndLandsUpright()
+    {
+        using var f = new BikeFixture();
+        f.Steps(20);
+        f.Hold(Keys.Space);
+        f.Steps(1);
+        f.Release(Keys.Space);
+        float top = 0f;
+        bool left = false;
+        for (int i = 0; i < 150; i++)
+        {
+            f.Steps(1);
+            top = Math.Max(top, f.Bike.transform.position.Y);
+            left |= f.Bike.rayHit_back.collider is null && f.Bike.rayHit_front.collider is null;
+        }
+        output.WriteLine($"jump height {top - TestTrackBike.WheelRadius:0.00} m");
+        Assert.True(left);
+        Assert.InRange(top - TestTrackBike.WheelRadius, 0.4f, 2f);
+        Assert.NotNull(f.Bike.rayHit_back.collider);
+        Assert.NotNull(f.Bike.rayHit_front.collider);
+        Assert.InRange(f.Angle, -5f, 5f);
+    }
+
+    public static TheoryData<Keys, int> AirLeanCases => new() { { Keys.Up, 1 }, { Keys.Down, -1 } };
+
+    [Theory]
+    [MemberData(nameof(AirLeanCases))]
+    public void Lean_InTheAir_VisiblyTurnsTheBike(Keys key, int sign)
+    {
+        using var f = new BikeFixture(startHeight: 30f);
+        float before = f.Angle;
+        f.Hold(key);
+        f.Steps(20); // 0.4 s
+        float turned = f.Angle - before;
+        output.WriteLine($"{key}: {turned:0.0} degrees in 0.4 s");
+        Assert.True(sign * turned > 20f, $"turned {turned}");
+    }
+
+    [Fact]
+    public void TestTrack_HoldingOnlyAccelerate_LandsEveryJumpUpright()
+    {
+        using var f = new BikeFixture(track: true);
+        f.Hold(Keys.Right);
+        bool wasAir = false;
+        int airSteps = 0;
+        float peak = 0f, worst = 0f;
+        var landings = new List<string>();
+        for (int i = 0; i < 2500 && f.Bike.transform.position.X < TestTrackGround.End - 40f; i++)
+        {
+            f.Steps(1);
+            worst = Math.Max(worst, MathF.Abs(f.Angle));
+            bool air = f.Bike.rayHit_back.collider is null && f.Bike.rayHit_front.collider is null;
+            if (air) { airSteps++; peak = Math.Max(peak, MathF.Abs(f.Angle)); }
+            if (wasAir && !air && airSteps > 15)
+            {
+                // From the first touch: both wheels down and nearly level within a second.
+                float x = f.Bike.transform.position.X;
+                int settle = 0;
+                while (settle < 50 && !(f.Bike.rayHit_back.collider is not null && f.Bike.rayHit_front.collider is not null && MathF.Abs(f.Angle) < 15f))
+                {
+                    f.Steps(1);
+                    settle++;
+                    worst = Math.Max(worst, MathF.Abs(f.Angle));
+                }
+                landings.Add($"x {x:0} after {airSteps * 0.02f:0.00} s in the air, peak pitch {peak:0}, settled in {settle * 0.02f:0.00} s");
+                Assert.True(settle < 50, $"did not settle after the landing at x {x:0}");
+            }
+            if (!air) { airSteps = 0; peak = 0f; }
+            wasAir = air;
+        }
+        foreach (var l in landings) output.WriteLine(l);
+        output.WriteLine($"largest pitch {worst:0} degrees; finished at x {f.Bike.transform.position.X:0}");
+        Assert.True(worst < 80f, $"the bike reached {worst} degrees");
+        Assert.True(f.Bike.transform.position.X > TestTrackGround.End - 50f, "did not get to the end");
+        // Each of the three jumps (and the rollers) gives a real flight.
+        Assert.True(landings.Count >= 4, string.Join("; ", landings));
+    }
+}
+
+public class BikeAllocationTests
+{
+    [Fact]
+    public void RidingTheTestTrack_AllocatesNoMoreThanThePhysicsEnginesOwnShare()
+    {
+        using var f = new BikeFixture(track: true);
+        f.Hold(Keys.Right);
+        f.Steps(300); // warm-up: pools, contact lists, animator bindings
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Steps(600); // the rollers, the tabletop, the gap jump, the whoops
+        double perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
+        // Aether's contact solver makes a small closure for every island it solves (about 32 bytes
+        // a step for one bike); the bike, its controls, rider and effects add nothing on top.
+        Assert.True(perStep <= 48, $"{perStep:0.#} bytes a step");
+    }
+}

@@ -1,0 +1,195 @@
+using Dunevalt.Engine.UI;
+using Dunevalt.Engine;
+using Dunevalt.Tests.Game.race;
+using Dunevalt.frontend;
+using Dunevalt.platform;
+using Dunevalt.progress;
+using Dunevalt.race.finish;
+using Dunevalt.race;
+using Dunevalt.selection;
+
+namespace Dunevalt.Tests.Game.race.finish;
+
+/// <summary>The results page on the race scene: verdict by mode and position, payment, messages, buttons, events, unlocks, Continue and 2x.</summary>
+public sealed class ResultsPageTests
+{
+    private static (RaceFixture f, LevelComplete page) OpenedRace(string mode, int level, playVs playVs, int myRank, Action? prefs = null)
+    {
+        var f = new RaceFixture(mode, level, prefs: () => { PlayerPrefs.SetInt("GameHelp", 1); prefs?.Invoke(); });
+        f.ConfirmObjective();
+        f.GM.PlayVs = playVs;
+        LevelCompleteTrigger._instance!.myRank = myRank;
+        Analytics.Clear();
+        f.GM.raceCompletePage!.SetActive(true);
+        f.Host.RunFrames(1);
+        return (f, f.GM.raceCompletePage.GetComponent<LevelComplete>()!);
+    }
+
+    public static TheoryData<string, playVs, int, bool> Verdicts => new()
+    {
+        { "two", playVs.twoPlayers, 1, true },
+        { "two", playVs.twoPlayers, 2, false },
+        { "two", playVs.twoPlayers, 0, false },
+        { "four", playVs.fourPlayers, 3, true },
+        { "four", playVs.fourPlayers, 4, false },
+        { "four", playVs.fourPlayers, 0, false },
+        { "six", playVs.sixPlayers, 4, true },
+        { "six", playVs.sixPlayers, 5, false },
+        { "six", playVs.sixPlayers, 0, false },
+    };
+
+    [Theory, MemberData(nameof(Verdicts))]
+    public void The_verdict_pays_shows_and_reports_by_mode_and_position(string mode, playVs playVs, int myRank, bool passes)
+    {
+        var (f, page) = OpenedRace(mode, 3, playVs, myRank, () => Prefs.Set(PrefKeys.totalCoins, 100));
+        using var _ = f;
+        int reward = f.GM.levelReward[2];
+        Assert.True(reward > 0);
+        string prefix = LevelComplete.EventPrefix(playVs);
+        var names = f.AnalyticsNames();
+        int counter = Prefs.Get(PrefKeys.LevelCounterForPlayVs((int)playVs));
+        if (passes)
+        {
+            Assert.Equal(100 + reward, my_SaveData.instance.Coins);
+            Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), page.levelRewardTxt!.text);
+            Assert.Equal((reward, 2 * reward), (page.onex, page.twox));
+            Assert.True(page.continueBtn!.activeSelf && page.levelcompleteImg!.activeSelf);
+            Assert.False(page.levelFailedImg!.activeSelf || page.retryBtn!.activeSelf || page.homeBtn!.activeSelf || page.completeHelpTxt!.gameObject.activeSelf);
+            Assert.Equal(4, LevelSelection._instance!.levelNumber);
+            Assert.Equal([LevelComplete.LevelCompleteEvent, Analytics.LevelUpEvent, prefix + "3_complete"], names);
+            var complete = Analytics.Recent[0];
+            Assert.Equal(("Level No. ", 3L), complete.Parameters.Single());
+            Assert.Equal((Analytics.LevelParameter, 3L), Analytics.Recent[1].Parameters.Single());
+        }
+        else
+        {
+            Assert.Equal(100, my_SaveData.instance.Coins);
+            Assert.Equal("0", page.levelRewardTxt!.text);
+            Assert.Equal(LevelComplete.FailMessage(playVs), page.completeHelpTxt!.text);
+            Assert.Equal("RETRY", page.continueBtnTxt!.text);
+            Assert.False(page.continueBtn!.activeSelf || page.twoXRewardBtn!.activeSelf || page.levelcompleteImg!.activeSelf);
+            Assert.True(page.levelFailedImg!.activeSelf && page.retryBtn!.activeSelf && page.homeBtn!.activeSelf);
+            Assert.Equal(3, LevelSelection._instance!.levelNumber);
+            Assert.Equal([prefix + "3_failed"], names);
+        }
+        Assert.Equal(passes ? 1 : 0, counter);
+    }
+
+    [Fact]
+    public void The_failure_messages_stand_as_written()
+    {
+        Assert.Equal("YOU MUST COME \n 1st POSITION TO UNLOCK NEXT LEVEL.", LevelComplete.FailMessage(playVs.twoPlayers));
+        Assert.Equal("YOU MUST COME ATLEAST\n 2nd POSITION TO UNLOCK NEXT LEVEL.", LevelComplete.FailMessage(playVs.fourPlayers));
+        Assert.Equal("YOU MUST COME ATLEAST\n 3rd POSITION TO UNLOCK NEXT LEVEL.", LevelComplete.FailMessage(playVs.sixPlayers));
+    }
+
+    [Fact]
+    public void The_solo_format_takes_no_verdict()
+    {
+        var (f, page) = OpenedRace("two", 2, playVs.onePlayer, 1, () => Prefs.Set(PrefKeys.totalCoins, 50));
+        using var _ = f;
+        Assert.Equal(50, my_SaveData.instance.Coins);
+        Assert.Empty(f.AnalyticsNames());
+        Assert.Equal(2, LevelSelection._instance!.levelNumber);
+        Assert.Equal(f.GM.levelReward[1], page.levelCoins);
+    }
+
+    public static TheoryData<int, int, int> Counters => new()
+    {
+        // stored counter, level passed, counter afterwards
+        { 1, 1, 2 },
+        { 0, 1, 1 },
+        { 6, 3, 6 },   // an older level unlocks nothing
+        { 7, 7, 8 },
+        { 14, 14, 15 },
+        { 15, 15, 15 }, // the last level opens nothing further
+        { 3, 15, 3 },
+    };
+
+    [Theory, MemberData(nameof(Counters))]
+    public void The_unlock_counter_rises_only_from_the_newest_level_below_15(int stored, int level, int expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("dunevalt-unlock-").FullName;
+        using var host = new HeadlessHost();
+        PlayerPrefs.Open(dir);
+        foreach (var mode in new[] { playVs.twoPlayers, playVs.fourPlayers, playVs.sixPlayers })
+        {
+            var key = PrefKeys.LevelCounterForPlayVs((int)mode)!;
+            Prefs.Set(key, stored);
+            LevelComplete.RaiseUnlockCounter(mode, level);
+            Assert.Equal(expected, Prefs.Get(key));
+        }
+        LevelComplete.RaiseUnlockCounter(playVs.onePlayer, 1);
+    }
+
+    [Fact]
+    public void Passing_level_15_reads_Home_and_Continue_leads_to_the_menu_after_3_s()
+    {
+        var (f, page) = OpenedRace("two", 15, playVs.twoPlayers, 1, () => Prefs.Set(PrefKeys.levelUnlocked_twoPlayers, 15));
+        using var _ = f;
+        Assert.Equal("Home", page.continueBtnTxt!.text);
+        Assert.Equal(15, Prefs.Get(PrefKeys.levelUnlocked_twoPlayers));
+        Assert.Equal(16, LevelSelection._instance!.levelNumber);
+        page.ContinueBtnClick();
+        Assert.False(page.completePannel!.activeSelf);
+        Assert.True(f.GM.staticLoading!.activeSelf);
+        f.Host.RunSeconds(2.9);
+        Assert.Equal("InGame", SceneManager.GetActiveScene().name);
+        f.Host.RunSeconds(0.2);
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void Continue_below_15_starts_the_next_level()
+    {
+        var (f, page) = OpenedRace("two", 4, playVs.twoPlayers, 1);
+        using var _ = f;
+        Assert.Equal("CONTINUE", page.continueBtnTxt!.text);
+        // Reached through the menus, so the reloaded race keeps the level chosen there.
+        GameManager.cameFromMenu = true;
+        f.Host.Click(page.continueBtn!);
+        f.Host.RunSeconds(3.1);
+        Assert.Equal("InGame", SceneManager.GetActiveScene().name);
+        Assert.Equal(5, LevelSelection._instance!.levelNumber);
+    }
+
+    [Fact]
+    public void The_2x_video_pays_the_reward_once_more_and_only_once()
+    {
+        var (f, page) = OpenedRace("two", 2, playVs.twoPlayers, 1, () => Prefs.Set(PrefKeys.totalCoins, 0));
+        using var _ = f;
+        int reward = f.GM.levelReward[1];
+        page.Two_X();
+        page.Two_X();
+        Assert.Equal(2 * reward, my_SaveData.instance.Coins);
+        Assert.Equal((2 * reward).ToString(System.Globalization.CultureInfo.InvariantCulture), page.levelRewardTxt!.text);
+        Assert.False(page.Two_x!.interactable);
+    }
+
+    [Fact]
+    public void The_table_lists_finishers_with_times_and_marks_every_row_with_the_players_name()
+    {
+        var (f, page) = OpenedRace("four", 1, playVs.fourPlayers, 2);
+        using var _ = f;
+        var rm = f.RM;
+        rm.isRaceEnd = true;
+        rm.rank.AddRange(["Brelo", "Roveth"]);
+        rm.racersTimeOfComplete.AddRange([41.234f, 43.5f]);
+        LevelCompleteTrigger._instance!.triggeredCount = 2;
+        f.Host.RunFrames(1);
+        Assert.Equal(["Brelo", "Roveth"], page.rankNames.Take(2).Select(t => t.text));
+        Assert.Equal(["41.23 S", "43.50 S"], page.timeDetails.Take(2).Select(t => t.text));
+        Assert.True(page.rankNames[1].transform.parent!.gameObject.activeSelf);
+        Assert.False(page.rankNames[2].transform.parent!.gameObject.activeSelf);
+        Assert.Same(page.playerSprite, page.rankNames[1].transform.parent!.GetComponent<Image>()!.sprite);
+        Assert.NotSame(page.playerSprite, page.rankNames[0].transform.parent!.GetComponent<Image>()!.sprite);
+
+        // A rider who crosses while the page is open is added; one named like the player gets the player's row.
+        rm.rank.Add("Roveth");
+        rm.racersTimeOfComplete.Add(50f);
+        LevelCompleteTrigger._instance.triggeredCount = 3;
+        f.Host.RunFrames(1);
+        Assert.Equal("Roveth", page.rankNames[2].text);
+        Assert.Same(page.playerSprite, page.rankNames[2].transform.parent!.GetComponent<Image>()!.sprite);
+    }
+}
