@@ -55,7 +55,7 @@ public class AudioRecordingTests
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
         var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf };
         var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "900", "--stall-ms", "200", "--stall-every", "60"],
-            TimeSpan.FromSeconds(120), env, Path.Combine(dir, "data"));
+            TimeSpan.FromSeconds(120), env, Path.Combine(dir, "data"), realClock: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(wav), "OpenAL wrote no file\n" + run);
         var rec = AudioWavFile.Read(wav);
