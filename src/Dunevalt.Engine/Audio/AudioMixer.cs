@@ -12,6 +12,8 @@ namespace Dunevalt.Engine;
 /// The thread keeps <see cref="Cushion"/> frames waiting in the device and tops them up every
 /// millisecond or two. When the device runs dry anyway (the thread was starved), the cushion grows
 /// by a block, up to <see cref="MaxCushion"/>: latency is traded for steadiness only when needed.
+/// Running dry while nothing played (the game making its sounds at start-up, on every core) was
+/// not heard, so it leaves the cushion as it is.
 /// </para>
 /// </summary>
 internal sealed class AudioMixer : IDisposable
@@ -21,8 +23,12 @@ internal sealed class AudioMixer : IDisposable
     /// <summary>Voices the mixer owns: the slots' and those playing out or fading after the game let them go.</summary>
     private const int Voices = 2 * Slots;
     public const int Block = DeviceOutput.BlockFrames;
-    /// <summary>Frames kept waiting in the device at the start (about 29 ms).</summary>
-    public const int StartCushion = 5 * Block;
+    /// <summary>
+    /// Frames kept waiting in the device at the start (about 35 ms): a device takes its frames a
+    /// period at a time (often 20 ms), so a cushion of one period and a half rides out both that and
+    /// a thread woken a little late.
+    /// </summary>
+    public const int StartCushion = 6 * Block;
     public const int MaxCushion = (DeviceOutput.BufferCount - 2) * Block;
     /// <summary>Frames over which a stopped sound fades out (5 ms), so a cut never clicks.</summary>
     private const int FadeFrames = AudioDevice.SampleRate / 200;
@@ -39,10 +45,12 @@ internal sealed class AudioMixer : IDisposable
     private volatile bool failed;
     // The earliest start mixed into the block being made and not yet sent (0: none).
     private long pendingStamp;
+    // Whether the last block sent held any sound.
+    private bool lastAudible;
 
     // Figures read by the game thread (after the thread ended, or as a rough live value).
     private int cushion = StartCushion;
-    private int underruns, voicesLost, starts;
+    private int underruns, silentUnderruns, voicesLost, starts;
     private double latencySum, latencyMax, deviceLatency;
 
     public AudioMixer(DeviceOutput output)
@@ -63,14 +71,26 @@ internal sealed class AudioMixer : IDisposable
     /// <summary>Frames the mixer keeps waiting in the device now.</summary>
     public int Cushion => Volatile.Read(ref cushion);
 
+    /// <summary>Sounds started so far.</summary>
+    public int Starts => starts;
+    /// <summary>
+    /// Seconds from a sound being asked for to its first frame leaving the mixer for the speaker:
+    /// the wait for the next block plus the frames already waiting in the device, on average and at
+    /// most. The device's own delay (<see cref="DeviceLatency"/>) comes on top.
+    /// </summary>
+    public double MeanLatency => starts > 0 ? latencySum / starts : 0;
+    public double MaxLatency => latencyMax;
+    /// <summary>Seconds between a frame reaching the device and the speaker, as the device tells (0 when it does not).</summary>
+    public double DeviceLatency => deviceLatency;
+    /// <summary>Times the device ran dry while sound played (each one a hole); those during silence are not counted.</summary>
+    public int Underruns => underruns;
+
     /// <summary>A line for the log: how long a started sound took to reach the output, and how steady the output was.</summary>
-    public string Report()
-    {
-        double mean = starts > 0 ? latencySum / starts : 0;
-        return $"Audio: {starts} sounds started, heard {mean * 1000:0.0} ms after they were asked for on average (longest {latencyMax * 1000:0.0} ms, "
-             + $"the device's own {deviceLatency * 1000:0.0} ms included); {underruns} underruns, cushion {cushion * 1000.0 / AudioDevice.SampleRate:0} ms"
-             + (voicesLost + Commands.Dropped > 0 ? $"; {voicesLost} voices and {Commands.Dropped} commands dropped" : "");
-    }
+    public string Report() =>
+        $"Audio: {starts} sounds started, each sent to the device {MeanLatency * 1000:0.0} ms after it was asked for on average (longest {latencyMax * 1000:0.0} ms), "
+        + $"the device adding its own {deviceLatency * 1000:0.0} ms; {underruns} underruns while sound played ({silentUnderruns} in silence), "
+        + $"cushion {cushion * 1000.0 / AudioDevice.SampleRate:0} ms"
+        + (voicesLost + Commands.Dropped > 0 ? $"; {voicesLost} voices and {Commands.Dropped} commands dropped" : "");
 
 #pragma warning disable RS0030 // the mixer runs on the device's clock, not on game time
     /// <summary>The real clock in Stopwatch ticks, for the start stamps.</summary>
@@ -87,14 +107,18 @@ internal sealed class AudioMixer : IDisposable
                 while (waiting < cushion && output.FreeBuffers > 0)
                 {
                     Apply();
-                    MixBlock();
+                    lastAudible = MixBlock();
                     Send(waiting);
                     waiting += Block;
                 }
                 if (output.KeepPlaying())
                 {
-                    underruns++;
-                    Volatile.Write(ref cushion, Math.Min(MaxCushion, cushion + Block));
+                    if (!lastAudible) silentUnderruns++;
+                    else
+                    {
+                        underruns++;
+                        Volatile.Write(ref cushion, Math.Min(MaxCushion, cushion + Block));
+                    }
                 }
                 if (DeviceOutput.Error() != 0) { failed = true; return; }
                 Thread.Sleep(1);
@@ -111,9 +135,9 @@ internal sealed class AudioMixer : IDisposable
     {
         output.Queue(mix);
         if (pendingStamp == 0) return;
-        // Heard once the frames already waiting have played, plus the device's own delay.
+        // Leaves for the speaker once the frames already waiting have played.
         deviceLatency = output.DeviceLatency();
-        double latency = Seconds(Now() - pendingStamp) + waiting / (double)AudioDevice.SampleRate + deviceLatency;
+        double latency = Seconds(Now() - pendingStamp) + waiting / (double)AudioDevice.SampleRate;
         latencySum += latency;
         if (latency > latencyMax) latencyMax = latency;
         pendingStamp = 0;
@@ -185,14 +209,16 @@ internal sealed class AudioMixer : IDisposable
         pool[poolCount++] = v;
     }
 
-    /// <summary>Mixes one block of every voice into <see cref="mix"/>.</summary>
-    internal void MixBlock()
+    /// <summary>Mixes one block of every voice into <see cref="mix"/>; false when no voice sounded in it.</summary>
+    private bool MixBlock()
     {
         Array.Clear(mix);
+        bool audible = loose.Count > 0;
         for (int i = 0; i < Slots; i++)
         {
             var v = bySlot[i];
             if (v is null || v.held) continue;
+            audible |= v.gain > 0f;
             if (!v.Advance(Block, v.step, mix, v.gain))
             {
                 bySlot[i] = null;
@@ -208,6 +234,7 @@ internal sealed class AudioMixer : IDisposable
             loose.RemoveAt(i);
             Return(v);
         }
+        return audible;
     }
 
     /// <summary>Stops the thread (the device is closed by its owner afterwards).</summary>

@@ -24,6 +24,8 @@ public sealed class AudioSystem : EngineSystem
     private static bool silentLogged;
 
     internal static bool DeviceOpen => mixer is not null;
+    /// <summary>The mixer feeding the open device (null without one), for its figures.</summary>
+    internal static AudioMixer? Mixer => mixer;
     internal static string? SilentReason { get; private set; }
 
     private readonly List<AudioSource> sources = new();
