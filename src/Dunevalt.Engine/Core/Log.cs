@@ -1,8 +1,5 @@
 namespace Dunevalt.Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The game's log. Lines go to the console and, once <see cref="OpenFile"/> is called, to a log
 /// file in the data folder. Listeners (tests, the in-game console) see every line.
@@ -26,7 +23,13 @@ public static class Log
 
     /// <summary>Logs an exception thrown by game code, naming the object it came from.</summary>
     public static void Exception(Exception e, string? context = null)
-        => Write(LogLevel.Error, context is null ? $"Exception: {e}" : $"Exception in '{context}': {e}");
+    {
+        Write(LogLevel.Error, context is null ? $"Exception: {e}" : $"Exception in '{context}': {e}");
+        ExceptionLogged?.Invoke(e, context);
+    }
+
+    /// <summary>Raised for every exception logged through <see cref="Exception"/>, with its context.</summary>
+    public static event Action<Exception, string?>? ExceptionLogged;
 
     /// <summary>Appends lines to FILE from now on; a folder that cannot be written is reported, not fatal.</summary>
     public static void OpenFile(string path)
