@@ -6,6 +6,7 @@ using Dunevalt.frontend;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.race.bike;
+using Dunevalt.race.controls;
 using Dunevalt.race.finish;
 using Dunevalt.race.hud;
 using Dunevalt.scenery;
@@ -32,6 +33,8 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// <summary>Capacity of the boost meter (the refill limit is a fixed 450, see <see cref="BoostStep"/>).</summary>
     public float totalboost = 450f;
     public Image? boosterSlider;
+    /// <summary>The boost button, held to boost (the boost key rests on it, the autopilot presses it).</summary>
+    public RaceHoldButton? boostButton;
     public GameObject? boostEffect1, boostEffect2;
     /// <summary>The boost button is held; the bike pushes while this is true.</summary>
     public bool boost;
@@ -109,6 +112,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     GameObject? IRaceController.stuntButtonObject => stuntBtn ? stuntBtn!.gameObject : null;
 
     bool IRaceController.boost => boost;
+    GameObject? IRaceController.boostButtonObject => boostButton ? boostButton!.gameObject : null;
     GameObject? IRaceController.UICanvas { get => UICanvas; set => UICanvas = value; }
     GameObject? IRaceController.currentPlayerBike => currentPlayerBike;
 
