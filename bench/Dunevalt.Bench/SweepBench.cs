@@ -108,7 +108,6 @@ internal static class SweepBench
         var host = new HeadlessHost(frameTime: 0.02);
         try
         {
-            RaceLinks.Clear();
             var ground = new GameObject("Ground");
             var poly = ground.AddComponent<Engine.PolygonCollider2D>();
             poly.points = [new(-50, -10), new(3000, -10), new(3000, 0), new(-50, 0)];

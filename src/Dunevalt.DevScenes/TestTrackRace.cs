@@ -81,10 +81,4 @@ public sealed class TestTrackRace : Behaviour, IRaceController, IRaceStandings
         stuntButtonObject.SetActive(false);
         canvas.GetComponent<ControlsLayout>()?.Layout();
     }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(RaceLinks.gameManager, this)) RaceLinks.gameManager = null;
-        if (ReferenceEquals(RaceLinks.raceManager, this)) RaceLinks.raceManager = null;
-    }
 }

@@ -23,7 +23,8 @@ namespace Dunevalt.race;
 /// </summary>
 public sealed partial class GameManager : Behaviour, IRaceController
 {
-    public static GameManager? _instance;
+    private static readonly LoopLocal<GameManager?> instanceSlot = new();
+    public static GameManager? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public GameObject? ObjectivePanel;
     /// <summary>The camera rig of the follow camera; inactive until the race is assembled.</summary>
@@ -105,8 +106,6 @@ public sealed partial class GameManager : Behaviour, IRaceController
         RaceLinks.gameManager = this;
         if (ObjectivePanel) ObjectivePanel!.SetActive(true);
     }
-
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
 
     /// <summary>The stunt button's object, for the bike's air timer.</summary>
     GameObject? IRaceController.stuntButtonObject => stuntBtn ? stuntBtn!.gameObject : null;

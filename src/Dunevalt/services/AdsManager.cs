@@ -9,7 +9,8 @@ namespace Dunevalt.services;
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    public static AdsManager? Instance { get; private set; }
+    private static readonly LoopLocal<AdsManager?> instanceSlot = new();
+    public static AdsManager? Instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     /// <summary>Raised when a rewarded video has been watched; the argument is the reward number.</summary>
     public event Action<int>? OnUserEarnedReward;
@@ -20,8 +21,6 @@ public sealed class AdsManager : Behaviour
         Instance = this;
         DontDestroyOnLoad(gameObject);
     }
-
-    public override void OnDestroy() { if (Instance == this) Instance = null; }
 
     public void ShowInterstialAds() => Log.Info("ads: interstitial placement (no ads on desktop)");
     public void TopBannerAdnet() => Log.Info("ads: top banner placement (no ads on desktop)");

@@ -9,7 +9,8 @@ namespace Dunevalt.race.controls;
 /// </summary>
 public sealed class inputcheck : Behaviour
 {
-    public static inputcheck? instance;
+    private static readonly LoopLocal<inputcheck?> instanceSlot = new();
+    public static inputcheck? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public bool right;
     public bool left;
@@ -18,11 +19,6 @@ public sealed class inputcheck : Behaviour
     private float lastX;
 
     public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
 
     public override void Update()
     {

@@ -41,7 +41,6 @@ public sealed class BikeRosterFeelTests(ITestOutputHelper output)
     {
         Dunevalt.DevScenes.DevSceneSetup.Register();
         using var host = new HeadlessHost(frameTime: 0.02);
-        RaceLinks.Clear();
         var ground = new GameObject("Ground");
         var poly = ground.AddComponent<PolygonCollider2D>();
         poly.points = [new Vector2(-50, -10), new Vector2(3000, -10), new Vector2(3000, 0), new Vector2(-50, 0)];
