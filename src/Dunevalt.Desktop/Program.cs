@@ -12,6 +12,7 @@ if (options is null)
 
 Application.persistentDataPath = options.DataDir is null ? Application.DefaultDataPath() : Path.GetFullPath(options.DataDir);
 Log.OpenFile(Path.Combine(Application.persistentDataPath, "dunevalt.log"));
+Log.Info($"Dunevalt {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
 gameOptions.RaceStart(options.Seed).Use();
 Dunevalt.DevScenes.DevSceneSetup.Register();
 if (gameOptions.CheckContent)
