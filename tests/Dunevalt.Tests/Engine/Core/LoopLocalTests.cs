@@ -1,3 +1,4 @@
+using System.Reflection;
 using Dunevalt.Engine;
 using Microsoft.Xna.Framework.Input;
 
@@ -60,5 +61,20 @@ public sealed class LoopLocalTests
         host.Step();
         Assert.Null(Published.Value);
         Assert.Equal(5, Count.Value);
+    }
+
+    [Theory]
+    [InlineData("Dunevalt.Engine")]
+    [InlineData("Dunevalt")]
+    [InlineData("Dunevalt.DevScenes")]
+    public void No_static_field_holds_an_engine_object_itself_so_every_single_instance_is_tied_to_its_loop(string assemblyName)
+    {
+        const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var bare = Assembly.Load(assemblyName).GetTypes()
+            .SelectMany(t => t.GetFields(Statics).Select(f => (t, f)))
+            .Where(p => typeof(EngineObject).IsAssignableFrom(p.f.FieldType))
+            .Select(p => $"{p.t.FullName}.{p.f.Name}")
+            .ToList();
+        Assert.True(bare.Count == 0, "keep these in a LoopLocal: " + string.Join(", ", bare));
     }
 }
