@@ -201,7 +201,7 @@ public sealed class LevelComplete : Behaviour
     /// <summary>Adds R to the coin total and shows it as the reward.</summary>
     private void Pay(int r)
     {
-        my_SaveData.instance.Coins += r;
+        my_SaveData.instance.AddCoins(r);
         UpdateCoinText(r);
     }
 
@@ -248,7 +248,7 @@ public sealed class LevelComplete : Behaviour
         doubled = true;
         if (levelRewardTxt) levelRewardTxt!.text = twox.ToString(CultureInfo.InvariantCulture);
         if (Two_x) Two_x!.interactable = false;
-        my_SaveData.instance.Coins += onex;
+        my_SaveData.instance.AddCoins(onex);
     }
 
     /// <summary>The 2x button: asks for the rewarded video whose reward doubles the coins.</summary>
