@@ -11,7 +11,8 @@ namespace Dunevalt.frontend;
 /// </summary>
 public sealed class SettingsHCT : Behaviour
 {
-    public static SettingsHCT? _instance { get; private set; }
+    private static readonly LoopLocal<SettingsHCT?> instanceSlot = new();
+    public static SettingsHCT? _instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     public Text? coinsText;
     public int soundValue = 1;

@@ -16,7 +16,8 @@ namespace Dunevalt.frontend;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The names the panel's controls and the sound object call")]
 public sealed class settings : Behaviour, IVolumeSettings
 {
-    public static settings? instance { get; private set; }
+    private static readonly LoopLocal<settings?> instanceSlot = new();
+    public static settings? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     public Slider? vol, music;
     public Text? soundText, musicText;

@@ -5,7 +5,8 @@ namespace Dunevalt.services;
 /// <summary>On a panel beside which the medium rectangle shows: hidden, it clears the rectangle. Showing asks for nothing.</summary>
 public sealed class AdnetBigBannerAd : Behaviour
 {
-    public static AdnetBigBannerAd? instance { get; private set; }
+    private static readonly LoopLocal<AdnetBigBannerAd?> instanceSlot = new();
+    public static AdnetBigBannerAd? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     public override void Start() => instance = this;
 
