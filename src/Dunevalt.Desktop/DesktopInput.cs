@@ -103,7 +103,9 @@ internal sealed class DesktopInput
         if (pad.DPad.Down == ButtonState.Pressed || stick.Y < -StickThreshold) wanted[(int)Keys.Down] = true;
         if (pad.Buttons.A == ButtonState.Pressed) wanted[(int)Keys.Space] = true;
         if (pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Start == ButtonState.Pressed) wanted[(int)Keys.Escape] = true;
-        if (pad.Buttons.X == ButtonState.Pressed) wanted[(int)Keys.E] = true;
-        if (pad.Buttons.RightShoulder == ButtonState.Pressed || pad.Buttons.LeftShoulder == ButtonState.Pressed) wanted[(int)Keys.LeftShift] = true;
+        // X boosts (as do the shoulders), Y plays the stunt; B and Start are Esc: back in the menus
+        // (the main panel asks before quitting), pause in a race.
+        if (pad.Buttons.Y == ButtonState.Pressed) wanted[(int)Keys.E] = true;
+        if (pad.Buttons.X == ButtonState.Pressed || pad.Buttons.RightShoulder == ButtonState.Pressed || pad.Buttons.LeftShoulder == ButtonState.Pressed) wanted[(int)Keys.LeftShift] = true;
     }
 }

@@ -85,9 +85,11 @@ internal static class ResultsPageBuilder
         var home = d.AddButton("HomeBtn", "HOME", 240, ButtonStyle.Neutral, IconKind.Home, gm.Home);
         page.homeBtn = home.gameObject;
         var cont = d.AddButton("ContinueBtn", "CONTINUE", 300, ButtonStyle.Primary, IconKind.Arrow, page.ContinueBtnClick);
+        cont.defaultFocus = true;
         page.continueBtn = cont.gameObject;
         page.continueBtnTxt = cont.GetComponentInChildren<Text>();
         var retry = d.AddButton("RetryBtn", "RETRY", 240, ButtonStyle.Primary, IconKind.Retry, gm.Reset);
+        retry.defaultFocus = true;
         page.retryBtn = retry.gameObject;
 
         root.gameObject.SetActive(false);

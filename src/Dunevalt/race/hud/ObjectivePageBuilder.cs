@@ -30,6 +30,7 @@ internal static class ObjectivePageBuilder
         var ok = UiKit.Button(panel, "OkButton", "OK", new Vector2(220, 72), ButtonStyle.Primary, IconKind.Play);
         ok.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(220, 72), new Vector2(0, 34));
         ok.interactable = false;
+        ok.defaultFocus = true; // Enter, Space or a gamepad's A take the objective once it can be taken
 
         var channel = root.gameObject.AddComponent<AudioSource>();
         channel.playOnAwake = false;

@@ -193,7 +193,7 @@ internal static class RaceHud
             "Esc  —  pause     C  —  camera",
         ];
         for (int i = 0; i < lines.Length; i++) d.AddLine("Line" + i, lines[i], new Vector2(680, 36));
-        d.AddButton("ContinueButton", "CONTINUE", 260, ButtonStyle.Primary, IconKind.Play, gm.HelpContinueClick);
+        d.AddButton("ContinueButton", "CONTINUE", 260, ButtonStyle.Primary, IconKind.Play, gm.HelpContinueClick).defaultFocus = true;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
@@ -202,7 +202,7 @@ internal static class RaceHud
     {
         var d = new Dialog(root, "Panel", "PAUSED", new Vector2(460, 420));
         var button = new Vector2(300, 70);
-        d.AddBodyButton("ResumeButton", "RESUME", button, ButtonStyle.Primary, IconKind.Play, gm.Resume);
+        d.AddBodyButton("ResumeButton", "RESUME", button, ButtonStyle.Primary, IconKind.Play, gm.Resume).defaultFocus = true;
         d.AddBodyButton("RetryButton", "RETRY", button, ButtonStyle.Secondary, IconKind.Retry, gm.Reset);
         d.AddBodyButton("HomeButton", "HOME", button, ButtonStyle.Neutral, IconKind.Home, gm.Pause_Home);
         root.gameObject.SetActive(false);
@@ -216,7 +216,7 @@ internal static class RaceHud
         var place = UiKit.Label(d.Body, "Position", "", TypeScale.Heading, new Vector2(460, 50), Palette.Sand, bold: true, outline: true);
         root.gameObject.AddComponent<RaceResultLabel>().label = place;
         d.AddButton("HomeButton", "HOME", 200, ButtonStyle.Neutral, IconKind.Home, gm.Home);
-        d.AddButton("RetryButton", "RETRY", 200, ButtonStyle.Primary, IconKind.Retry, gm.Reset);
+        d.AddButton("RetryButton", "RETRY", 200, ButtonStyle.Primary, IconKind.Retry, gm.Reset).defaultFocus = true;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
