@@ -264,6 +264,13 @@ internal sealed class DunevaltGame : Game
              + $"after warm-up the loop allocated {updateAllocated} bytes and drawing {drawAllocated} bytes over {allocFrames} frames";
     }
 
+    /// <summary>The window's close button asks the game first (the menu opens its exit dialog).</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!Application.QuitRequested && Application.AskToQuit()) { args.Cancel = true; return; }
+        base.OnExiting(sender, args);
+    }
+
     protected override void Dispose(bool disposing)
     {
         Application.Quitting -= OnQuitRequested;

@@ -28,6 +28,17 @@ public static class Layout
         return rt;
     }
 
+    /// <summary>A grid of COLUMNS cells of CELL to a row, centred in SIZE at ANCHOR of PARENT; children take the cell's size.</summary>
+    public static RectTransform Grid(Transform parent, string name, Vector2 size, Vector2 anchor, Vector2 at, Vector2 cell, int columns, float spacing = 20)
+    {
+        var rt = Group<GridLayoutGroup>(parent, name, size, anchor, at, spacing, TextAnchor.MiddleCenter, default);
+        var g = rt.gameObject.GetComponent<GridLayoutGroup>()!;
+        g.cellSize = cell;
+        g.constraintCount = columns;
+        g.rowSpacing = spacing;
+        return rt;
+    }
+
     private static RectTransform Group<T>(Transform parent, string name, Vector2 size, Vector2 anchor, Vector2 at,
         float spacing, TextAnchor align, RectOffset padding) where T : LayoutGroup, new()
     {

@@ -28,6 +28,12 @@ public sealed class AdsManager : Behaviour
     public void TopAdeptiveBanner() => Log.Info("ads: adaptive banner placement (no ads on desktop)");
     public void DestoryBanner() { }
 
+    /// <summary>Asks for an app-open ad. There are none on the desktop, so none ever becomes ready.</summary>
+    public void LoadAd() => Log.Info("ads: app-open ad requested (no ads on desktop)");
+
+    /// <summary>Shows the app-open ad if one is ready; none ever is here, so this logs the service's error line.</summary>
+    public void ShowAdIfAvailable() => Log.Error("App open ad is not ready yet.");
+
     /// <summary>Grants reward REWARDNUMBER straight away: there is no video to watch.</summary>
     public void ShowRewardedAds(int rewardNumber)
     {
