@@ -2,7 +2,8 @@ using Dunevalt;
 using Dunevalt.Desktop;
 using Dunevalt.Engine;
 
-var options = LaunchOptions.Parse(args, out var error);
+var gameOptions = new GameOptions();
+var options = LaunchOptions.Parse(args, out var error, gameOptions);
 if (options is null)
 {
     Console.Error.WriteLine($"dunevalt: {error}");
@@ -11,9 +12,10 @@ if (options is null)
 
 Application.persistentDataPath = options.DataDir is null ? Application.DefaultDataPath() : Path.GetFullPath(options.DataDir);
 Log.OpenFile(Path.Combine(Application.persistentDataPath, "dunevalt.log"));
-GameSetup.Options = options;
+Log.Info($"Dunevalt {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+gameOptions.RaceStart(options.Seed).Use();
 Dunevalt.DevScenes.DevSceneSetup.Register();
-if (options.CheckContent)
+if (gameOptions.CheckContent)
 {
     int checkResult = Dunevalt.content.ContentCheck.Run(Console.Out);
     Log.CloseFile();

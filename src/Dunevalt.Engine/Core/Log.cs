@@ -1,8 +1,5 @@
 namespace Dunevalt.Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The game's log. Lines go to the console and, once <see cref="OpenFile"/> is called, to a log
 /// file in the data folder. Listeners (tests, the in-game console) see every line.

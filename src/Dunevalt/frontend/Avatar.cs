@@ -56,12 +56,14 @@ public sealed class Avatar : Behaviour
         flagcheck();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's pages call")]
     public void characterCheck()
     {
         charactNo = Prefs.Get(PrefKeys.avatar);
         if (CharctImg && (uint)charactNo < (uint)charctersImg.Length) CharctImg!.sprite = charctersImg[charactNo];
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's pages call")]
     public void flagcheck()
     {
         flagno = Prefs.Get(PrefKeys.flag);
@@ -76,6 +78,7 @@ public sealed class Avatar : Behaviour
         Prefs.Set(PrefKeys.name, InName);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's pages call")]
     public void GetCharct(int Index)
     {
         Menu.Click();
@@ -107,6 +110,7 @@ public sealed class Avatar : Behaviour
     }
 
     /// <summary>The rank label from the two keys nobody writes, so in practice "RANK 01".</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's pages call")]
     public void checkrank()
     {
         if (!rank) return;

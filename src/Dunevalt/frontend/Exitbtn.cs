@@ -7,6 +7,8 @@ public sealed class Exitbtn : Behaviour
 {
     public GameObject? exitPannel;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's pages call")]
     public void exitopen() => Menu.SetActive(exitPannel, true);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's pages call")]
     public void exitclose() => Menu.SetActive(exitPannel, false);
 }

@@ -25,7 +25,7 @@ public static class FrontPages
         UiKit.Backdrop(root).GetComponent<Image>()!.raycastTarget = true;
         var col = Layout.Column(root, "Column", new Vector2(600, 200), UiKit.Centre, spacing: 24);
         UiKit.Title(col, "Title", "LOADING", new Vector2(600, 80), TypeScale.Display);
-        UiKit.Icon(col, "Spinner", IconKind.Gear, 72, Palette.Sand).gameObject.AddComponent<WaitSpinner>();
+        UiKit.Icon(col, "Spinner", IconKind.Gear, 72, Palette.Sand).gameObject.AddComponent<Dunevalt.race.hud.RaceSpinner>();
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

@@ -31,6 +31,7 @@ public sealed class Splash : Behaviour
     }
 
     /// <summary>OK on the privacy panel: the consent is given for good, with the first plays of the reward games.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's pages call")]
     public void okbtn()
     {
         Prefs.Set(PrefKeys.lotteryavailabe, 1);

@@ -9,9 +9,8 @@ namespace Dunevalt.frontend;
 /// The main panel's profile badge: the stored avatar's picture, the stored name and, when the
 /// badge has one, the flag. The profile pages refresh it after a change.
 /// </summary>
-#pragma warning disable IDE1006 // the badge's name as the game's scenes know it
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's scenes know it by")]
 public sealed class mainmenu : Behaviour
-#pragma warning restore IDE1006
 {
     public static mainmenu? instance;
 
@@ -36,6 +35,7 @@ public sealed class mainmenu : Behaviour
         flagcheck();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's pages call")]
     public void characterCheck()
     {
         charactNo = Prefs.Get(PrefKeys.avatar);
@@ -46,6 +46,7 @@ public sealed class mainmenu : Behaviour
         if (CharctImg && (uint)charactNo < (uint)charctersImg.Length) CharctImg!.sprite = charctersImg[charactNo];
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's pages call")]
     public void flagcheck()
     {
         flagno = Prefs.Get(PrefKeys.flag);

@@ -11,9 +11,8 @@ namespace Dunevalt.frontend;
 /// by Enter, Space or Esc once it shows, goes on to the splash at once; otherwise the intro
 /// loader's own wait does.
 /// </summary>
-#pragma warning disable IDE1006 // the intro video's name as the game's scenes know it
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's scenes know it by")]
 public sealed class videocontrol : Behaviour
-#pragma warning restore IDE1006
 {
     public const float SkipAfter = 5f;
     public const string NextScene = "SampleScene";

@@ -36,14 +36,14 @@ public sealed class InGameScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        var options = GameSetup.Options;
+        var start = RaceStart.Current;
         GraphicsQualityManager.Ensure();
         var levelChoice = LevelSelection.Ensure();
         var modeChoice = ModeSelection.Ensure();
         if (!GameManager.cameFromMenu)
         {
-            if (options.Level is int lv) levelChoice.levelNumber = lv;
-            if (options.Mode is { } m) modeChoice.noOfRacers = m switch { "four" => ModeSelection.NoOfRacers.four, "six" => ModeSelection.NoOfRacers.six, _ => ModeSelection.NoOfRacers.two };
+            if (start.Level is int lv) levelChoice.levelNumber = lv;
+            if (start.Mode is { } m) modeChoice.noOfRacers = m;
         }
         // A race started directly has no sound object from the start-up scenes; a window run makes one.
         if (!GameManager.cameFromMenu && !Application.isHeadless && audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
@@ -61,7 +61,7 @@ public sealed class InGameScene : ISceneBuilder
         var rm = managers.AddComponent<RaceManager>();
         var rank = managers.AddComponent<RankManager>();
         var slots = managers.AddComponent<SlotsHolder>();
-        if (!GameManager.cameFromMenu && options.Bike is int bike) gm.devBikeNumber = bike;
+        if (!GameManager.cameFromMenu && start.Bike is int bike) gm.devBikeNumber = bike;
 
         BuildLights(catalog);
         var backdrop = new GameObject("Backdrop Camera");
@@ -101,7 +101,7 @@ public sealed class InGameScene : ISceneBuilder
         intro.transform.SetAsLastSibling();
         gm.CutsceneVid = intro;
 
-        if (options.Autoplay) managers.AddComponent<RaceAutopilot>();
+        if (start.Autopilot) managers.AddComponent<RaceAutopilot>();
         managers.SetActive(true);
     }
 

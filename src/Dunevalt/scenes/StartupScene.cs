@@ -28,7 +28,7 @@ public sealed class StartupScene : ISceneBuilder
         FrontPages.TitleBlock(canvas.transform, new Vector2(0.5f, 0.58f));
         var wheel = UiKit.Icon(canvas.transform, "Spinner", IconKind.Gear, 56, Palette.Sand);
         wheel.rectTransform!.Place(new Vector2(0.5f, 0.22f), new Vector2(56), Vector2.Zero);
-        wheel.gameObject.AddComponent<WaitSpinner>();
+        wheel.gameObject.AddComponent<Dunevalt.race.hud.RaceSpinner>();
 
         new GameObject("StartGameWithGDPR").AddComponent<StartGameWithGDPR>().nextSceneName = "Intro";
     }

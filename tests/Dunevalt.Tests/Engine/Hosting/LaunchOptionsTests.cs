@@ -7,6 +7,7 @@ public sealed class LaunchOptionsTests
     public static TheoryData<string[], string> BadArguments => new()
     {
         { ["--bogus"], "unknown option '--bogus'" },
+        { ["--mode", "two"], "unknown option '--mode'" },
         { ["--frames"], "--frames needs a whole number of frames, 1 or more" },
         { ["--frames", "0"], "--frames needs a whole number of frames, 1 or more" },
         { ["--frames", "ten"], "--frames needs a whole number of frames, 1 or more" },
@@ -20,9 +21,6 @@ public sealed class LaunchOptionsTests
         { ["--frame-time", "NaN"], "--frame-time needs seconds per frame" },
         { ["--data-dir"], "--data-dir needs a folder" },
         { ["--scene", " "], "--scene needs a scene name" },
-        { ["--mode", "three"], "--mode needs two, four or six" },
-        { ["--level", "16"], "--level needs a level number from 1 to 15" },
-        { ["--bike", "10"], "--bike needs a bike number from 0 to 9" },
         { ["--size", "100x100"], "--size needs WIDTHxHEIGHT" },
         { ["--size", "1280"], "--size needs WIDTHxHEIGHT" },
         { ["--size", "99999x720"], "--size needs WIDTHxHEIGHT" },

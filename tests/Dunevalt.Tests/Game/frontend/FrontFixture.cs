@@ -19,7 +19,7 @@ internal sealed class FrontFixture : IDisposable
         folder = Directory.CreateTempSubdirectory("dunevalt-front-").FullName;
         Host = new HeadlessHost(seed);
         PlayerPrefs.Open(folder);
-        GameSetup.Options = LaunchOptions.Parse(Array.Empty<string>(), out _)!;
+        RaceStart.Clear();
         Dunevalt.DevScenes.DevSceneSetup.Register();
         GameManager.cameFromMenu = false;
         RaceManager.lobbyNames.Clear();
@@ -70,7 +70,7 @@ internal sealed class FrontFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameSetup.Options = LaunchOptions.Parse(Array.Empty<string>(), out _)!;
+        RaceStart.Clear();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
