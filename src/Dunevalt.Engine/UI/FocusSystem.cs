@@ -38,12 +38,16 @@ public sealed class FocusSystem : EngineSystem
         var canvases = GameLoop.Current.FindSystem<CanvasSystem>();
         if (canvases is null) return;
         var sel = events.currentSelectedGameObject?.GetComponent<Selectable>();
+        // A press on something that takes no focus (a page's backdrop, a key resting a finger on a
+        // race control) clears the selection; the keyboard focus stays where it was.
+        if (sel is null && marked is not null) sel = marked;
         if (sel is not null && !IsReachable(sel, canvases)) sel = null;
         if (sel is null)
         {
             sel = FindDefault(canvases);
             if (sel is not null) events.SetSelectedGameObject(sel.gameObject);
         }
+        if (sel is not null && !ReferenceEquals(events.currentSelectedGameObject, sel.gameObject)) events.SetSelectedGameObject(sel.gameObject);
         Mark(sel);
         if (sel is null) return;
 
