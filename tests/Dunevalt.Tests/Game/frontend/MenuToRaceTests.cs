@@ -32,6 +32,7 @@ public class MenuToRaceTests
         f.Host.RunFrames(2);
         Assert.True(f.Shown("BikeLoading"));
         f.RunUntilShown("LevelSelection", 8);
+        f.Host.RunFrames(1);
     }
 
     /// <summary>Presses Enter every half second, as a player clicking through, until the race starts.</summary>
