@@ -62,6 +62,6 @@ public sealed class PackagingTests
         Assert.True(img.DistinctColours() > 200, $"the first page is nearly blank ({img.DistinctColours()} colours)");
         string firstLine = File.ReadLines(Path.Combine(data, "dunevalt.log")).First();
         Assert.Matches(@"Dunevalt \d+\.\d+\.\d+", firstLine);
-        Assert.Contains(GameVersion.Text, firstLine);
+        Assert.Contains(Dunevalt.platform.GameVersion.Text, firstLine);
     }
 }

@@ -1,5 +1,6 @@
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
+using Dunevalt.ui;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -50,7 +51,10 @@ internal static class MenuPagesBuilder
     public static GameObject MainPanel(RectTransform root, Menu menu)
     {
         var page = UiKit.Fill(root, "MainMenu");
-        FrontPages.TitleBlock(page, new Vector2(0.5f, 0.68f));
+        var title = FrontPages.TitleBlock(page, new Vector2(0.5f, 0.68f));
+        // A save that will not be kept or a broken game file is said on the main panel, in the title's place.
+        if (NoticePanel.Build(page, PlayerNotices.ForFrontPage(), Top, new Vector2(0, -112), 986, 150) is not null)
+            title.gameObject.SetActive(false);
         var play = UiKit.Button(page, "PlayBtn", "PLAY", new Vector2(340, 96), ButtonStyle.Primary, IconKind.Play);
         ((RectTransform)play.transform).Place(new Vector2(0.5f, 0.4f), new Vector2(340, 96), Vector2.Zero);
         play.onClick.AddListener(menu.PlayClick);

@@ -34,7 +34,7 @@ internal static class RacePagesBuilder
 
     public static GameObject Modes(RectTransform root, Menu menu)
     {
-        Page(root, "ModeSelection", "CHOOSE A RACE", out var page);
+        Page(root, "ModePage", "CHOOSE A RACE", out var page);
         var mp = page.gameObject.AddComponent<ModePage>();
         var row = Layout.Row(page, "Cards", new Vector2(1100, 300), UiKit.Centre, new Vector2(0, -10), spacing: 36);
         var glows = new GameObject?[3];
@@ -95,7 +95,7 @@ internal static class RacePagesBuilder
 
     public static GameObject Levels(RectTransform root, Menu menu, GameObject lobby)
     {
-        Page(root, "LevelSelection", "CHOOSE A LEVEL", out var page);
+        Page(root, "LevelPage", "CHOOSE A LEVEL", out var page);
         page.gameObject.SetActive(false); // its page behaviour wakes when the page first shows
         var lp = page.gameObject.AddComponent<LevelPage>();
         var grid = Layout.Grid(page, "Levels", new Vector2(900, 330), UiKit.Centre, new Vector2(0, 20), new Vector2(140, 92), 5, 20);

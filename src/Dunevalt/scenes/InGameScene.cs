@@ -92,7 +92,7 @@ public sealed class InGameScene : ISceneBuilder
 
         var routeHolder = new GameObject("RouteMapHolder");
         var map = routeHolder.AddComponent<RouteMap>();
-        RaceHud.Build(gm, rank, slots, map, selected.Objective);
+        RaceHud.Build(gm, rank, slots, map, selected);
         FinishSceneBuilder.Build(gm);
         // The mini-map's logic starts with the bar (shown once the race is assembled).
         routeHolder.transform.SetParent(gm.miniMap!.transform, false);

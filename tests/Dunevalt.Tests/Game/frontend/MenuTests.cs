@@ -62,7 +62,7 @@ public class MenuTests
         Assert.False(Application.QuitRequested);
 
         f.Host.Click("PlayBtn");
-        f.RunUntilShown("ModeSelection");
+        f.RunUntilShown("ModePage");
         Assert.True(Application.AskToQuit());       // the window's close button, on another page
         f.Host.RunFrames(1);
         Assert.True(f.Shown("ExitPanel"));
@@ -79,7 +79,7 @@ public class MenuTests
         f.Press(Keys.Escape);
         Assert.True(f.Shown("BikeSelection"));
         f.Press(Keys.Escape);
-        Assert.True(f.Shown("ModeSelection"));
+        Assert.True(f.Shown("ModePage"));
         f.Press(Keys.Escape);
         Assert.True(f.Shown("MainMenu"));
         Assert.Equal("PlayBtn", f.Focused);

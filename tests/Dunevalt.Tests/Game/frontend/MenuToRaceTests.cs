@@ -20,19 +20,31 @@ public class MenuToRaceTests
     }, seed, start: "MainMenu");
 
     /// <summary>Play, the mode card MODE (0..2), Ride in the garage: ends on the level page.</summary>
-    internal static void ToLevelPage(FrontFixture f, int mode)
+    internal static void ToLevelPage(FrontFixture f, int mode) => WalkToLevelPage(f.Host, mode);
+
+    /// <summary>The same walk on any host whose menu shows its main panel.</summary>
+    internal static void WalkToLevelPage(HeadlessHost host, int mode)
     {
-        f.Host.RunFrames(3);
-        f.Host.Click("PlayBtn");
-        f.RunUntilShown("ModeSelection");
-        f.Host.Click("Mode" + mode);
-        f.Host.RunFrames(2);
-        Assert.True(f.Shown("BikeSelection"));
-        f.Host.Click("RideBtn");
-        f.Host.RunFrames(2);
-        Assert.True(f.Shown("BikeLoading"));
-        f.RunUntilShown("LevelSelection", 8);
-        f.Host.RunFrames(1);
+        static bool Shown(string name) => GameObject.Find(name) is { activeInHierarchy: true };
+        host.RunFrames(3);
+        host.Click("PlayBtn");
+        Assert.True(host.RunUntil(() => Shown("ModePage"), 60));
+        host.Click("Mode" + mode);
+        host.RunFrames(2);
+        Assert.True(Shown("BikeSelection"));
+        host.Click("RideBtn");
+        host.RunFrames(2);
+        Assert.True(Shown("BikeLoading"));
+        Assert.True(host.RunUntil(() => Shown("LevelPage"), 8 * 60));
+        host.RunFrames(1);
+    }
+
+    /// <summary>Taps LEVEL and Play on the level page and runs through the countdown and the lobby into the race.</summary>
+    internal static void PlayToRace(HeadlessHost host, int level)
+    {
+        host.Click("Level" + level);
+        host.Click("PlayBtn");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == "InGame", 12 * 60));
     }
 
     /// <summary>Presses Enter every half second, as a player clicking through, until the race starts.</summary>

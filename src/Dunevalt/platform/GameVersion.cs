@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Dunevalt;
+namespace Dunevalt.platform;
 
 /// <summary>
 /// The game's version as the build stamped it: the version number and, when built from a git
