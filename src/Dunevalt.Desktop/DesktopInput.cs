@@ -25,7 +25,15 @@ internal sealed class DesktopInput
     private readonly bool[] tapped = new bool[KeyCount];
     private int lastWheel;
     private bool wheelKnown;
-    private bool fullscreenAsked, altDown;
+    private bool fullscreenAsked, altDown, shotAsked;
+
+    /// <summary>True once after F12: the player asked for a picture of the screen.</summary>
+    public bool TakeScreenshotRequest()
+    {
+        bool asked = shotAsked;
+        shotAsked = false;
+        return asked;
+    }
     private bool leftHeld, rightHeld;
 
     /// <summary>Polls the devices; true when the player asked to toggle fullscreen (F11, Alt+Enter).</summary>
@@ -84,6 +92,7 @@ internal sealed class DesktopInput
         if ((uint)key < KeyCount) tapped[(int)key] = true;
         if (key is Keys.LeftAlt or Keys.RightAlt) altDown = true;
         if (key == Keys.F11 || (key == Keys.Enter && altDown)) fullscreenAsked = true;
+        if (key == Keys.F12) shotAsked = true;
     }
 
     public void KeyWentUp(Keys key)

@@ -142,6 +142,7 @@ internal sealed class DunevaltGame : Game
         long frameIndex = framesRun - 1;
         if (options.Screenshot is not null && !ScreenshotSaved && ScreenshotError is null && frameIndex >= options.AtFrame)
             SaveScreenshot(options.Screenshot);
+        if (input.TakeScreenshotRequest()) SavePlayerScreenshot();
         if (framesRun > StartupFrames) drawMsTotal += work.Elapsed.TotalMilliseconds;
         base.Draw(gameTime);
 
@@ -174,6 +175,25 @@ internal sealed class DunevaltGame : Game
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             ScreenshotError = $"could not write the screenshot '{file}': {e.Message}";
+        }
+    }
+
+    private int playerShots;
+
+    /// <summary>F12: the frame as a PNG in the data folder's "screenshots", numbered in order.</summary>
+    private void SavePlayerScreenshot()
+    {
+        string file = Path.Combine(Application.persistentDataPath, "screenshots", $"dunevalt-{++playerShots:000}.png");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            ScreenshotWriter.Save(GraphicsDevice, file);
+            untimedFrame = true;
+            Log.Info($"screenshot saved to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"could not write the screenshot '{file}': {e.Message}");
         }
     }
 

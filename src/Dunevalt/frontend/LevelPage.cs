@@ -56,6 +56,8 @@ public sealed class LevelPage : Behaviour
             var b = Level[i];
             bool open = i < n;
             b.interactable = open;
+            // Open levels are light, so their black numbers read; locked ones stay dark.
+            if (b.targetGraphic) b.targetGraphic!.color = open ? Dunevalt.ui.style.Palette.Sand : Dunevalt.ui.style.Palette.NightLight;
             Child(b, "Frame")?.SetActive(false);
             Child(b, "Lock")?.SetActive(!open);
             var number = Child(b, "Number")?.GetComponent<Text>();
@@ -128,9 +130,6 @@ public sealed class LevelPage : Behaviour
         if ((uint)i >= (uint)Level.Length) return;
         Child(Level[i], "Frame")?.SetActive(true);
         if (Child(Level[i], "Number")?.GetComponent<Text>() is { } t) t.color = Cyan;
-        // The keyboard focus follows the chosen level, so Enter after the page opens plays it.
-        foreach (var b in Level) b.defaultFocus = false;
-        Level[i].defaultFocus = true;
     }
 
     private static GameObject? Child(Button b, string name) => b.transform.Find(name)?.gameObject;

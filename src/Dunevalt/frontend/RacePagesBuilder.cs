@@ -27,7 +27,11 @@ internal static class RacePagesBuilder
     {
         var b = UiKit.Button(page, "BackBtn", "BACK", new Vector2(200, 64), ButtonStyle.Neutral, IconKind.Arrow);
         ((RectTransform)b.transform).Place(new Vector2(0, 0), new Vector2(200, 64), new Vector2(36, 36));
-        b.transform.Find("Content/Icon")!.localEulerAngles = new Vector3(0, 0, 180);
+        // The arrow points back: mirrored about its own middle.
+        var icon = (RectTransform)b.transform.Find("Content/Icon")!;
+        icon.anchoredPosition += new Vector2(icon.sizeDelta.X * (0.5f - icon.pivot.X), 0);
+        icon.pivot = new Vector2(0.5f, icon.pivot.Y);
+        icon.localScale = new Vector3(-1, 1, 1);
         b.onClick.AddListener(back);
         return b;
     }
@@ -71,6 +75,9 @@ internal static class RacePagesBuilder
         {
             int n = i;
             var b = UiKit.Button(grid, "Bike" + i, bikes[i].bikeName.ToUpperInvariant(), new Vector2(200, 90), ButtonStyle.Neutral);
+            var label = b.transform.Find("Content/Label")!.GetComponent<Text>()!;
+            label.fontSize = TypeScale.Body;
+            label.horizontalOverflow = HorizontalWrapMode.Wrap; // long names take two lines
             var lockIcon = UiKit.Icon(b.transform, "Lock", IconKind.Lock, 28);
             lockIcon.rectTransform!.Place(new Vector2(1, 1), new Vector2(28), new Vector2(-8, -8));
             b.onClick.AddListener(() => gp.ShowBike(n));
@@ -107,7 +114,7 @@ internal static class RacePagesBuilder
             var frame = UiKit.Image(b.transform, "Frame", Skin.Ring, new Vector2(70), Palette.Sunset);
             frame.gameObject.SetActive(false);
             UiKit.Icon(b.transform, "Lock", IconKind.Lock, 30).rectTransform!.Place(new Vector2(1, 1), new Vector2(30), new Vector2(-8, -8));
-            var number = UiKit.Label(b.transform, "Number", n.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Title, new Vector2(120, 70), Palette.Cream, bold: true);
+            var number = UiKit.Label(b.transform, "Number", n.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Title, new Vector2(120, 70), Palette.Mist, bold: true, outline: true);
             number.rectTransform!.anchoredPosition = new Vector2(0, 3);
             b.onClick.AddListener(() => lp.SelectLevel(n));
             buttons[i] = b;
@@ -115,6 +122,7 @@ internal static class RacePagesBuilder
         var play = UiKit.Button(page, "PlayBtn", "PLAY", new Vector2(300, 84), ButtonStyle.Primary, IconKind.Play);
         ((RectTransform)play.transform).Place(Bottom, new Vector2(300, 84), new Vector2(0, 40));
         play.onClick.AddListener(lp.PlayLevel);
+        play.defaultFocus = true; // the highest open level is chosen when the page shows: Enter races it
         BackButton(page, menu.LevelSelectionBackButton);
 
         var countdown = UiKit.Fill(page, "LoadingPanel");
@@ -148,6 +156,9 @@ internal static class RacePagesBuilder
         var popup = UiKit.Box(page, "Popup", new Vector2(1160, 520));
         popup.Place(UiKit.Centre, new Vector2(1160, 520), new Vector2(0, -40));
         var me = Slot(popup, "PlayerSlot", new Vector2(-420, 0), out var myPic, out var myName, out var myText, out var myWheel);
+        // The player's picture shows from the start; the player's wheel turns small in the corner.
+        var wheelRt = (RectTransform)myWheel;
+        wheelRt.Place(new Vector2(1, 1), new Vector2(40), new Vector2(-30, -30), UiKit.Centre);
         UiKit.Title(popup, "Versus", "VS", new Vector2(120, 80), TypeScale.Display).rectTransform!.Place(UiKit.Centre, new Vector2(120, 80), new Vector2(-230, 0));
         var slots = Layout.Grid(popup, "Opponents", new Vector2(700, 520), UiKit.Centre, new Vector2(200, 0), new Vector2(220, 240), 3, 16);
         for (int i = 0; i < 5; i++)
@@ -183,7 +194,7 @@ internal static class RacePagesBuilder
         picture = UiKit.Image(slot, "ProfilePic", null, new Vector2(130));
         picture.rectTransform!.Place(Top, new Vector2(130), new Vector2(0, -20));
         var w = UiKit.Icon(slot, "LoadingImg", IconKind.Gear, 84, Palette.Sand);
-        w.rectTransform!.Place(Top, new Vector2(84), new Vector2(0, -42));
+        w.rectTransform!.Place(Top, new Vector2(84), new Vector2(0, -85), UiKit.Centre); // turns about its middle
         wheel = w.transform;
         nameText = UiKit.Label(slot, "NameTxt", "", TypeScale.Body, new Vector2(210, 36), Palette.Cream, bold: true, outline: true);
         nameText.rectTransform!.Place(Bottom, new Vector2(210, 36), new Vector2(0, 46));

@@ -27,7 +27,7 @@ public class LevelPageTests
         Assert.Equal(open, LevelSelection._instance!.levelNumber);
         Assert.True(Framed(open));
         Assert.Equal(new Color(0, 255, 255), Number(open));
-        Assert.Equal("Level" + open, f.Focused);
+        Assert.Equal("PlayBtn", f.Focused);
         Assert.Contains("level_selection", f.AnalyticsNames());
     }
 

@@ -65,4 +65,24 @@ public class ProfileTests
         Assert.Same(Dunevalt.ui.style.Portraits.Flag(3), badge.Find("FlagImage")!.GetComponent<Image>()!.sprite);
         Assert.Same(Dunevalt.ui.style.Portraits.Avatar(4), badge.Find("CharctImg")!.GetComponent<Image>()!.sprite);
     }
+
+    [Fact]
+    public void The_first_run_page_works_from_the_keyboard_alone()
+    {
+        using var f = FirstRun();
+        f.Host.RunFrames(2);
+        Assert.Equal("ContinueBtn", f.Focused);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Tab);  // the name field comes first in reading order
+        Assert.Equal("PlayerName", f.Focused);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Enter);
+        f.Host.TypeText("Kim");
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Enter, Microsoft.Xna.Framework.Input.Keys.Tab,
+            Microsoft.Xna.Framework.Input.Keys.Right, Microsoft.Xna.Framework.Input.Keys.Right, Microsoft.Xna.Framework.Input.Keys.Enter);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Down, Microsoft.Xna.Framework.Input.Keys.Down);
+        Assert.Equal("ContinueBtn", f.Focused);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Enter);
+        Assert.Equal("Kim", Prefs.Get(PrefKeys.playername));
+        Assert.Equal(3, Prefs.Get(PrefKeys.avatar));
+        Assert.True(f.Shown("MainMenu"));
+    }
 }
