@@ -36,7 +36,10 @@ public sealed class FrontEndWindowTests
         Shot("intro");
         Keys("Return");                           // skip
         WaitFor(game, "scene: SampleScene", TimeSpan.FromSeconds(5));
-        Thread.Sleep(1200);
+        Thread.Sleep(1500);
+        Shot("app-open ad");
+        Keys("Return");                           // close the app-open ad
+        Thread.Sleep(500);
         Shot("privacy");
         Keys("Return");                           // OK
         Thread.Sleep(800);
@@ -75,8 +78,9 @@ public sealed class FrontEndWindowTests
         var until = Stopwatch.StartNew();
         while (!game.Log.Contains("analytics: mode_2_level_1_start") && until.Elapsed < Long) { Keys("Return"); Thread.Sleep(700); }
         Assert.Contains("analytics: mode_2_level_1_start", game.Log);
-        Thread.Sleep(1500);
-        Shot("race countdown");
+        // The first level's fly-over, then the help page's Continue, then the countdown.
+        for (var t = Stopwatch.StartNew(); t.Elapsed < TimeSpan.FromSeconds(14);) { Keys("Return"); Thread.Sleep(600); }
+        Shot("race");
 
         string folder = Path.Combine(game.DataDir, "screenshots");
         for (int i = 0; i < shots.Count; i++)

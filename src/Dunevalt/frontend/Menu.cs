@@ -59,7 +59,7 @@ public sealed class Menu : Behaviour
         UpdateCoinText();
         GameManager.cameFromMenu = true;
         AdsManager.Instance?.DestoryBanner();
-        // No analytics service exists on the desktop, so there is no remote-configuration fetch to start: the switches read false.
+        NimboInitializer.instance?.FetchNimbo(); // every visit fetches the remote switches again
     }
 
     public override void OnDestroy()

@@ -369,7 +369,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     public IEnumerator CoinRoutine()
     {
         if (coinScore) coinScore!.gameObject.SetActive(true);
-        my_SaveData.instance.Coins += 10;
+        my_SaveData.instance.AddCoins(10);
         yield return WaitCoin;
         if (coinScore) coinScore!.gameObject.SetActive(false);
     }

@@ -32,6 +32,6 @@ public sealed class SplashScene : ISceneBuilder
         d.AddButton("OkBtn", "OK", 240, ButtonStyle.Primary, IconKind.Play, splash.okbtn).defaultFocus = true;
         privacy.gameObject.SetActive(false);
         splash.privacypol = privacy.gameObject;
-        splash.loading = FrontPages.Loading(canvas.transform, "Loading");
+        splash.loading = FrontPages.Loading(canvas.transform, "SplashLoading");
     }
 }

@@ -9,8 +9,8 @@ using Microsoft.Xna.Framework;
 namespace Dunevalt.scenes;
 
 /// <summary>
-/// Position 0 of the build list: it creates the services that outlive every scene (the ad service
-/// and, in a window, the sound object) and runs the consent starter, which moves on to the intro
+/// Position 0 of the build list: it creates the services that outlive every scene (the ad service,
+/// analytics with the remote switches and, in a window, the sound object) and runs the consent starter, which moves on to the intro
 /// after its 7 s. The screen shows the game's title over the backdrop meanwhile.
 /// </summary>
 public sealed class StartupScene : ISceneBuilder
@@ -20,6 +20,7 @@ public sealed class StartupScene : ISceneBuilder
     public void Build(Scene scene)
     {
         if (!AdsManager.Instance) new GameObject("AdsManager").AddComponent<AdsManager>();
+        if (!NimboInitializer.instance) new GameObject("NimboInitializer").AddComponent<NimboInitializer>();
         if (soundManager.instance is null && !Application.isHeadless) SoundObjectBuilder.Create();
         new GameObject("Camera").AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor;
 

@@ -51,6 +51,16 @@ internal sealed class FrontFixture : IDisposable
             throw new TimeoutException($"'{name}' did not show within {seconds} s");
     }
 
+    /// <summary>The splash's app-open ad: waits until it shows and until it may be closed, then closes it by Enter.</summary>
+    public void CloseAppOpenAd()
+    {
+        RunUntilShown("AdOverlay", 2);
+        Host.RunSeconds(1.1);
+        Host.PressKey(Keys.Enter);
+        Host.RunFrames(1);
+        Assert.False(Shown("AdOverlay"));
+    }
+
     public void Press(params Keys[] keys) { foreach (var k in keys) Host.PressKey(k); }
 
     public string? Focused => FocusSystem.current.focused?.name;

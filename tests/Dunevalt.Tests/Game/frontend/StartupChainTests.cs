@@ -14,14 +14,16 @@ public class StartupChainTests
         using var f = new FrontFixture();
         Assert.Equal(7, f.RunUntilScene("Intro"), 1);   // the consent starter's wait
         Assert.Equal(6, f.RunUntilScene("SampleScene"), 1); // the intro loader's, nobody skipping
+        f.CloseAppOpenAd();                                // the app-open ad asked for at start-up
         f.Host.RunSeconds(20);                            // nothing happens until OK
         Assert.Equal("SampleScene", f.Scene);
         Assert.True(f.Shown("PrivacyPol"));
         Assert.Contains("game_start", f.AnalyticsNames());
 
-        f.Host.Click("OkBtn");
+        Assert.Equal("OkBtn", f.Focused);
+        f.Press(Keys.Enter);
         f.Host.RunFrames(2);
-        Assert.True(f.Shown("Loading"));
+        Assert.True(f.Shown("SplashLoading"));
         Assert.Equal(5, f.RunUntilScene("MainMenu"), 0.1);
         f.Host.RunFrames(2);
         Assert.True(f.Shown("AvatarSelectionPage"));
