@@ -19,7 +19,8 @@ namespace Dunevalt.frontend;
 /// </summary>
 public sealed class Menu : Behaviour
 {
-    public static Menu? _instance;
+    private static readonly LoopLocal<Menu?> instanceSlot = new();
+    public static Menu? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public Text? totalCoinsText;
     public Image? SoundToggleButton;
