@@ -2,6 +2,7 @@ using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.audio;
 using Dunevalt.frontend;
+using Dunevalt.frontend.rewards;
 using Dunevalt.ui.style;
 
 namespace Dunevalt.scenes;
@@ -32,11 +33,14 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.gameCam = cam;
 
         menu.MainMenu = MenuPagesBuilder.MainPanel(root, menu);
+        RewardsMenuBuilder.Manager(go);
+        RewardsMenuBuilder.FreeCoins(menu.MainMenu);
         var lobby = RacePagesBuilder.Lobby(root); // built before the level page, which holds it
         menu.ModeSelection = RacePagesBuilder.Modes(root, menu);
         menu.BikeSelection = RacePagesBuilder.Garage(root, menu);
         menu.LevelSelection = RacePagesBuilder.Levels(root, menu, lobby);
         MenuPagesBuilder.TopBar(root, menu);
+        RewardsMenuBuilder.CoinLabel(menu.totalCoinsText);
         menu.avatarSelectionPage = MenuPagesBuilder.FirstRun(root, go);
         menu.ProfilePage = MenuPagesBuilder.Editor(root);
         menu.ExitPanel = MenuPagesBuilder.ExitDialog(root, menu);
