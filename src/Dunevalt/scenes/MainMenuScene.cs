@@ -41,6 +41,8 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.LevelSelection = RacePagesBuilder.Levels(root, menu, lobby);
         MenuPagesBuilder.TopBar(root, menu);
         RewardsMenuBuilder.CoinLabel(menu.totalCoinsText);
+        var rewardColumn = RewardsMenuBuilder.Column(menu.MainMenu);
+        RewardsMenuBuilder.DailyButton(rewardColumn, DailyRewardPageBuilder.Build(root, go));
         menu.avatarSelectionPage = MenuPagesBuilder.FirstRun(root, go);
         menu.ProfilePage = MenuPagesBuilder.Editor(root);
         menu.ExitPanel = MenuPagesBuilder.ExitDialog(root, menu);

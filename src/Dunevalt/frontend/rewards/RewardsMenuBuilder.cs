@@ -36,6 +36,15 @@ public static class RewardsMenuBuilder
     public static RectTransform Column(GameObject mainPanel)
         => Layout.Column(mainPanel.transform, "RewardPages", new Vector2(240, 380), new Vector2(0, 0.5f), new Vector2(40, 20), spacing: 16);
 
+    /// <summary>The calendar's button in COLUMN (it goes for good after day 7).</summary>
+    public static Button DailyButton(RectTransform column, DailyRewardNew daily)
+    {
+        var b = UiKit.Button(column, "DailyRewardBtn", "DAILY", new Vector2(240, 76), ButtonStyle.Primary, IconKind.Star);
+        b.onClick.AddListener(daily.Open);
+        daily.dailyRewardBtn = b.gameObject;
+        return b;
+    }
+
     /// <summary>A button in COLUMN that opens PAGE (hiding the main panel).</summary>
     public static Button Opener(RectTransform column, string name, string label, IconKind icon, RewardPageNav page)
     {
