@@ -44,6 +44,7 @@ public sealed class MainMenuScene : ISceneBuilder
         var rewardColumn = RewardsMenuBuilder.Column(menu.MainMenu);
         RewardsMenuBuilder.DailyButton(rewardColumn, DailyRewardPageBuilder.Build(root, go));
         RewardsMenuBuilder.Opener(rewardColumn, "CardLotteryBtn", "CARDS", IconKind.Star, CardLotteryPageBuilder.Build(root, menu.MainMenu));
+        RewardsMenuBuilder.Opener(rewardColumn, "LotteryBtn", "STRIP", IconKind.Coin, LotteryPageBuilder.Build(root, menu.MainMenu));
         RewardsMenuBuilder.Opener(rewardColumn, "SpinWheelBtn", "SPIN", IconKind.Retry, SpinWheelPageBuilder.Build(root, menu.MainMenu));
         menu.avatarSelectionPage = MenuPagesBuilder.FirstRun(root, go);
         menu.ProfilePage = MenuPagesBuilder.Editor(root);
