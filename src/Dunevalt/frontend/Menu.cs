@@ -75,6 +75,7 @@ public sealed class Menu : Behaviour
         if (!Input.GetKeyDown(Keys.Escape) || EventSystem.current.isEditingText) return;
         if (Shown(ExitPanel)) ExitNoButton();
         else if (Shown(ProfilePage)) ProfilePage!.GetComponent<Avatar>()?.ContinueAvatar();
+        else if (Shown(SettingsPanel)) SettingsBackButton();
         else if (Shown(LevelSelection) && !Busy()) LevelSelectionBackButton();
         else if (Shown(BikeSelection) && !Busy()) BikeSelectionBackButton();
         else if (Shown(ModeSelection)) ModesSelectionBackButton();
@@ -89,7 +90,7 @@ public sealed class Menu : Behaviour
     private void AskToQuit()
     {
         SetActive(ModeSelection, false); SetActive(BikeSelection, false); SetActive(LevelSelection, false);
-        SetActive(ProfilePage, false); SetActive(avatarSelectionPage, false);
+        SetActive(ProfilePage, false); SetActive(avatarSelectionPage, false); SetActive(SettingsPanel, false);
         ExitButton();
     }
 
