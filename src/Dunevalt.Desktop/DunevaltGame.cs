@@ -147,7 +147,9 @@ internal sealed class DunevaltGame : Game
         if (framesRun > StartupFrames) drawMsTotal += work.Elapsed.TotalMilliseconds;
         base.Draw(gameTime);
 
-        if (options.Frames > 0 && framesRun >= EffectiveFrameLimit()) Exit();
+        // A run of a set length ends without asking, as a quit from the game does (the menu would
+        // otherwise answer the window's closing with its exit dialog).
+        if (options.Frames > 0 && framesRun >= EffectiveFrameLimit()) { Application.Quit(); Exit(); }
     }
 
     protected override void EndDraw()
