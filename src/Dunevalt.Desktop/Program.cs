@@ -19,6 +19,7 @@ if (!gameOptions.CheckContent && folderLock is null)
     return 1;
 }
 Log.OpenFile(Path.Combine(Application.persistentDataPath, Log.FileName));
+AlsaMessages.ToLog();
 gameOptions.RaceStart(options.Seed).Use();
 Dunevalt.DevScenes.DevSceneSetup.Register();
 if (gameOptions.CheckContent)

@@ -27,6 +27,17 @@ public static class XDo
         foreach (var k in keys) Run("key", "--clearmodifiers", k);
     }
 
+    /// <summary>
+    /// A left click at X,Y in WINDOW (pixels from its top left) whose press and release follow each
+    /// other at once, well inside one frame, as a quick tap on a touchpad does.
+    /// </summary>
+    public static void QuickClick(string window, int x, int y)
+    {
+        Run("windowactivate", "--sync", window);
+        Run("mousemove", "--window", window, "--sync", x.ToString(), y.ToString());
+        Run("mousedown", "1", "mouseup", "1");
+    }
+
     private static (int code, string output) Run(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
