@@ -19,6 +19,7 @@ if (!gameOptions.CheckContent && folderLock is null)
     return 1;
 }
 Log.OpenFile(Path.Combine(Application.persistentDataPath, Log.FileName));
+Log.Info($"Dunevalt {Dunevalt.platform.GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
 AlsaMessages.ToLog();
 gameOptions.RaceStart(options.Seed).Use();
 Dunevalt.DevScenes.DevSceneSetup.Register();

@@ -35,7 +35,13 @@ public static class Log
 
     /// <summary>Logs an exception thrown by game code, naming the object it came from.</summary>
     public static void Exception(Exception e, string? context = null)
-        => Write(LogLevel.Error, context is null ? $"Exception: {e}" : $"Exception in '{context}': {e}");
+    {
+        Write(LogLevel.Error, context is null ? $"Exception: {e}" : $"Exception in '{context}': {e}");
+        ExceptionLogged?.Invoke(e, context);
+    }
+
+    /// <summary>Raised for every exception logged through <see cref="Exception"/>, with its context.</summary>
+    public static event Action<Exception, string?>? ExceptionLogged;
 
     /// <summary>Appends lines to FILE from now on; a folder that cannot be written is reported, not fatal.</summary>
     public static void OpenFile(string path)

@@ -39,6 +39,7 @@ public abstract partial class Behaviour : Component
         {
             if (enabledSelf == value) return;
             enabledSelf = value;
+            HitChanges.Touch();
             GameLoop.Current.Lifecycle.EnabledChanged(this);
         }
     }
