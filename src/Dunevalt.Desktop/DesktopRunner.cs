@@ -47,7 +47,7 @@ internal static class DesktopRunner
             Log.Info(game.StatsReport());
             if (game.ScreenshotError is not null)
             {
-                Console.Error.WriteLine($"dunevalt: {game.ScreenshotError}");
+                Console.Error.WriteLine($"dunevalt: {SafeText.Escape(game.ScreenshotError)}");
                 return 1;
             }
             if (options.Screenshot is not null && !game.ScreenshotSaved)

@@ -16,12 +16,16 @@ public sealed class LaunchTests
         Assert.Equal(["dunevalt: " + message], lines);
     }
 
-    [Fact]
-    public void An_unknown_scene_gives_one_line_and_exit_code_2()
+    // A name typed on the command line is quoted back escaped: it cannot drive the terminal.
+    [Theory]
+    [InlineData("Nowhere", "dunevalt: there is no scene called 'Nowhere'")]
+    [InlineData("\u001b[2J\u001b[HNowhere", "dunevalt: there is no scene called '\\u001B[2J\\u001B[HNowhere'")]
+    public void An_unknown_scene_gives_one_line_and_exit_code_2(string scene, string line)
     {
-        var run = GameProcess.Run("--scene", "Nowhere", "--frames", "3");
+        var run = GameProcess.Run("--scene", scene, "--frames", "3");
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("dunevalt: there is no scene called 'Nowhere'", run.Errors);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([line], lines);
     }
 
     public static TheoryData<string, string?, string?> Displays => new()
