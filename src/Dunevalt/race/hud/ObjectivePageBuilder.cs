@@ -18,6 +18,9 @@ internal static class ObjectivePageBuilder
 {
     public static GameObject Build(RectTransform root, GameManager gm, TrackData track)
     {
+        // Off until the race controller wakes and shows it, so that the panel first opens with its
+        // objectives and OK button set.
+        root.gameObject.SetActive(false);
         var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.55f));
         dim.rectTransform!.Stretch();
         dim.raycastTarget = true;
