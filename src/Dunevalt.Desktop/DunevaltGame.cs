@@ -90,7 +90,6 @@ internal sealed class DunevaltGame : Game
         SyncScreenSize();
         PresentAtRealSize();
         ApplyTargetFrameRate();
-        SceneManager.sceneLoaded += OnSceneLoaded;
         GameLoop.Current.LoadSceneNow(startScene);
         loaded = true;
     }
@@ -154,11 +153,12 @@ internal sealed class DunevaltGame : Game
         long frameIndex = framesRun - 1;
         if (options.Screenshot is not null && !ScreenshotSaved && ScreenshotError is null && frameIndex >= options.AtFrame)
             SaveScreenshot(options.Screenshot);
+        if (input.TakeScreenshotRequest()) SavePlayerScreenshot();
         if (framesRun > StartupFrames) drawMsTotal += work.Elapsed.TotalMilliseconds;
         base.Draw(gameTime);
 
         long limit = FrameLimit();
-        if (limit > 0 && framesRun >= limit) Exit();
+        if (limit > 0 && framesRun >= limit) EndTheRun();
     }
 
     protected override void EndDraw()
@@ -203,6 +203,25 @@ internal sealed class DunevaltGame : Game
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             ScreenshotError = $"could not write the screenshot '{file}': {e.Message}";
+        }
+    }
+
+    private int playerShots;
+
+    /// <summary>F12: the frame as a PNG in the data folder's "screenshots", numbered in order.</summary>
+    private void SavePlayerScreenshot()
+    {
+        string file = Path.Combine(Application.persistentDataPath, "screenshots", $"dunevalt-{++playerShots:000}.png");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            ScreenshotWriter.Save(GraphicsDevice, file);
+            untimedFrame = true;
+            Log.Info($"screenshot saved to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"could not write the screenshot '{file}': {e.Message}");
         }
     }
 
@@ -298,9 +317,6 @@ internal sealed class DunevaltGame : Game
 
     private void OnQuitRequested() => Exit();
 
-    // Which scene is showing, for the log of a window run (what a player did, in order).
-    private static void OnSceneLoaded(Scene scene) => Log.Info($"scene {scene.name} loaded");
-
     /// <summary>One line for the log: average real frame time and the work inside it, after the start-up frames.</summary>
     public string FrameReport()
     {
@@ -310,13 +326,28 @@ internal sealed class DunevaltGame : Game
              + $"after warm-up the loop allocated {updateAllocated} bytes and drawing {drawAllocated} bytes over {allocFrames} frames";
     }
 
+    // Set when the run itself ends (--frames, the screenshot taken): nobody is asked.
+    private bool runEnded;
+
+    private void EndTheRun()
+    {
+        runEnded = true;
+        Exit();
+    }
+
+    /// <summary>The window's close button asks the game first (the menu opens its exit dialog).</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!runEnded && !Application.QuitRequested && Application.AskToQuit()) { args.Cancel = true; return; }
+        base.OnExiting(sender, args);
+    }
+
     /// <summary>The benchmarks' line: start-up, frame time percentile, draw counts, memory.</summary>
     public string StatsReport() => stats.Report();
 
     protected override void Dispose(bool disposing)
     {
         Application.Quitting -= OnQuitRequested;
-        SceneManager.sceneLoaded -= OnSceneLoaded;
         if (disposing) Graphics.Device = null;
         base.Dispose(disposing);
     }

@@ -10,8 +10,9 @@ public sealed class HostFaultTests
     [Fact]
     public void A_screenshot_run_without_frames_ends_after_the_shot()
     {
+        // On the menu, whose exit dialog asks before the window closes: the run's own end asks nobody.
         string png = Path.Combine(GameProcess.NewTempDir(), "shot.png");
-        var run = GameProcess.Run(["--scene", "DemoCameras", "--screenshot", png, "--at-frame", "5"], TimeSpan.FromSeconds(60));
+        var run = GameProcess.Run(["--scene", "MainMenu", "--screenshot", png, "--at-frame", "5"], TimeSpan.FromSeconds(60));
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(png));
         Assert.Matches(@"window run: 6 frames", run.Log);
@@ -41,41 +42,42 @@ public sealed class HostFaultTests
         Assert.Contains("window 3000x2000 is larger than the screen; clamped to 1920x1080", run.Log);
     }
 
-    // On the menu Escape closes the game; in a race it never does. So whether Escape still closes
-    // the game tells whether the menu is still showing.
+    // The menu's main panel, on a save past its first-run pages: its Play button has the keyboard
+    // focus, so Enter presses it and the mode page opens (logged as "analytics: mode_selection").
 
     [Fact]
-    public void Alt_Enter_on_the_menu_toggles_fullscreen_and_does_not_start_a_race()
+    public void Alt_Enter_on_the_menu_toggles_fullscreen_and_presses_nothing()
     {
-        using var game = StartOnTheMenu(out string window);
+        using var game = StartOnTheMainPanel(out string window);
         XDo.Key(window, "alt+Return");
         WaitFor(() => game.Log.Contains("fullscreen on:"), TimeSpan.FromSeconds(10));
         Thread.Sleep(1500);
-        XDo.Key(window, "Escape");
-        var run = game.WaitForExit(TimeSpan.FromSeconds(20));
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("fullscreen on:", run.Log);
-        Assert.DoesNotContain("scene InGame loaded", run.Log);
+        string log = game.Log;
+        Assert.Contains("fullscreen on:", log);
+        Assert.DoesNotContain("analytics: mode_selection", log);
     }
 
     [Fact]
-    public void A_click_shorter_than_a_frame_presses_the_race_button()
+    public void A_click_shorter_than_a_frame_presses_the_play_button()
     {
-        using var game = StartOnTheMenu(out string window);
-        XDo.QuickClick(window, 640, 635); // the RACE button of the 1280x720 menu
-        WaitFor(() => game.Log.Contains("scene InGame loaded"), TimeSpan.FromSeconds(10));
-        Thread.Sleep(1500);
-        XDo.Key(window, "Escape");
-        Thread.Sleep(3000);
-        Assert.False(game.HasExited, "Escape closed the game: the click was lost and the menu stayed");
-        Assert.Contains("scene InGame loaded", game.Log);
+        using var game = StartOnTheMainPanel(out string window);
+        XDo.QuickClick(window, 640, 432); // the main panel's PLAY, at 40 % of the 1280x720 window's height
+        WaitFor(() => game.Log.Contains("analytics: mode_selection"), TimeSpan.FromSeconds(5));
+        Assert.Contains("analytics: mode_selection", game.Log);
     }
 
-    private static RunningGame StartOnTheMenu(out string window)
+    private static RunningGame StartOnTheMainPanel(out string window)
     {
-        var game = GameProcess.Start(["--scene", "MainMenu", "--frames", "100000"]);
+        string data = GameProcess.NewTempDir();
+        using (var store = Dunevalt.Engine.PreferenceStore.Open(data))
+        {
+            store.SetInt("privacy", 1);
+            store.SetInt("AvatarSelectionComplete", 1);
+        }
+        var game = GameProcess.Start(["--scene", "MainMenu", "--frames", "100000"], dataDir: data);
         window = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30)) ?? throw new InvalidOperationException("the game's window did not appear");
-        // The menu takes taps once its buttons have settled in.
+        WaitFor(() => game.Log.Contains("scene: MainMenu"), TimeSpan.FromSeconds(20));
+        // The panel takes taps once its buttons have settled in.
         Thread.Sleep(2500);
         return game;
     }

@@ -38,6 +38,13 @@ public static class XDo
         Run("mousedown", "1", "mouseup", "1");
     }
 
+    /// <summary>Focuses WINDOW and types TEXT as key presses.</summary>
+    public static void Type(string window, string text)
+    {
+        Run("windowactivate", "--sync", window);
+        Run("type", "--delay", "60", text);
+    }
+
     private static (int code, string output) Run(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -32,6 +32,8 @@ public sealed class PlayerNoticeTests
             ContentCatalog.UseFolder(content);
             PlayerPrefs.Open(save);
             Prefs.Set(PrefKeys.levelUnlocked_fourPlayers, 3);
+            Prefs.Set(PrefKeys.privacy, 1);
+            Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
             RaceStart.Clear();
             GameSetup.Register();
             GameManager.cameFromMenu = false;
@@ -44,9 +46,8 @@ public sealed class PlayerNoticeTests
             Assert.Contains("Dust\\u001B[2J Runner", front);
             Assert.DoesNotContain('\u001b', front);
 
-            host.Click("Mode1");
-            host.Click("Level3");
-            host.Click("Play");
+            MenuToRaceTests.WalkToLevelPage(host, 1);
+            MenuToRaceTests.PlayToRace(host, 3);
             Assert.True(host.RunUntil(() => GameManager._instance?.ObjectivePanel?.activeSelf == true, 600), "the objective panel did not open");
             string level = NoticeText(GameManager._instance!.ObjectivePanel!);
             Assert.Contains("This level's track is broken", level);
@@ -57,9 +58,8 @@ public sealed class PlayerNoticeTests
             GameManager._instance.OkButtonObjectivePanel();
             host.LoadScene("MainMenu");
             host.RunFrames(30);
-            host.Click("Mode1");
-            host.Click("Level2");
-            host.Click("Play");
+            MenuToRaceTests.WalkToLevelPage(host, 1);
+            MenuToRaceTests.PlayToRace(host, 2);
             Assert.True(host.RunUntil(() => GameManager._instance?.ObjectivePanel?.activeSelf == true, 600), "the objective panel did not open");
             Assert.Null(GameManager._instance!.ObjectivePanel!.transform.Find(NoticePanel.ObjectName));
         }
@@ -83,6 +83,8 @@ public sealed class PlayerNoticeTests
             {
                 PlayerPrefs.Open(save);
                 Prefs.Set(PrefKeys.totalCoins, 1320);
+                Prefs.Set(PrefKeys.privacy, 1);
+                Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
                 PlayerPrefs.Save();
             }
             using (new ReadOnlyFolder(save))
@@ -94,7 +96,7 @@ public sealed class PlayerNoticeTests
                 host.LoadScene("MainMenu");
                 host.RunFrames(30);
                 Assert.Contains($"Progress will not be saved: the data folder {save} cannot be written.", NoticeText());
-                Assert.Equal("1,320", GameObject.Find("CoinsText")!.GetComponent<Text>()!.text);
+                Assert.Equal("1320", GameObject.Find("TotalCoinsText")!.GetComponent<Text>()!.text);
             }
         }
         finally
