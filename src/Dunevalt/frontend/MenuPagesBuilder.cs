@@ -1,3 +1,4 @@
+using Dunevalt.content;
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.ui;
