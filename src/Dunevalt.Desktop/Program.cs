@@ -20,6 +20,9 @@ if (options.CheckContent)
     return checkResult;
 }
 
+// The sound set is made (or read from the cache) on a worker while the window opens.
+Dunevalt.audio.synth.SoundBank.Prepare();
+
 string start = GameSetup.StartScene(options);
 if (!SceneManager.IsRegistered(start))
 {
