@@ -90,6 +90,7 @@ internal sealed class DunevaltGame : Game
         if (Application.QuitRequested) { Exit(); return; }
         ApplyTargetFrameRate();
         WaitForTargetRate();
+        StallOnPurpose();
 
         double now = clock.Elapsed.TotalSeconds;
         double realDelta = lastTicks < 0 ? 1.0 / 60.0 : now - lastTicks;
@@ -191,6 +192,12 @@ internal sealed class DunevaltGame : Game
             graphics.SynchronizeWithVerticalRetrace = vsync;
             graphics.ApplyChanges();
         }
+    }
+
+    /// <summary>--stall-ms: every Nth frame is late on purpose, as a slow machine's would be, before its time is read.</summary>
+    private void StallOnPurpose()
+    {
+        if (options.StallMs > 0 && framesRun > 0 && framesRun % options.StallEvery == 0) Thread.Sleep(options.StallMs);
     }
 
     private void WaitForTargetRate()
