@@ -19,6 +19,7 @@ internal sealed class FrameStats
     private double firstFrameAt = -1, worstBootMs;
     private readonly Stopwatch sinceFirst = new();
     private int peakDraws, peakTriangles;
+    private bool firstFrameTimed;
     private WorldPass? pass;
 
     /// <summary>Call after every Present: the first one marks the first frame on screen.</summary>
@@ -33,6 +34,9 @@ internal sealed class FrameStats
     public void Frame(double ms)
     {
         if (firstFrameAt < 0) return;
+        // The first time measured after the first Present is the first frame's own (its Update ran
+        // before it reached the screen); the frames after it start with the next one.
+        if (!firstFrameTimed) { firstFrameTimed = true; return; }
         if (sinceFirst.Elapsed.TotalSeconds <= BootWindowSeconds && ms > worstBootMs) worstBootMs = ms;
         frameMs[count & (frameMs.Length - 1)] = (float)ms;
         count++;
