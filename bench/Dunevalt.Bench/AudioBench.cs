@@ -14,9 +14,12 @@ internal static class AudioBench
     public static int Run(string[] args)
     {
         Log.ToConsole = false;
+        // Timed as a first start makes them: the cache of made sounds is left out.
+        MadeCache.Enabled = false;
         var sw = Stopwatch.StartNew();
         var bank = SoundBank.Make();
         sw.Stop();
+        MadeCache.Enabled = true;
         double seconds = 0;
         foreach (var c in bank.All) seconds += c.length;
         Console.WriteLine($"audio.generate_ms: {sw.Elapsed.TotalMilliseconds:0.0}");

@@ -30,6 +30,9 @@ if (gameOptions.CheckContent)
     return checkResult;
 }
 
+// The sound set is made (or read from the cache) on a worker while the window opens.
+Dunevalt.audio.synth.SoundBank.Prepare();
+
 string start = GameSetup.StartScene(options);
 if (!SceneManager.IsRegistered(start))
 {
