@@ -45,7 +45,7 @@ internal sealed class AudioMixer : IDisposable
     private volatile bool failed;
     // The earliest start mixed into the block being made and not yet sent (0: none).
     private long pendingStamp;
-    // Whether the last block sent held any sound.
+    // Whether the last block sent held any sound (running dry after silence is not heard).
     private bool lastAudible;
 
     // Figures read by the game thread (after the thread ended, or as a rough live value).
@@ -107,7 +107,7 @@ internal sealed class AudioMixer : IDisposable
                 while (waiting < cushion && output.FreeBuffers > 0)
                 {
                     Apply();
-                    lastAudible = MixBlock();
+                    MixBlock();
                     Send(waiting);
                     waiting += Block;
                 }
@@ -133,7 +133,7 @@ internal sealed class AudioMixer : IDisposable
 
     private void Send(int waiting)
     {
-        output.Queue(mix);
+        lastAudible = output.Queue(mix);
         if (pendingStamp == 0) return;
         // Leaves for the speaker once the frames already waiting have played.
         deviceLatency = output.DeviceLatency();
@@ -209,16 +209,14 @@ internal sealed class AudioMixer : IDisposable
         pool[poolCount++] = v;
     }
 
-    /// <summary>Mixes one block of every voice into <see cref="mix"/>; false when no voice sounded in it.</summary>
-    private bool MixBlock()
+    /// <summary>Mixes one block of every voice into <see cref="mix"/>.</summary>
+    private void MixBlock()
     {
         Array.Clear(mix);
-        bool audible = loose.Count > 0;
         for (int i = 0; i < Slots; i++)
         {
             var v = bySlot[i];
             if (v is null || v.held) continue;
-            audible |= v.gain > 0f;
             if (!v.Advance(Block, v.step, mix, v.gain))
             {
                 bySlot[i] = null;
@@ -234,7 +232,6 @@ internal sealed class AudioMixer : IDisposable
             loose.RemoveAt(i);
             Return(v);
         }
-        return audible;
     }
 
     /// <summary>Stops the thread (the device is closed by its owner afterwards).</summary>

@@ -91,14 +91,21 @@ internal sealed unsafe class DeviceOutput : IDisposable
         return Math.Max(0, (BufferCount - freeCount) * BlockFrames - offset);
     }
 
-    /// <summary>Sends one block of MIX (interleaved stereo, BlockFrames frames); needs a free buffer.</summary>
-    public void Queue(float[] mix)
+    /// <summary>Sends one block of MIX (interleaved stereo, BlockFrames frames); needs a free buffer. False when the block is silent.</summary>
+    public bool Queue(float[] mix)
     {
         var p = pcm;
-        for (int i = 0; i < p.Length; i++) p[i] = (short)(SoftClip(mix[i] * MasterGain) * 32767f);
+        int any = 0;
+        for (int i = 0; i < p.Length; i++)
+        {
+            short v = (short)(SoftClip(mix[i] * MasterGain) * 32767f);
+            p[i] = v;
+            any |= (ushort)v;
+        }
         uint b = free[--freeCount];
         fixed (short* d = p) OpenAl.BufferData(b, OpenAl.FormatStereo16, d, p.Length * sizeof(short), AudioDevice.SampleRate);
         OpenAl.SourceQueueBuffers(source, 1, &b);
+        return any != 0;
     }
 
     /// <summary>Starts the source when it is not playing; true when it had run dry after it had started (an underrun).</summary>
