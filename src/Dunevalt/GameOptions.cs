@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dunevalt.Engine;
 using Dunevalt.race;
 using Dunevalt.selection;
@@ -49,7 +48,7 @@ public sealed class GameOptions : ILaunchOptionReader
         }
     }
 
-    /// <summary>Plain digits within MIN to MAX, or null (no sign, no spaces).</summary>
+    /// <summary>Plain digits within MIN to MAX, or null (no '+', no spaces), read as the host reads its numbers.</summary>
     private static int? Number(string? text, int min, int max) =>
-        text is not null && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max ? v : null;
+        StrictNumber.TryInt(text, out int v) && v >= min && v <= max ? v : null;
 }

@@ -15,7 +15,13 @@ public static class Log
     /// <summary>When false, nothing reaches the console (benchmarks, quiet tests).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string FileName = "dunevalt.log";
+
     public static string? FilePath { get; private set; }
+
+    /// <summary>Bytes the log file held before this run appended to it (earlier runs' lines).</summary>
+    public static long FileLengthAtOpen { get; private set; }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -40,7 +46,9 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                FileLengthAtOpen = stream.Length;
+                file = new StreamWriter(stream) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -65,6 +73,9 @@ public static class Log
     private static void Write(LogLevel level, string message)
     {
         string tag = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
+        // Messages quote file names and values from files: nothing in them may drive the terminal
+        // or start a line that reads as a log line of its own.
+        message = SafeText.ForLog(message);
         lock (Gate)
         {
             if (ToConsole)

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Dunevalt.Engine;
 
 /// <summary>
@@ -9,6 +7,9 @@ namespace Dunevalt.Engine;
 /// </summary>
 public sealed class LaunchOptions
 {
+    /// <summary>Shortest --frame-time accepted, in seconds.</summary>
+    public const double MinFrameTime = 0.0001;
+
     public bool Headless { get; private set; }
     /// <summary>Stop after this many frames (0: run until quit).</summary>
     public int Frames { get; private set; }
@@ -45,7 +46,7 @@ public sealed class LaunchOptions
             {
                 var s = Value();
                 v = 0;
-                return s is not null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= min && v <= max;
+                return StrictNumber.TryInt(s, out v) && v >= min && v <= max;
             }
             switch (a)
             {
@@ -63,8 +64,9 @@ public sealed class LaunchOptions
                 case "--frame-time":
                 {
                     var s = Value();
-                    if (s is null || !double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double ft) || !(ft > 0 && ft <= 1))
-                    { error = "--frame-time needs seconds per frame, above 0 and at most 1 (e.g. 0.016667)"; return null; }
+                    // Below a tenth of a millisecond a frame moves nothing visible; 1e-320 is a typo, not a frame time.
+                    if (!StrictNumber.TryDouble(s, out double ft) || !(ft >= MinFrameTime && ft <= 1))
+                    { error = "--frame-time needs seconds per frame, from 0.0001 to 1 (e.g. 0.016667)"; return null; }
                     o.FrameTime = ft; o.FrameTimeGiven = true; break;
                 }
                 case "--data-dir":
@@ -89,7 +91,7 @@ public sealed class LaunchOptions
                 {
                     var s = Value();
                     var parts = s?.Split('x');
-                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 320 || h < 200 || w > 7680 || h > 4320)
+                    if (parts is not { Length: 2 } || !StrictNumber.TryInt(parts[0], out int w) || !StrictNumber.TryInt(parts[1], out int h) || w < 320 || h < 200 || w > 7680 || h > 4320)
                     { error = "--size needs WIDTHxHEIGHT, e.g. 1920x1080"; return null; }
                     o.Width = w; o.Height = h; break;
                 }

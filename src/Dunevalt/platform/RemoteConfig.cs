@@ -56,7 +56,7 @@ public static class RemoteConfig
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                    return Fail(FetchFailureReason.Invalid, $"{path}: \"{JsonEncodedText.Encode(p.Name)}\" must be true or false");
+                    return Fail(FetchFailureReason.Invalid, $"{path}: \"{SafeText.Escape(p.Name)}\" must be true or false");
                 values[p.Name] = p.Value.GetBoolean();
             }
             lock (active) fetched = values;

@@ -15,6 +15,8 @@ public sealed class GameOptionsTests
         { ["--level", "0"], "--level needs a level number from 1 to 15" },
         { ["--level", "+3"], "--level needs a level number from 1 to 15" },
         { ["--level", " 3"], "--level needs a level number from 1 to 15" },
+        { ["--level", "3 "], "--level needs a level number from 1 to 15" },
+        { ["--bike", "٣"], "--bike needs a bike number from 0 to 9" },
         { ["--bike", "10"], "--bike needs a bike number from 0 to 9" },
         { ["--bike", "--autoplay"], "--bike needs a bike number from 0 to 9" },
         { ["--bogus"], "unknown option '--bogus'" },

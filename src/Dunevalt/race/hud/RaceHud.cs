@@ -1,3 +1,4 @@
+using Dunevalt.content;
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.race;
@@ -19,7 +20,7 @@ internal static class RaceHud
 {
     public static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomRight = new(1f, 0f), BottomLeft = new(0f, 0f);
 
-    public static void Build(GameManager gm, RankManager rank, SlotsHolder slots, RouteMap map, string objective)
+    public static void Build(GameManager gm, RankManager rank, SlotsHolder slots, RouteMap map, TrackData track)
     {
         var canvas = UiKit.Canvas("RaceCanvas", sortingOrder: 0).transform;
 
@@ -67,6 +68,7 @@ internal static class RaceHud
         var boost = UiKit.IconButton(boostArea, "BoostButton", IconKind.BoostFlame, 96, ButtonStyle.Primary);
         boost.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(96), new Vector2(-216, 218), new Vector2(1, 0));
         var hold = boost.gameObject.AddComponent<RaceHoldButton>();
+        gm.boostButton = hold;
         hold.onDown.AddListener(gm.SpeedBooster);
         hold.onUp.AddListener(gm.SpeedNormal);
         var bar = UiKit.Bar(boostArea, "BoostBar", new Vector2(232, 22), Palette.Teal, 1f);
@@ -113,7 +115,7 @@ internal static class RaceHud
 
         // ---- pages (drawn over the race) ----
         // Each page is a canvas of its own, so a hidden page costs the interface's layout nothing.
-        gm.ObjectivePanel = ObjectivePageBuilder.Build(Page("ObjectivePanel", 10), gm, objective);
+        gm.ObjectivePanel = ObjectivePageBuilder.Build(Page("ObjectivePanel", 10), gm, track);
         gm.helpImg = HelpPage(Page("HelpImg", 10), gm);
         gm.PausePannel = PausePage(Page("PausePannel", 12), gm);
         var results = Page("RaceCompletePage", 11);

@@ -24,6 +24,16 @@ public sealed class LaunchOptionsTests
         { ["--size", "100x100"], "--size needs WIDTHxHEIGHT" },
         { ["--size", "1280"], "--size needs WIDTHxHEIGHT" },
         { ["--size", "99999x720"], "--size needs WIDTHxHEIGHT" },
+        // What .NET's own parsers let through: spaces, signs, separators, subnormal and odd forms.
+        { ["--frames", "1,000"], "--frames needs a whole number of frames, 1 or more" },
+        { ["--seed", "-"], "--seed needs a whole number" },
+        { ["--size", "+800x600"], "--size needs WIDTHxHEIGHT" },
+        { ["--frame-time", "1e-320"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", "0.00001"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", " 0.02"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", "+0.02"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", "Infinity"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", "1e"], "--frame-time needs seconds per frame" },
         { ["--stall-ms", "0"], "--stall-ms needs milliseconds from 1 to 1000" },
         { ["--stall-ms", "1001"], "--stall-ms needs milliseconds from 1 to 1000" },
         { ["--stall-every", "0"], "--stall-every needs a whole number of frames, 1 or more" },
@@ -54,6 +64,18 @@ public sealed class LaunchOptionsTests
         Assert.Equal((0, 60), (o.StallMs, o.StallEvery));
         var stalled = LaunchOptions.Parse(["--stall-ms", "200", "--stall-every", "30"], out _)!;
         Assert.Equal((200, 30), (stalled.StallMs, stalled.StallEvery));
+    }
+
+    [Theory]
+    [InlineData("0.016667", 0.016667)]
+    [InlineData("1", 1.0)]
+    [InlineData("1e-3", 0.001)]
+    [InlineData(".5", 0.5)]
+    public void Plain_frame_times_are_read(string text, double seconds)
+    {
+        var o = LaunchOptions.Parse(["--frame-time", text], out var error);
+        Assert.Null(error);
+        Assert.Equal(seconds, o!.FrameTime);
     }
 
     [Fact]
