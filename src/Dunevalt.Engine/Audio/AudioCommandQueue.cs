@@ -34,7 +34,7 @@ internal sealed class AudioCommandQueue
         }
     }
 
-    /// <summary>Mixer thread: moves every waiting command, oldest first, into INTO; returns how many.</summary>
+    /// <summary>Mixer, on the device's thread: moves every waiting command, oldest first, into INTO; returns how many.</summary>
     public int Drain(AudioCommand[] into)
     {
         lock (gate)
