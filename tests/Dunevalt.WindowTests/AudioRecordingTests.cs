@@ -44,7 +44,7 @@ public class AudioRecordingTests
         Assert.True(clipped < rec.Samples.Length / 10_000, $"{clipped} samples at full scale");
     }
 
-    // A race in a window on the real clock, with a frame 200 ms late every 60 frames (and the
+    // A race in a window on the real clock, with a frame 250 ms late every 60 frames (and the
     // start-up frames, which are late anyway): the sound goes on through every late frame.
     [Fact]
     public void A_race_with_stalled_frames_has_no_hole_in_its_sound()
@@ -54,7 +54,7 @@ public class AudioRecordingTests
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
         var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf };
-        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "900", "--stall-ms", "200", "--stall-every", "60"],
+        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "900", "--stall-ms", "250", "--stall-every", "60"],
             TimeSpan.FromSeconds(120), env, Path.Combine(dir, "data"), realClock: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(wav), "OpenAL wrote no file\n" + run);
