@@ -68,23 +68,6 @@ internal sealed class AudioWavFile
     }
 
     /// <summary>
-    /// The start of the first stretch, from the first sound on, that sounds for SECONDS or more with
-    /// no silent run over 5 ms: where a steady sound (music, a loop) begins after short sounds with
-    /// silence between them, such as an objective typing. -1 when there is none.
-    /// </summary>
-    public double SteadyFrom(double seconds)
-    {
-        double t = FirstAbove(0.01);
-        if (t < 0) return -1;
-        foreach (var (start, length) in SilentRuns(t, Seconds, 0.005))
-        {
-            if (start - t >= seconds) return t;
-            t = start + length;
-        }
-        return Seconds - t >= seconds ? t : -1;
-    }
-
-    /// <summary>
     /// Runs of digital silence (every channel exactly 0 in 16 bits) from FROM to TO seconds that last
     /// longer than MINSECONDS, as (start, seconds). A device that ran dry writes such runs; music,
     /// a motor and the race's ambience never hold exactly 0 for milliseconds on end.
@@ -103,5 +86,21 @@ internal sealed class AudioWavFile
             start = -1;
         }
         return runs;
+    }
+
+    /// <summary>
+    /// The first time from FROM seconds on after which SECONDS pass with no silent run longer than
+    /// MINSECONDS: where sound that holds starts (music, a motor, an ambience), past clicks that
+    /// leave silence between them. -1 if the sound never holds that long before TO.
+    /// </summary>
+    public double FirstSustained(double from, double to, double seconds, double minSeconds)
+    {
+        double t = from;
+        foreach (var (start, length) in SilentRuns(from, to, minSeconds))
+        {
+            if (start >= t + seconds) break;
+            t = start + length;
+        }
+        return t + seconds <= to ? t : -1;
     }
 }

@@ -58,6 +58,7 @@ public static class SceneManager
     internal static void Build(Scene scene)
     {
         if (!Builders.TryGetValue(scene.name, out var builder)) return;
+        Log.Info("scene: " + scene.name);
         try { builder(scene); }
         catch (Exception e) { Log.Exception(e, $"scene {scene.name}"); }
     }

@@ -68,6 +68,7 @@ public sealed class AdOverlay : Behaviour
         overlay.close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(220, 70), new Vector2(0, 60));
         overlay.close.onClick.AddListener(overlay.Close);
         overlay.close.interactable = earned is not null;
+        overlay.close.defaultFocus = true; // Enter, Space or a gamepad's A close it once it may be closed
         DontDestroyOnLoad(canvas.gameObject);
         Current = overlay;
         overlay.Refresh();

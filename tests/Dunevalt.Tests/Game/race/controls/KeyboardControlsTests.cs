@@ -5,6 +5,7 @@ using Dunevalt.race;
 using Dunevalt.race.bike;
 using Dunevalt.race.controls;
 using Dunevalt.scenes;
+using Dunevalt.Tests.Game.frontend;
 using Microsoft.Xna.Framework.Input;
 
 namespace Dunevalt.Tests.Game.race.controls;
@@ -63,23 +64,14 @@ public sealed class KeyboardControlsTests
     /// </summary>
     private sealed class MenuRace : IDisposable
     {
-        private readonly string folder = Directory.CreateTempSubdirectory("dunevalt-keys-").FullName;
+        private readonly FrontFixture front;
 
         public MenuRace()
         {
-            Host = new HeadlessHost();
-            PlayerPrefs.Open(folder);
-            PlayerPrefs.SetInt("GameHelp", 1);
-            RaceStart.Clear();
-            DevSceneSetup.Register();
-            SceneManager.Register("MainMenu", new MainMenuScene().Build);
-            SceneManager.Register(RaceStart.SceneName, new InGameScene().Build);
-            Host.LoadScene("MainMenu");
-            Host.RunFrames(30);
-            Host.Click("Mode1");
-            Host.Click("Level1");
-            Host.Click("Play");
-            Assert.True(Host.RunUntil(() => GameManager._instance is not null, 10), "Play does not reach the race");
+            front = MenuToRaceTests.AtMenu(() => PlayerPrefs.SetInt("GameHelp", 1));
+            Host = front.Host;
+            MenuToRaceTests.WalkToLevelPage(Host, 1);
+            MenuToRaceTests.PlayToRace(Host, 1);
             Assert.True(Host.RunUntil(() => GameObject.Find("OkButton")?.GetComponent<Button>() is { interactable: true }, 20 * 60), "the objective's OK never becomes usable");
             Host.Click("OkButton");
             Assert.True(Host.RunUntil(() => RaceManager._instance is { isRaceStarted: true }, 30 * 60), "the race does not start");
@@ -87,11 +79,6 @@ public sealed class KeyboardControlsTests
 
         public HeadlessHost Host { get; }
 
-        public void Dispose()
-        {
-            GameManager.cameFromMenu = false;
-            Host.Dispose();
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        public void Dispose() => front.Dispose();
     }
 }
