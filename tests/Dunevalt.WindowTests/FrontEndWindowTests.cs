@@ -16,7 +16,9 @@ public sealed class FrontEndWindowTests
     [Fact]
     public void A_fresh_installation_reaches_a_race_start_by_keys_alone()
     {
-        using var game = GameProcess.Start(["--frames", "1000000"]);
+        // The waits below are of real time (the intro's skip button shows after 5 s), so the game
+        // runs on the real clock: on fixed frame times a loaded machine would show it later.
+        using var game = GameProcess.Start(["--frames", "1000000"], realClock: true);
         var w = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
         Assert.NotNull(w);
         var shots = new List<string>();
