@@ -24,10 +24,19 @@ public sealed class Animator : Behaviour
     private int[][] curveBinding = Array.Empty<int[]>();
     private bool bindDone;
 
+    // transitionTarget[t] = state index of transition t's target, or -1 when there is none.
+    private int[] transitionTarget = Array.Empty<int>();
+
     private int state = -1;
     private float stateTime;
     private float fadeTime;
     private bool fading;
+
+    // Transitions depend only on the parameters and the state: they are tried again only after a
+    // parameter was set or the state changed. A state that has run to its end and holds its last
+    // pose (a clip that does not loop and has no next state) is not sampled again until then.
+    private int parameterVersion, triedVersion = -1;
+    private bool settled;
 
     /// <summary>Playback rate (1 = normal).</summary>
     public float speed = 1f;
@@ -49,12 +58,12 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string name) => currentStateName == name;
 
-    public void SetTrigger(string name) => triggers.Add(name);
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void SetTrigger(string name) { triggers.Add(name); parameterVersion++; }
+    public void ResetTrigger(string name) { triggers.Remove(name); parameterVersion++; }
     public bool IsTriggerSet(string name) => triggers.Contains(name);
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value) { bools[name] = value; parameterVersion++; }
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    public void SetInteger(string name, int value) => ints[name] = value;
+    public void SetInteger(string name, int value) { ints[name] = value; parameterVersion++; }
     public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
 
     /// <summary>Jumps to the state called NAME now (no blend).</summary>
@@ -76,8 +85,13 @@ public sealed class Animator : Behaviour
         Bind();
         if (controllerValue is null || controllerValue.states.Count == 0) return;
         if (state < 0) Enter(Math.Max(0, controllerValue.IndexOf(controllerValue.defaultState)), blend: false);
-        TryTransitions();
+        if (triedVersion != parameterVersion)
+        {
+            triedVersion = parameterVersion;
+            TryTransitions();
+        }
         var s = controllerValue.states[state];
+        if (settled) { stateTime += dt * s.speed; return; }
         float before = stateTime;
         stateTime += dt * s.speed;
         if (fading) { fadeTime += dt; if (fadeTime >= crossFade) fading = false; }
@@ -96,12 +110,12 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < ts.Count; i++)
         {
             var t = ts[i];
-            int target = controllerValue.IndexOf(t.target);
+            int target = transitionTarget[i];
             if (target < 0) continue;
             switch (t.condition)
             {
                 case AnimatorController.Condition.Trigger:
-                    if (!triggers.Remove(t.parameter)) continue;
+                    if (triggers.Count == 0 || !triggers.Remove(t.parameter)) continue;
                     Enter(target, blend: true);
                     return;
                 case AnimatorController.Condition.Bool:
@@ -120,6 +134,8 @@ public sealed class Animator : Behaviour
     {
         state = index;
         stateTime = 0f;
+        settled = false;
+        triedVersion = -1;
         fading = blend && crossFade > 0f && bound.Length > 0;
         fadeTime = 0f;
         for (int i = 0; i < bound.Length; i++)
@@ -189,6 +205,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < bound.Length; i++) { bound[i].targetPosition = bound[i].restPosition; bound[i].targetRotation = bound[i].restRotation; }
         var clip = s.clip;
         float t = clip.isLooping ? stateTime % clip.length : Math.Min(stateTime, clip.length);
+        settled = !clip.isLooping && !fading && stateTime >= clip.length && s.next is null;
         var binding = curveBinding[state];
         for (int c = 0; c < clip.curves.Count; c++)
         {
@@ -201,7 +218,12 @@ public sealed class Animator : Behaviour
         {
             ref var x = ref bound[i];
             if (x.transform is null || x.transform.IsDestroyed) continue;
-            if (w >= 1f) { x.transform.localPosition = x.targetPosition; x.transform.localRotation = x.targetRotation; }
+            if (w >= 1f)
+            {
+                // Only what moved: a write marks the whole subtree below it as moved.
+                if (x.transform.localPosition != x.targetPosition) x.transform.localPosition = x.targetPosition;
+                if (x.transform.localRotation != x.targetRotation) x.transform.localRotation = x.targetRotation;
+            }
             else
             {
                 x.transform.localPosition = Vector3.Lerp(x.fromPosition, x.targetPosition, w);
@@ -274,6 +296,9 @@ public sealed class Animator : Behaviour
             }
         }
         bound = list.ToArray();
+        var ts = controllerValue.transitions;
+        transitionTarget = new int[ts.Count];
+        for (int i = 0; i < ts.Count; i++) transitionTarget[i] = controllerValue.IndexOf(ts[i].target);
     }
 
     protected internal override void OnCopied(Component source)
@@ -283,6 +308,9 @@ public sealed class Animator : Behaviour
         curveBinding = Array.Empty<int[]>();
         bindDone = false;
         state = -1;
+        settled = false;
+        triedVersion = -1;
+        transitionTarget = Array.Empty<int>();
         ints = new Dictionary<string, int>();
         bools = new Dictionary<string, bool>();
         triggers = new HashSet<string>();
