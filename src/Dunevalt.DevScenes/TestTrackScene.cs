@@ -25,24 +25,17 @@ public sealed class TestTrackScene : ISceneBuilder
     public static BikeSpec ChosenBike()
     {
         var bikes = ContentCatalog.Shared.PlayerBikes;
-        int n = GameSetup.Options.Bike ?? Prefs.Get(PrefKeys.selectedPlayer);
+        int n = RaceStart.Current.Bike ?? Prefs.Get(PrefKeys.selectedPlayer);
         return bikes[Math.Clamp(n, 0, bikes.Length - 1)];
     }
 
-    /// <summary>A race bike of SPEC with its axle line at AT, ready to ride: the player's (with its engine sound) or a computer rider's.</summary>
+    /// <summary>A race bike of SPEC with its axle line at AT, ready to ride: the player's or a computer rider's.</summary>
     public static BikeController Build(BikeSpec spec, string name, Vector3 at, controlType control)
     {
         var root = RaceBikeBuilder.Build(name, spec.Physics, spec.Look, control, null, active: false);
         root.transform.position = at;
-        var bike = root.GetComponent<BikeController>()!;
-        if (control == controlType.PLAYER)
-        {
-            var sound = SoundObjectBuilder.AddEngineSound(root);
-            sound.enabled = false; // the throttle switches it on
-            bike.groundedSource = sound;
-        }
         root.SetActive(true);
-        return bike;
+        return root.GetComponent<BikeController>()!;
     }
 
     private static readonly Color Sand = new(226, 186, 120);
@@ -78,7 +71,7 @@ public sealed class TestTrackScene : ISceneBuilder
         // The game's sound object (it outlives the scene), for the lean and stunt sounds.
         if (audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
         var race = new GameObject("TestTrackRace").AddComponent<TestTrackRace>();
-        if (GameSetup.Options.Autoplay) race.gameObject.AddComponent<TestTrackAutoplay>();
+        if (RaceStart.Current.Autopilot) race.gameObject.AddComponent<TestTrackAutoplay>();
         var spec = ChosenBike();
         var bike = Build(spec, "PlayerBike", new Vector3(0f, spec.Physics.WheelRadius + 0.02f, 0f), controlType.PLAYER);
         race.currentPlayerBike = bike.gameObject;

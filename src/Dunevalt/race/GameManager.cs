@@ -363,12 +363,13 @@ public sealed partial class GameManager : Behaviour, IRaceController
     // ---- coins ----
 
     /// <summary>A coin was picked up: flash the indicator, add 10 coins.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the coins call")]
     public void coinCount() => StartCoroutine(CoinRoutine());
 
     public IEnumerator CoinRoutine()
     {
         if (coinScore) coinScore!.gameObject.SetActive(true);
-        my_SaveData.instance.Coins += 10;
+        my_SaveData.instance.AddCoins(10);
         yield return WaitCoin;
         if (coinScore) coinScore!.gameObject.SetActive(false);
     }

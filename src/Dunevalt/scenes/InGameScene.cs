@@ -36,14 +36,14 @@ public sealed class InGameScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        var options = GameSetup.Options;
+        var start = RaceStart.Current;
         GraphicsQualityManager.Ensure();
         var levelChoice = LevelSelection.Ensure();
         var modeChoice = ModeSelection.Ensure();
         if (!GameManager.cameFromMenu)
         {
-            if (options.Level is int lv) levelChoice.levelNumber = lv;
-            if (options.Mode is { } m) modeChoice.noOfRacers = m switch { "four" => ModeSelection.NoOfRacers.four, "six" => ModeSelection.NoOfRacers.six, _ => ModeSelection.NoOfRacers.two };
+            if (start.Level is int lv) levelChoice.levelNumber = lv;
+            if (start.Mode is { } m) modeChoice.noOfRacers = m;
         }
         // A race started directly has no sound object from the start-up scenes; a window run makes one.
         if (!GameManager.cameFromMenu && !Application.isHeadless && audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
@@ -61,7 +61,7 @@ public sealed class InGameScene : ISceneBuilder
         var rm = managers.AddComponent<RaceManager>();
         var rank = managers.AddComponent<RankManager>();
         var slots = managers.AddComponent<SlotsHolder>();
-        if (!GameManager.cameFromMenu && options.Bike is int bike) gm.devBikeNumber = bike;
+        if (!GameManager.cameFromMenu && start.Bike is int bike) gm.devBikeNumber = bike;
 
         BuildLights(catalog);
         var backdrop = new GameObject("Backdrop Camera");
@@ -92,7 +92,9 @@ public sealed class InGameScene : ISceneBuilder
 
         var routeHolder = new GameObject("RouteMapHolder");
         var map = routeHolder.AddComponent<RouteMap>();
-        RaceHud.Build(gm, rank, slots, map, selected.Objective);
+        RaceHud.Build(gm, rank, slots, map, selected);
+        // The badge names the chosen level from the first frame, under the objective panel too.
+        gm.levelText!.text = levelChoice.levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         FinishSceneBuilder.Build(gm);
         // The mini-map's logic starts with the bar (shown once the race is assembled).
         routeHolder.transform.SetParent(gm.miniMap!.transform, false);
@@ -101,7 +103,14 @@ public sealed class InGameScene : ISceneBuilder
         intro.transform.SetAsLastSibling();
         gm.CutsceneVid = intro;
 
-        if (options.Autoplay) managers.AddComponent<RaceAutopilot>();
+        // The race's background loop plays on the channel of the object named "BGSoundManager" (kept
+        // across scenes; made here when the race is started without the menus).
+        var bg = audio.pool.BGSoundManager.Instance;
+        gm.playBg = bg.audioSource ?? bg.GetComponent<AudioSource>();
+        if (gm.playBg is not null) gm.playBg.loop = true;
+        gm.playBgSound = audio.synth.SoundBank.Current.raceAmbience;
+
+        if (start.Autopilot) managers.AddComponent<RaceAutopilot>();
         managers.SetActive(true);
     }
 

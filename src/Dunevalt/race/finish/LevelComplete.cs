@@ -67,7 +67,9 @@ public sealed class LevelComplete : Behaviour
     /// <summary>Rows already written to the table (the number of finishers when last drawn).</summary>
     private int rowsShown;
     private AdsManager? adsHooked;
-    private Action<int>? onReward;
+    private Action? onReward;
+    // Set by the 2x button, so that only the video it asked for pays the reward a second time.
+    private bool askedTwoX;
 
     public override void Awake()
     {
@@ -106,9 +108,11 @@ public sealed class LevelComplete : Behaviour
         adsHooked = null;
     }
 
-    private void OnReward(int reward)
+    private void OnReward()
     {
-        if (reward == TwoXRewardNumber) Two_X();
+        if (!askedTwoX) return;
+        askedTwoX = false;
+        Two_X();
     }
 
     /// <summary>Passing positions by mode: null for the solo format (no verdict), otherwise whether MYRANK passes. 0 (never crossed) fails.</summary>
@@ -201,7 +205,7 @@ public sealed class LevelComplete : Behaviour
     /// <summary>Adds R to the coin total and shows it as the reward.</summary>
     private void Pay(int r)
     {
-        my_SaveData.instance.Coins += r;
+        my_SaveData.instance.AddCoins(r);
         UpdateCoinText(r);
     }
 
@@ -248,14 +252,15 @@ public sealed class LevelComplete : Behaviour
         doubled = true;
         if (levelRewardTxt) levelRewardTxt!.text = twox.ToString(CultureInfo.InvariantCulture);
         if (Two_x) Two_x!.interactable = false;
-        my_SaveData.instance.Coins += onex;
+        my_SaveData.instance.AddCoins(onex);
     }
 
     /// <summary>The 2x button: asks for the rewarded video whose reward doubles the coins.</summary>
     public void TwoXBtnClick()
     {
         soundManager.instance?.ButtonClickSound();
-        AdsManager.Instance?.ShowRewardedAds(TwoXRewardNumber);
+        askedTwoX = true;
+        AdsManager.Instance?.ShowRewardedAds();
     }
 
     /// <summary>Continue: the loading screen, then the next level (or the menu after the last level) 3 s later.</summary>

@@ -63,12 +63,15 @@ public sealed class LevelCompleteTrigger : Behaviour
         Finish(details, bike);
     }
 
-    /// <summary>Records a rider crossing. A rider already in the finishing order is not appended again
-    /// (a bike's several colliders, or a roll back over the line, must not duplicate finishers).</summary>
+    /// <summary>
+    /// Records a rider crossing, once per rider: a bike that has reached the finish is not appended
+    /// again (its several colliders, or a roll back over the line, must not duplicate finishers),
+    /// while two riders who share a name are two entries.
+    /// </summary>
     internal void Finish(BikerDetails details, BikeController bike)
     {
         var rm = RaceManager._instance;
-        if (rm is null || rm.rank.Contains(details.name)) return;
+        if (rm is null || bike.reachedFinish) return;
         rm.rank.Add(details.name);
         rm.racersTimeOfComplete.Add(details.currentTime);
         bike.enableControlls = false;
@@ -115,6 +118,7 @@ public sealed class LevelCompleteTrigger : Behaviour
     }
 
     /// <summary>Switches the finish cut's sound object off again.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the finish cut calls")]
     public void cs()
     {
         var gm = GameManager._instance;

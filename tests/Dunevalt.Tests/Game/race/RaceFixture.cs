@@ -1,40 +1,59 @@
 using Dunevalt.DevScenes;
 using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
 using Dunevalt.frontend;
 using Dunevalt.platform;
+using Dunevalt.progress;
 using Dunevalt.race;
 using Dunevalt.scenes;
+using Dunevalt.selection;
 
 namespace Dunevalt.Tests.Game.race;
 
 /// <summary>
 /// A race scene on the headless host, started the way the development path starts it (mode,
 /// level, bike from the options), on a real preference file in a temporary folder and with the
-/// machine's memory set to MEMORYMB (3072 and below is a low-end device).
+/// machine's memory set to MEMORYMB (3072 and below is a low-end device). With VIAMENU the race is
+/// reached as a player reaches it: the menu scene, a tap on the mode, on the level (opened for the
+/// test) and on Play.
 /// </summary>
 internal sealed class RaceFixture : IDisposable
 {
     private readonly string folder;
 
     public RaceFixture(string mode = "two", int level = 1, int? bike = null, bool autoplay = false, int memoryMb = 2048,
-        Action? prefs = null, int seed = 7, double frameTime = 1.0 / 60.0)
+        Action? prefs = null, int seed = 7, double frameTime = 1.0 / 60.0, bool viaMenu = false)
     {
         folder = Directory.CreateTempSubdirectory("dunevalt-race-").FullName;
-        Host = new HeadlessHost(seed, frameTime);
+        var start = new RaceStart(Enum.Parse<ModeSelection.NoOfRacers>(mode), level, bike, seed, autoplay);
+        Host = start.CreateHost(frameTime);
         PlayerPrefs.Open(folder);
         SystemInfo.systemMemorySize = memoryMb;
-        var args = new List<string> { "--scene", "InGame", "--mode", mode, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        if (bike is int b) { args.Add("--bike"); args.Add(b.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
-        if (autoplay) args.Add("--autoplay");
-        GameSetup.Options = LaunchOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
         Dunevalt.DevScenes.DevSceneSetup.Register();
         // Other tests of the process may have put their own builder under the race scene's name.
-        SceneManager.Register("InGame", new Dunevalt.scenes.InGameScene().Build);
-        GameManager.cameFromMenu = false;
+        SceneManager.Register(RaceStart.SceneName, new Dunevalt.scenes.InGameScene().Build);
         Analytics.Clear();
         RemoteConfig.Reset();
         prefs?.Invoke();
-        Host.LoadScene("InGame");
+        if (viaMenu) RaceFromMenu(start);
+        else start.Load(Host);
+    }
+
+    private void RaceFromMenu(RaceStart start)
+    {
+        int mode = (int)start.Mode!.Value;
+        var counter = PrefKeys.LevelCounterForRacers(mode)!;
+        Prefs.Set(counter, Math.Max(Prefs.Get(counter), start.Level ?? 1));
+        RaceStart.Clear();
+        GameManager.cameFromMenu = false;
+        SceneManager.Register("MainMenu", new MainMenuScene().Build);
+        Host.LoadScene("MainMenu");
+        Host.RunFrames(30);
+        Host.Click("Mode" + mode);
+        Host.Click("Level" + (start.Level ?? 1));
+        Host.Click("Play");
+        // Stops on the frame that builds the race scene.
+        if (!Host.RunUntil(() => GameManager._instance is not null, 10)) throw new InvalidOperationException("Play did not start the race");
     }
 
     public HeadlessHost Host { get; }
@@ -61,7 +80,8 @@ internal sealed class RaceFixture : IDisposable
     {
         Host.Dispose();
         SystemInfo.ResetOverrides();
-        GameSetup.Options = LaunchOptions.Parse(Array.Empty<string>(), out _)!;
+        RaceStart.Clear();
+        GameManager.cameFromMenu = false;
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
