@@ -160,6 +160,7 @@ public class Transform : Component
         parentT?.children.Remove(this);
         parentT = null;
         worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
     public int GetSiblingIndex() => parentT?.children.IndexOf(this) ?? gameObject.RootIndex();
@@ -239,6 +240,10 @@ public class Transform : Component
 
     private void MarkDirtyFromParent()
     {
+        // Everything below a marked transform is marked already: a world matrix is only ever made
+        // after its parent's, so no clean transform sits under a dirty one. A bike's root moves
+        // several times a frame, and its rider's joints are read once, when it is drawn.
+        if (worldDirty && hasChanged) return;
         hasChanged = true;
         // An interface root under a moving world object (a world-space canvas): the parent's own
         // move did not count it.
