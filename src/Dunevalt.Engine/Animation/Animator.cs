@@ -37,6 +37,9 @@ public sealed class Animator : Behaviour
     // pose (a clip that does not loop and has no next state) is not sampled again until then.
     private int parameterVersion, triedVersion = -1;
     private bool settled;
+    // Every joint is written on the first pass of a state and while blending; otherwise only the
+    // joints the state keys.
+    private bool fullPass = true;
 
     /// <summary>Playback rate (1 = normal).</summary>
     public float speed = 1f;
@@ -135,6 +138,7 @@ public sealed class Animator : Behaviour
         state = index;
         stateTime = 0f;
         settled = false;
+        fullPass = true;
         triedVersion = -1;
         fading = blend && crossFade > 0f && bound.Length > 0;
         fadeTime = 0f;
@@ -202,11 +206,26 @@ public sealed class Animator : Behaviour
     {
         if (controllerValue is null || state < 0) return;
         var s = controllerValue.states[state];
-        for (int i = 0; i < bound.Length; i++) { bound[i].targetPosition = bound[i].restPosition; bound[i].targetRotation = bound[i].restRotation; }
         var clip = s.clip;
         float t = clip.isLooping ? stateTime % clip.length : Math.Min(stateTime, clip.length);
         settled = !clip.isLooping && !fading && stateTime >= clip.length && s.next is null;
         var binding = curveBinding[state];
+        if (!fading && !fullPass)
+        {
+            // The joints the state leaves out were put at rest by the full pass after it began.
+            for (int c = 0; c < clip.curves.Count; c++)
+            {
+                int b = binding[c];
+                if (b < 0) continue;
+                ref var x = ref bound[b];
+                x.targetPosition = x.restPosition;
+                x.targetRotation = x.restRotation;
+                Sample(clip.curves[c].keys, t, ref x);
+                Write(ref x, 1f);
+            }
+            return;
+        }
+        for (int i = 0; i < bound.Length; i++) { bound[i].targetPosition = bound[i].restPosition; bound[i].targetRotation = bound[i].restRotation; }
         for (int c = 0; c < clip.curves.Count; c++)
         {
             int b = binding[c];
@@ -214,21 +233,24 @@ public sealed class Animator : Behaviour
             Sample(clip.curves[c].keys, t, ref bound[b]);
         }
         float w = fading ? Smooth(fadeTime / crossFade) : 1f;
-        for (int i = 0; i < bound.Length; i++)
+        for (int i = 0; i < bound.Length; i++) Write(ref bound[i], w);
+        // The first pass after a blend ends puts every joint where it belongs, once.
+        fullPass = fading;
+    }
+
+    private static void Write(ref Bound x, float w)
+    {
+        if (x.transform is null || x.transform.IsDestroyed) return;
+        if (w >= 1f)
         {
-            ref var x = ref bound[i];
-            if (x.transform is null || x.transform.IsDestroyed) continue;
-            if (w >= 1f)
-            {
-                // Only what moved: a write marks the whole subtree below it as moved.
-                if (x.transform.localPosition != x.targetPosition) x.transform.localPosition = x.targetPosition;
-                if (x.transform.localRotation != x.targetRotation) x.transform.localRotation = x.targetRotation;
-            }
-            else
-            {
-                x.transform.localPosition = Vector3.Lerp(x.fromPosition, x.targetPosition, w);
-                x.transform.localRotation = Quaternion.Slerp(x.fromRotation, x.targetRotation, w);
-            }
+            // Only what moved: a write marks the whole subtree below it as moved.
+            if (x.transform.localPosition != x.targetPosition) x.transform.localPosition = x.targetPosition;
+            if (x.transform.localRotation != x.targetRotation) x.transform.localRotation = x.targetRotation;
+        }
+        else
+        {
+            x.transform.localPosition = Vector3.Lerp(x.fromPosition, x.targetPosition, w);
+            x.transform.localRotation = Quaternion.Slerp(x.fromRotation, x.targetRotation, w);
         }
     }
 
@@ -309,6 +331,7 @@ public sealed class Animator : Behaviour
         bindDone = false;
         state = -1;
         settled = false;
+        fullPass = true;
         triedVersion = -1;
         transitionTarget = Array.Empty<int>();
         ints = new Dictionary<string, int>();

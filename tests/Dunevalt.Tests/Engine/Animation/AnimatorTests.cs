@@ -85,6 +85,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ABlendIntoAStateThatKeysNothing_EndsWithEveryJointAtRest()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05);
+        var (_, arm, anim, _) = Rig();
+        anim.crossFade = 0.2f;
+        host.Step();
+        anim.SetTrigger("Wave");
+        host.RunFrames(10); // mid-wave: the arm is up
+        Assert.NotEqual(new Vector3(1, 0, 0), arm.localPosition);
+        anim.Play("Idle");
+        anim.SetTrigger("Wave");
+        host.RunFrames(8);  // into the wave again, then a blend out of it at its end
+        host.RunFrames(20);
+        Assert.Equal("Idle", anim.currentStateName);
+        Assert.Equal(new Vector3(1, 0, 0), arm.localPosition);
+        Assert.Equal(0f, Euler.Wrap(arm.localEulerAngles.Z), 3);
+    }
+
+    [Fact]
     public void AClipHeldAtItsEnd_KeepsItsLastPose_AndStillAnswersAParameterSetLater()
     {
         using var host = new HeadlessHost(frameTime: 0.05);
