@@ -46,7 +46,6 @@ internal static class BikeBench
     private static void Race(bool measure)
     {
         var host = new HeadlessHost(frameTime: 0.02);
-        RaceLinks.Clear();
         Engine.Physics2D.IgnoreLayerCollision(RaceBikeBuilder.BikeLayer, RaceBikeBuilder.BikeLayer);
         var look = new Material(Color.White, vertexColors: true, name: "Earth");
         TestTrackGround.Build(look, end: 2000f);

@@ -12,6 +12,7 @@ internal static class DesktopRunner
         Application.isHeadless = false;
         Application.ResetQuit();
         Screen.SetSize(options.Width, options.Height);
+        Clipboard.Backend = SdlClipboard.SetText;
 
         DunevaltGame game;
         try

@@ -11,7 +11,8 @@ namespace Dunevalt.race;
 /// </summary>
 public sealed class RaceManager : Behaviour, IRaceStandings
 {
-    public static RaceManager? _instance;
+    private static readonly LoopLocal<RaceManager?> instanceSlot = new();
+    public static RaceManager? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Rider icons; entry 9 is the player's.</summary>
     public Sprite?[] aiIcons = Array.Empty<Sprite?>();
@@ -31,8 +32,13 @@ public sealed class RaceManager : Behaviour, IRaceStandings
     /// <summary>Every rider record in the scene when the race started.</summary>
     public BikerDetails[] racer = Array.Empty<BikerDetails>();
 
-    /// <summary>The opponents the lobby showed before the race (filled by the lobby; read when riders are named).</summary>
+    /// <summary>
+    /// The opponents the lobby showed before the race (filled by the lobby; read when riders are
+    /// named). They outlive the menu scene, but not the loop: a new run starts with none.
+    /// </summary>
     public static readonly List<string> lobbyNames = new();
+
+    static RaceManager() => LoopLocal.OnEachLoop(lobbyNames.Clear);
 
     /// <summary>Seconds between two re-rankings of the board.</summary>
     public const float RankingInterval = 0.5f;
@@ -44,8 +50,6 @@ public sealed class RaceManager : Behaviour, IRaceStandings
         _instance = this;
         RaceLinks.raceManager = this;
     }
-
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
 
     bool IRaceStandings.isRaceStarted => isRaceStarted;
 

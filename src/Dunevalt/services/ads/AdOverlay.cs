@@ -33,7 +33,8 @@ public sealed class AdOverlay : Behaviour
     public bool IsRewarded => earned is not null;
 
     /// <summary>The card on screen now, if any.</summary>
-    public static AdOverlay? Current { get; private set; }
+    private static readonly LoopLocal<AdOverlay?> currentSlot = new();
+    public static AdOverlay? Current { get => currentSlot.Value; private set => currentSlot.Value = value; }
 
     public static AdOverlay Show(string title, string line, Action closed, Action? earned = null)
     {
@@ -67,6 +68,7 @@ public sealed class AdOverlay : Behaviour
         overlay.close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(220, 70), new Vector2(0, 60));
         overlay.close.onClick.AddListener(overlay.Close);
         overlay.close.interactable = earned is not null;
+        overlay.close.defaultFocus = true; // Enter, Space or a gamepad's A close it once it may be closed
         DontDestroyOnLoad(canvas.gameObject);
         Current = overlay;
         overlay.Refresh();
@@ -103,6 +105,4 @@ public sealed class AdOverlay : Behaviour
         Destroy(gameObject);
         closed?.Invoke();
     }
-
-    public override void OnDestroy() { if (Current == this) Current = null; }
 }

@@ -47,13 +47,15 @@ internal sealed class RaceFixture : IDisposable
         RaceStart.Clear();
         GameManager.cameFromMenu = false;
         SceneManager.Register("MainMenu", new MainMenuScene().Build);
+        // A player who has given consent and made a profile: the menu opens on its main panel.
+        Prefs.Set(PrefKeys.privacy, 1);
+        Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
         Host.LoadScene("MainMenu");
-        Host.RunFrames(30);
-        Host.Click("Mode" + mode);
+        Dunevalt.Tests.Game.frontend.MenuToRaceTests.WalkToLevelPage(Host, mode);
         Host.Click("Level" + (start.Level ?? 1));
-        Host.Click("Play");
-        // Stops on the frame that builds the race scene.
-        if (!Host.RunUntil(() => GameManager._instance is not null, 10)) throw new InvalidOperationException("Play did not start the race");
+        Host.Click("PlayBtn");
+        // The countdown and the lobby; stops on the frame that builds the race scene.
+        if (!Host.RunUntil(() => GameManager._instance is not null, 12 * 60)) throw new InvalidOperationException("Play did not start the race");
     }
 
     public HeadlessHost Host { get; }

@@ -7,6 +7,7 @@ using Dunevalt.progress;
 using Dunevalt.race.finish;
 using Dunevalt.race;
 using Dunevalt.race.bike;
+using Dunevalt.race.hud;
 using Dunevalt.selection;
 
 namespace Dunevalt.Tests.Game.race.finish;
@@ -176,7 +177,8 @@ public sealed class ResultsPageTests
     [Fact]
     public void Riders_are_listed_as_they_cross_and_a_player_named_like_a_rider_finishes_with_both_rows_marked()
     {
-        // A player named "Brelo" meets the first computer rider of the same name (no lobby ran).
+        // A player named "Brelo" meets a computer rider of the same name. The lobby never draws the
+        // player's name, so the namesake is made here, as a rider's scene-set name would make it.
         using var f = new RaceFixture("four", 1, viaMenu: true, prefs: () =>
         {
             PlayerPrefs.SetInt("GameHelp", 1);
@@ -186,22 +188,26 @@ public sealed class ResultsPageTests
         f.ConfirmObjective();
         f.RunUntilStarted();
         var ai = f.RM.currentAiBikes;
-        Assert.Equal("Brelo", ai[0].GetComponent<BikerDetails>()!.name);
+        Assert.DoesNotContain("Brelo", RaceManager.lobbyNames);
+        ai[0].GetComponent<BikerDetails>()!.name = "Brelo";
+        string second = ai[1].GetComponent<BikerDetails>()!.name, third = ai[2].GetComponent<BikerDetails>()!.name;
         var player = f.GM.currentPlayerBike!;
         Assert.Equal("Brelo", player.GetComponent<BikerDetails>()!.name);
         f.Host.RunSeconds(2);
+        // The standings board keys its table by name: the two riders called "Brelo" share one entry.
+        Assert.Equal(new[] { "Brelo", second, third }.Order(), RankManager.instance!.players.Keys.Order());
         Cross(ai[0]);
         Cross(ai[1]);
         Cross(player);
 
         var trigger = LevelCompleteTrigger._instance!;
-        Assert.Equal(["Brelo", "Kastun", "Brelo"], f.RM.rank);
+        Assert.Equal(["Brelo", second, "Brelo"], f.RM.rank);
         Assert.Equal(3, trigger.myRank);
         Assert.False(player.GetComponent<BikeController>()!.enableControlls);
         f.Host.RunSeconds(LevelCompleteTrigger.CamChangeDelay + LevelCompleteTrigger.PageDelay + 0.1);
         Assert.True(f.GM.raceCompletePage!.activeSelf);
         var page = f.GM.raceCompletePage.GetComponent<LevelComplete>()!;
-        Assert.Equal(["Brelo", "Kastun", "Brelo"], page.rankNames.Take(3).Select(t => t.text));
+        Assert.Equal(["Brelo", second, "Brelo"], page.rankNames.Take(3).Select(t => t.text));
         Assert.All(page.timeDetails.Take(3), t => Assert.Matches(@"^\d+\.\d\d S$", t.text));
         bool Marked(int row) => ReferenceEquals(page.playerSprite, page.rankNames[row].transform.parent!.GetComponent<Image>()!.sprite);
         Assert.True(Marked(0) && Marked(2));
@@ -211,7 +217,7 @@ public sealed class ResultsPageTests
         // A rider who crosses while the page is open is added as the next row.
         Cross(ai[2]);
         f.Host.RunFrames(1);
-        Assert.Equal("Orvid", page.rankNames[3].text);
+        Assert.Equal(third, page.rankNames[3].text);
         Assert.True(page.rankNames[3].transform.parent!.gameObject.activeSelf);
         Assert.False(Marked(3));
     }
