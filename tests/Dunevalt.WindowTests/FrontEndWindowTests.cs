@@ -16,7 +16,9 @@ public sealed class FrontEndWindowTests
     [Fact]
     public void A_fresh_installation_reaches_a_race_start_by_keys_alone()
     {
-        using var game = GameProcess.Start(["--frames", "1000000"]);
+        // Keys are sent at moments of the wall clock, so the game runs on it too: on a fixed step a
+        // loaded machine would still be a second behind when a card's close button is pressed.
+        using var game = GameProcess.Start(["--frames", "1000000"], realClock: true);
         var w = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
         Assert.NotNull(w);
         var shots = new List<string>();
@@ -36,9 +38,11 @@ public sealed class FrontEndWindowTests
         Shot("intro");
         Keys("Return");                           // skip
         WaitFor(game, "scene: SampleScene", TimeSpan.FromSeconds(5));
-        Thread.Sleep(1500);
+        WaitFor(game, "App open ad full screen content opened.", Long);
+        Thread.Sleep(1500);                       // the card closes after 1 s
         Shot("app-open ad");
         Keys("Return");                           // close the app-open ad
+        WaitFor(game, "App open ad full screen content closed.", Long);
         Thread.Sleep(500);
         Shot("privacy");
         Keys("Return");                           // OK
