@@ -80,9 +80,9 @@ public sealed class Menu : Behaviour
         else if (Shown(MainMenu)) ExitButton();
     }
 
-    // While a loading overlay or the countdown is up, a page change would fight the routine that runs it.
+    // While a loading overlay, the countdown or the lobby is up, a page change would fight the routine that runs it.
     private bool Busy() => Shown(bikeLoading) || Shown(levelLoading) || Shown(menuLoading)
-        || (LevelSelection?.GetComponent<LevelPage>() is { } lp && lp.isCountingDown);
+        || (LevelSelection?.GetComponent<LevelPage>() is { } lp && (lp.isCountingDown || Shown(lp.multiPlayerConnectingPage)));
 
     /// <summary>The window's close button: the same question as the exit button (on any page).</summary>
     private void AskToQuit()
