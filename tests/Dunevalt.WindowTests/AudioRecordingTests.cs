@@ -61,8 +61,13 @@ public class AudioRecordingTests
         var rec = AudioWavFile.Read(wav);
         double start = rec.FirstAbove(0.01);
         Assert.True(start >= 0 && rec.Seconds - start > 4, $"the race's sound lasts {rec.Seconds - start:0.00} s of {rec.Seconds:0.00} s");
+        // The objective panel's typing clicks come first, with silence between them; the holes are
+        // sought from where the race's own sound holds (its ambience starts with OK, about 5 s in).
         // The last tenth of a second is the device closing.
-        var holes = rec.SilentRuns(start, rec.Seconds - 0.1, 0.005);
+        double end = rec.Seconds - 0.1;
+        double held = rec.FirstSustained(start, end, 0.5, 0.005);
+        Assert.True(held >= 0 && held - start < 8 && end - held > 4, $"the race's sound holds from {held:0.00} s, its first sound at {start:0.00} s, of {rec.Seconds:0.00} s");
+        var holes = rec.SilentRuns(held, end, 0.005);
         Assert.True(holes.Count == 0, $"{holes.Count} holes in {rec.Seconds - start:0.0} s of sound, the longest {holes.DefaultIfEmpty().Max(h => h.Seconds) * 1000:0} ms, the first at "
             + string.Join(", ", holes.Take(8).Select(h => $"{h.Start:0.000} s ({h.Seconds * 1000:0} ms)")) + "\n" + run.Log);
         try { Directory.Delete(dir, true); } catch (IOException) { }

@@ -74,5 +74,8 @@ public static class SceneManager
         }
     }
 
-    internal static void ResetEvents() => sceneLoaded = null;
+    // A fresh loop starts with none of the last loop's state.
+    static SceneManager() => LoopLocal.OnEachLoop(ResetEvents);
+
+    private static void ResetEvents() => sceneLoaded = null;
 }

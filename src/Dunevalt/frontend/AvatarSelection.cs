@@ -15,7 +15,8 @@ public sealed class AvatarSelection : Behaviour
 {
     public const string FallbackName = "You";
 
-    public static AvatarSelection? instance;
+    private static readonly LoopLocal<AvatarSelection?> instanceSlot = new();
+    public static AvatarSelection? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The avatar button last tapped, or the stored one's; null when neither.</summary>
     public Image? myImage;

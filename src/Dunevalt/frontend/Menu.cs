@@ -19,7 +19,8 @@ namespace Dunevalt.frontend;
 /// </summary>
 public sealed class Menu : Behaviour
 {
-    public static Menu? _instance;
+    private static readonly LoopLocal<Menu?> instanceSlot = new();
+    public static Menu? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public Text? totalCoinsText;
     public Image? SoundToggleButton;
@@ -74,6 +75,7 @@ public sealed class Menu : Behaviour
         if (!Input.GetKeyDown(Keys.Escape) || EventSystem.current.isEditingText) return;
         if (Shown(ExitPanel)) ExitNoButton();
         else if (Shown(ProfilePage)) ProfilePage!.GetComponent<Avatar>()?.ContinueAvatar();
+        else if (Shown(SettingsPanel)) SettingsBackButton();
         else if (Shown(LevelSelection) && !Busy()) LevelSelectionBackButton();
         else if (Shown(BikeSelection) && !Busy()) BikeSelectionBackButton();
         else if (Shown(ModeSelection)) ModesSelectionBackButton();
@@ -88,7 +90,7 @@ public sealed class Menu : Behaviour
     private void AskToQuit()
     {
         SetActive(ModeSelection, false); SetActive(BikeSelection, false); SetActive(LevelSelection, false);
-        SetActive(ProfilePage, false); SetActive(avatarSelectionPage, false);
+        SetActive(ProfilePage, false); SetActive(avatarSelectionPage, false); SetActive(SettingsPanel, false);
         ExitButton();
     }
 

@@ -21,7 +21,8 @@ public sealed class Multiplayerpage : Behaviour
 {
     public const float RaceAfter = 2f;
 
-    public static Multiplayerpage? _instance;
+    private static readonly LoopLocal<Multiplayerpage?> instanceSlot = new();
+    public static Multiplayerpage? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public AudioSource? playerConnecting;
     public Image? playerImage;

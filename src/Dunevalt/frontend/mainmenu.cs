@@ -12,7 +12,8 @@ namespace Dunevalt.frontend;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's scenes know it by")]
 public sealed class mainmenu : Behaviour
 {
-    public static mainmenu? instance;
+    private static readonly LoopLocal<mainmenu?> instanceSlot = new();
+    public static mainmenu? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Avatar pictures by stored avatar number.</summary>
     public Sprite?[] charctersImg = [];

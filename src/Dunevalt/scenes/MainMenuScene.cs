@@ -40,6 +40,7 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.avatarSelectionPage = MenuPagesBuilder.FirstRun(root, go);
         menu.ProfilePage = MenuPagesBuilder.Editor(root);
         menu.ExitPanel = MenuPagesBuilder.ExitDialog(root, menu);
+        menu.SettingsPanel = SettingsPageBuilder.Build(root, menu.SettingsBackButton);
         lobby.transform.SetAsLastSibling();
         menu.menuLoading = FrontPages.Loading(root, "MenuLoading");
         menu.bikeLoading = FrontPages.Loading(root, "BikeLoading");

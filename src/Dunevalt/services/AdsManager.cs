@@ -18,7 +18,8 @@ namespace Dunevalt.services;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The operation names the game's screens call")]
 public sealed class AdsManager : Behaviour
 {
-    public static AdsManager? Instance { get; private set; }
+    private static readonly LoopLocal<AdsManager?> instanceSlot = new();
+    public static AdsManager? Instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     /// <summary>Makes the network for a new service (the desktop's by default; tests may swap it).</summary>
     public static Func<AdsManager, AdsIDS?, IAdNetwork> NetworkFactory { get; set; } = (host, record) => new DesktopAdNetwork(host, record);
@@ -121,7 +122,6 @@ public sealed class AdsManager : Behaviour
     {
         if (Instance != this) return;
         if (_appOpenAd is not null) DestroyAppOpenAd();
-        Instance = null;
     }
 
     // ---- banners ----

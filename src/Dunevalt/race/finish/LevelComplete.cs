@@ -20,9 +20,11 @@ namespace Dunevalt.race.finish;
 /// </summary>
 public sealed class LevelComplete : Behaviour
 {
-    public static LevelComplete? instance;
+    private static readonly LoopLocal<LevelComplete?> instanceSlot = new();
+    public static LevelComplete? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     /// <summary>Published when the page starts; the doubled-reward video reaches the page here.</summary>
-    public static LevelComplete? _instance;
+    private static readonly LoopLocal<LevelComplete?> publishedSlot = new();
+    public static LevelComplete? _instance { get => publishedSlot.Value; set => publishedSlot.Value = value; }
 
     public int twox;
     public int onex;
@@ -83,12 +85,6 @@ public sealed class LevelComplete : Behaviour
         var gm = GameManager._instance;
         var details = gm?.currentPlayerBike ? gm!.currentPlayerBike!.GetComponent<BikerDetails>() : null;
         if (details is not null) myPlayerName = details.name;
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-        if (_instance == this) _instance = null;
     }
 
     public override void OnEnable()

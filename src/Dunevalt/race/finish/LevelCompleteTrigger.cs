@@ -18,7 +18,8 @@ namespace Dunevalt.race.finish;
 /// </summary>
 public sealed class LevelCompleteTrigger : Behaviour
 {
-    public static LevelCompleteTrigger? _instance;
+    private static readonly LoopLocal<LevelCompleteTrigger?> instanceSlot = new();
+    public static LevelCompleteTrigger? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Where the camera flies to when the player finishes.</summary>
     public Transform? finishCamPos;
@@ -42,8 +43,6 @@ public sealed class LevelCompleteTrigger : Behaviour
     public const int FirstRewardBike = 2;
 
     public override void Awake() => _instance = this;
-
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
 
     public override void Start()
     {

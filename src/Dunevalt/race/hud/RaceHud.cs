@@ -68,6 +68,7 @@ internal static class RaceHud
         var boost = UiKit.IconButton(boostArea, "BoostButton", IconKind.BoostFlame, 96, ButtonStyle.Primary);
         boost.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(96), new Vector2(-216, 218), new Vector2(1, 0));
         var hold = boost.gameObject.AddComponent<RaceHoldButton>();
+        gm.boostButton = hold;
         hold.onDown.AddListener(gm.SpeedBooster);
         hold.onUp.AddListener(gm.SpeedNormal);
         var bar = UiKit.Bar(boostArea, "BoostBar", new Vector2(232, 22), Palette.Teal, 1f);

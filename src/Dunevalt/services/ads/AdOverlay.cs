@@ -33,7 +33,8 @@ public sealed class AdOverlay : Behaviour
     public bool IsRewarded => earned is not null;
 
     /// <summary>The card on screen now, if any.</summary>
-    public static AdOverlay? Current { get; private set; }
+    private static readonly LoopLocal<AdOverlay?> currentSlot = new();
+    public static AdOverlay? Current { get => currentSlot.Value; private set => currentSlot.Value = value; }
 
     public static AdOverlay Show(string title, string line, Action closed, Action? earned = null)
     {
@@ -104,6 +105,4 @@ public sealed class AdOverlay : Behaviour
         Destroy(gameObject);
         closed?.Invoke();
     }
-
-    public override void OnDestroy() { if (Current == this) Current = null; }
 }

@@ -201,6 +201,27 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Null(AdOverlay.Current);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_panel_with_the_extra_banner_shows_it_only_when_the_switch_is_on_and_removes_it_when_hidden(bool switchOn)
+    {
+        Start();
+        if (switchOn) Dunevalt.platform.RemoteConfig.Activate(new Dictionary<string, bool> { [OnActive.Switch] = true });
+        try
+        {
+            var panel = new GameObject("Panel");
+            panel.SetActive(false);
+            panel.AddComponent<OnActive>();
+            panel.SetActive(true);
+            host.RunSeconds(1);
+            Assert.Equal(switchOn, ads.extraSmallbanner is { IsDestroyed: false });
+            panel.SetActive(false);
+            Assert.True(ads.extraSmallbanner is null or { IsDestroyed: true });
+        }
+        finally { Dunevalt.platform.RemoteConfig.Reset(); }
+    }
+
     [Fact]
     public void The_shipped_settings_file_reads_cleanly_and_a_second_service_leaves()
     {

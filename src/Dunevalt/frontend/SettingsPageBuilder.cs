@@ -1,0 +1,41 @@
+using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
+using Dunevalt.ui.style;
+using Microsoft.Xna.Framework;
+
+namespace Dunevalt.frontend;
+
+/// <summary>
+/// Builds the settings panel: the common dialog titled "SETTINGS" with the sound and music sliders
+/// and their percentages, the game's version in small print, and a back button.
+/// </summary>
+public static class SettingsPageBuilder
+{
+    public const string ObjectName = "SettingsPanel";
+
+    /// <summary>The panel under PARENT, hidden; BACK runs when its back button (or Esc) is pressed.</summary>
+    public static GameObject Build(Transform parent, Action back)
+    {
+        var root = UiKit.Fill(parent, ObjectName);
+        var d = new Dialog(root, "Panel", "SETTINGS", new Vector2(720, 440), dim: 0.75f, bodySpacing: 26);
+        var page = root.gameObject.AddComponent<settings>();
+        (page.vol, page.soundText) = Row(d.Body, "Sound", "SOUND");
+        (page.music, page.musicText) = Row(d.Body, "Music", "MUSIC");
+        d.AddLine("Version", "Version " + Dunevalt.platform.GameVersion.Text, new Vector2(640, 28), TypeScale.Caption, Palette.Mist);
+        d.AddButton("SettingsBack", "BACK", 240, ButtonStyle.Secondary, IconKind.Arrow, back).defaultFocus = true;
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    private static (Slider slider, Text percent) Row(RectTransform body, string name, string label)
+    {
+        var row = UiKit.Box(body, name + "Row", new Vector2(640, 56));
+        var text = UiKit.Label(row, name + "Label", label, TypeScale.Heading, new Vector2(150, 48), Palette.Sand, TextAnchor.MiddleLeft, bold: true);
+        text.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(150, 48), new Vector2(75, 0));
+        var slider = UiKit.Slider(row, name + "Slider", 360);
+        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(360, 40), new Vector2(10, 0));
+        var percent = UiKit.Label(row, name + "Percent", "", TypeScale.Heading, new Vector2(90, 48), Palette.Cream, TextAnchor.MiddleRight);
+        percent.rectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(90, 48), new Vector2(-45, 0));
+        return (slider, percent);
+    }
+}
