@@ -30,6 +30,8 @@ public sealed class Menu : Behaviour
     public GameObject? avatarSelectionPage, MainMenu, ModeSelection, BikeSelection, LevelSelection, SettingsPanel, ExitPanel;
     /// <summary>The profile editor (opened from the badge on the main panel).</summary>
     public GameObject? ProfilePage;
+    /// <summary>The main panel's profile badge; hidden until a profile exists (it would show a blank name).</summary>
+    public GameObject? profileBadge;
     public GameObject? menuTut, garrageTut, modeTut, levelTut;
 
     /// <summary>The outward addresses; the settings file unless a test sets its own.</summary>
@@ -43,6 +45,7 @@ public sealed class Menu : Behaviour
         bool profiled = Prefs.Get(PrefKeys.AvatarSelectionComplete) != 0;
         SetActive(avatarSelectionPage, !profiled);
         SetActive(MainMenu, profiled);
+        SetActive(profileBadge, profiled);
         CheckForSound();
         if (Prefs.Get(PrefKeys.FirstUser) == 0)
         {
