@@ -54,7 +54,7 @@ public class AudioRecordingTests
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
         var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf };
-        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "900", "--stall-ms", "200", "--stall-every", "60"],
+        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "1600", "--stall-ms", "200", "--stall-every", "60"],
             TimeSpan.FromSeconds(120), env, Path.Combine(dir, "data"), realClock: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(wav), "OpenAL wrote no file\n" + run);
