@@ -36,16 +36,22 @@ public sealed class FrontEndWindowTests
         Shot("intro");
         Keys("Return");                           // skip
         WaitFor(game, "scene: SampleScene", TimeSpan.FromSeconds(5));
-        Thread.Sleep(1500);
+        WaitFor(game, "App open ad full screen content opened.", TimeSpan.FromSeconds(10));
+        Thread.Sleep(600);
         Shot("app-open ad");
-        Keys("Return");                           // close the app-open ad
+        // Its close button takes Enter once it may be closed (after a second of its own).
+        for (var t = Stopwatch.StartNew(); !game.Log.Contains("App open ad full screen content closed.") && t.Elapsed < TimeSpan.FromSeconds(20);)
+        {
+            Keys("Return");
+            Thread.Sleep(400);
+        }
         Thread.Sleep(500);
         Shot("privacy");
         Keys("Return");                           // OK
         Thread.Sleep(800);
         Shot("splash");
         WaitFor(game, "scene: MainMenu", Long);
-        Thread.Sleep(1500);
+        Thread.Sleep(2500);
         Keys("Tab", "Return");                    // to the name field, and edit it
         XDo.Type(w, "Kim");
         Keys("Return", "Tab", "Right", "Right", "Return"); // the third rider
