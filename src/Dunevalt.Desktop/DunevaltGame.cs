@@ -86,6 +86,9 @@ internal sealed class DunevaltGame : Game
         base.Initialize();
         if (options.Fullscreen) SetFullscreen(true);
         Graphics.Device = GraphicsDevice;
+        SystemInfo.graphicsDeviceName = string.IsNullOrWhiteSpace(GraphicsDevice.Adapter.Description) ? "OpenGL device" : GraphicsDevice.Adapter.Description;
+        SystemInfo.graphicsDeviceType = "OpenGL";
+        SystemInfo.graphicsDeviceVersion = GraphicsDevice.GraphicsProfile.ToString();
         if (Graphics.FindPass<WorldPass>() is null) Graphics.AddPass(new WorldPass());
         SyncScreenSize();
         PresentAtRealSize();
@@ -227,13 +230,20 @@ internal sealed class DunevaltGame : Game
 
     // ---- frame rate ----
 
-    /// <summary>Application.targetFrameRate above 0 turns vsync off and paces frames here instead.</summary>
+    /// <summary>The display's refresh rate as far as the host knows it; a target at or above it keeps vsync.</summary>
+    private const int DisplayRefreshHz = 60;
+
+    /// <summary>
+    /// Application.targetFrameRate above 0 caps the frame rate. A target at or above the display's
+    /// refresh keeps vsync, so asking for 300 frames never tears the picture; a lower one turns
+    /// vsync off and the frames are paced here.
+    /// </summary>
     private void ApplyTargetFrameRate()
     {
         int target = Application.targetFrameRate;
         if (target == appliedTargetRate) return;
         appliedTargetRate = target;
-        bool vsync = target <= 0;
+        bool vsync = target <= 0 || target >= DisplayRefreshHz;
         if (graphics.SynchronizeWithVerticalRetrace != vsync)
         {
             graphics.SynchronizeWithVerticalRetrace = vsync;
@@ -252,13 +262,13 @@ internal sealed class DunevaltGame : Game
         int target = appliedTargetRate;
         if (target <= 0 || lastTicks < 0) return;
         double due = lastTicks + 1.0 / target;
-        // Sleep while more than ~2 ms remain (the scheduler's granularity), then spin the rest.
+        // Sleep in whole milliseconds and never spin: a frame may end up to a millisecond late,
+        // which the next frame's due time absorbs, and the processor stays free meanwhile.
         while (true)
         {
             double left = due - clock.Elapsed.TotalSeconds;
-            if (left <= 0) break;
-            if (left > 0.002) Thread.Sleep(1);
-            else Thread.SpinWait(50);
+            if (left <= 0.0005) break;
+            Thread.Sleep(Math.Max(1, (int)(left * 1000)));
         }
     }
 

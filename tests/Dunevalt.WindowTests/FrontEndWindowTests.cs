@@ -16,7 +16,9 @@ public sealed class FrontEndWindowTests
     [Fact]
     public void A_fresh_installation_reaches_a_race_start_by_keys_alone()
     {
-        using var game = GameProcess.Start(["--frames", "1000000"]);
+        // Keys are sent at moments of the wall clock, so the game runs on it too: on a fixed step a
+        // loaded machine would still be a second behind when a card's close button is pressed.
+        using var game = GameProcess.Start(["--frames", "1000000"], realClock: true);
         var w = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
         Assert.NotNull(w);
         var shots = new List<string>();
