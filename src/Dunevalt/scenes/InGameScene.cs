@@ -51,6 +51,10 @@ public sealed class InGameScene : ISceneBuilder
         // The race brings its own falling snow (the race controller's snow effect), so the snow
         // environment does not add a second one.
         if (Resources.Load<GameObject>("Environment/SnowEnv")?.GetComponent<scenery.ThemeEnvironment>() is { } snowEnv) snowEnv.snowfall = false;
+        // The race has its own sun and sky fill, turned by the theme's lighting profile; the
+        // environments add none of theirs.
+        foreach (var env in new[] { "Environment/DesertEnv", "Environment/JungleEnv", "Environment/SnowEnv" })
+            if (Resources.Load<GameObject>(env)?.GetComponent<scenery.ThemeEnvironment>() is { } themed) themed.ownLights = false;
         // Riders pass through one another (and through the loose parts of a crash).
         Physics2D.IgnoreLayerCollision(RaceBikeBuilder.BikeLayer, RaceBikeBuilder.BikeLayer);
 
