@@ -19,6 +19,8 @@ internal static class Benchmarks
         ["render"] = RenderBench.Run,
         ["audio"] = AudioBench.Run,
         ["sweep"] = SweepBench.Run,
+        ["window"] = WindowBench.Run,
+        ["boot"] = BootBench.Run,
     };
 
     public static int Run(string name, string[] rest)

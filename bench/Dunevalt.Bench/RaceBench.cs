@@ -3,14 +3,17 @@ using Dunevalt.DevScenes;
 using Dunevalt.Engine;
 using Dunevalt.race.bike;
 using Dunevalt.race;
+using Dunevalt.selection;
 
 namespace Dunevalt.Bench;
 
 /// <summary>
-/// A six-rider race ridden by the autopilot, headless at 60 frames a second, from the end of the
-/// countdown until the last rider finishes (or 180 s of race time). Warm-up races come first (JIT,
-/// pools, label caches); the next one, started by Retry, is measured: simulation speed against real
-/// time, managed allocation per frame and the 99th percentile of the frame time.
+/// Races ridden by the autopilot (six riders, or two with "two" after the level), headless at 60
+/// frames a second, from the end of the countdown until the last rider finishes (or 180 s of race
+/// time). Warm-up races come first (JIT, pools, label caches); then five runs, each of races
+/// restarted by Retry until at least 5 s of real time have passed, are measured: the median run's
+/// simulation speed against real time, managed allocation per frame and the 99th percentile of the
+/// frame time.
 /// RACE_ALLOC=1 also prints the sampled allocations by type; RACE_NOCRASH=1 races with the crash
 /// sensors off (to tell the crash sequence's copies from the rest).
 /// </summary>
@@ -20,16 +23,17 @@ internal static class RaceBench
     {
         Log.ToConsole = false;
         int level = args.Length > 0 && int.TryParse(args[0], out int l) && l is >= 1 and <= 15 ? l : 5;
+        string mode = args.Length > 1 && args[1] is "two" or "four" or "six" ? args[1] : "six";
         string folder = Directory.CreateTempSubdirectory("dunevalt-race-bench-").FullName;
         try
         {
-            var host = new HeadlessHost(seed: 3, frameTime: 1.0 / 60.0);
+            var start = new RaceStart(Enum.Parse<ModeSelection.NoOfRacers>(mode), level, Seed: 3, Autopilot: true);
+            var host = start.CreateHost();
             PlayerPrefs.Open(folder);
             SystemInfo.systemMemorySize = 2048;
-            GameSetup.Options = LaunchOptions.Parse(["--scene", "InGame", "--mode", "six", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay"], out _)!;
-            Dunevalt.DevScenes.DevSceneSetup.Register();
+            DevSceneSetup.Register();
             PlayerPrefs.SetInt("GameHelp", 1);
-            host.LoadScene("InGame");
+            start.Load(host);
 
             // Warm-up races (each restarted by Retry) until 4 s of real time have passed: a race
             // simulates in about a second, and the runtime moves hot code to its optimized tier only
@@ -47,13 +51,34 @@ internal static class RaceBench
             } while (warmClock.Elapsed.TotalSeconds < 4.0);
             using var sampler = Environment.GetEnvironmentVariable("RACE_ALLOC") is null ? null : new AllocSampler();
             if (sampler is not null) sampler.On = true;
-            var run = Race(host, measure: true);
+            const int Runs = 5;
+            var runs = new (double speed, double allocPerFrame, double p99, int races, double wall, int finishers)[Runs];
+            for (int r = 0; r < Runs; r++)
+            {
+                double seconds = 0, wall = 0, p99 = 0;
+                long allocated = 0;
+                int frames = 0, races = 0, finishers = 0;
+                while (wall < 5.0)
+                {
+                    var race = Race(host, measure: true);
+                    seconds += race.seconds; wall += race.wall; allocated += race.allocated; frames += race.frames;
+                    p99 = Math.Max(p99, race.p99);
+                    finishers = race.finishers;
+                    races++;
+                    GameManager._instance!.Reset();
+                    host.Step();
+                }
+                runs[r] = (seconds / wall, allocated / (double)frames, p99, races, wall, finishers);
+            }
             if (sampler is not null) foreach (var kv in sampler.ByType.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"  alloc {kv.Value} x100KB {kv.Key}");
+            Array.Sort(runs, static (a, b) => a.speed.CompareTo(b.speed));
+            var median = runs[Runs / 2];
 
-            Console.WriteLine($"race.level: {level} (six riders; {warmRaces} warm-up races, the last {warmSeconds:0.0} s, measured race {run.seconds:0.0} s, {run.finishers} finishers)");
-            Console.WriteLine($"race.sim_speed_x: {run.seconds / run.wall:0.0}");
-            Console.WriteLine($"race.alloc_bytes_per_frame: {run.allocated / (double)run.frames:0.#}");
-            Console.WriteLine($"race.frame_ms_p99: {run.p99:0.000}");
+            Console.WriteLine($"race.level: {level} ({mode} riders; {warmRaces} warm-up races, the last {warmSeconds:0.0} s; {Runs} runs of {median.races} races in {median.wall:0.0} s, {median.finishers} finishers)");
+            Console.WriteLine($"race.sim_speed_x: {median.speed:0.0}");
+            Console.WriteLine($"race.sim_speed_x_runs: {string.Join(" ", runs.Select(x => x.speed.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}");
+            Console.WriteLine($"race.alloc_bytes_per_frame: {median.allocPerFrame:0.#}");
+            Console.WriteLine($"race.frame_ms_p99: {median.p99:0.000}");
             host.Dispose();
             return 0;
         }

@@ -4,6 +4,7 @@ using Dunevalt.DevScenes;
 using Dunevalt.Engine;
 using Dunevalt.content;
 using Dunevalt.race;
+using Dunevalt.selection;
 using Dunevalt.race.ai;
 using Dunevalt.race.bike;
 using Dunevalt.race.controls;
@@ -49,8 +50,10 @@ internal static class SweepBench
         Console.WriteLine("|---|---|---|---|");
         for (int bike = 0; bike < 10; bike++)
         {
-            var (reached, minPitch, maxPitch, frontUp) = FlatRun(bike);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {bike} | {(reached < 0 ? "never" : reached.ToString("0.00", CultureInfo.InvariantCulture))} | {minPitch:0.0} / {maxPitch:0.0} | {frontUp} |"));
+            var run = FlatGroundRun.Ride(bike);
+            if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null)
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bike {bike}: vx {run.EndVelocity.X:0.00} x {run.EndPosition.X:0.0} y {run.EndPosition.Y:0.00}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {bike} | {(run.ReachedCap < 0 ? "never" : run.ReachedCap.ToString("0.00", CultureInfo.InvariantCulture))} | {run.MinPitch:0.0} / {run.MaxPitch:0.0} | {run.FrontUpSteps} |"));
         }
 
         var wall = Stopwatch.StartNew();
@@ -97,49 +100,6 @@ internal static class SweepBench
         return bad == 0 ? 0 : 1;
     }
 
-    /// <summary>
-    /// Bike BIKE on flat ground at 50 steps a second: the accelerator is held for 6 s from standing.
-    /// Returns the time the x speed first reached the cap (-1 if never), the pitch range and the
-    /// steps on which the front wheel was off the ground.
-    /// </summary>
-    internal static (float reached, float minPitch, float maxPitch, int frontUp) FlatRun(int bike)
-    {
-        Dunevalt.DevScenes.DevSceneSetup.Register();
-        var host = new HeadlessHost(frameTime: 0.02);
-        try
-        {
-            RaceLinks.Clear();
-            var ground = new GameObject("Ground");
-            var poly = ground.AddComponent<Engine.PolygonCollider2D>();
-            poly.points = [new(-50, -10), new(3000, -10), new(3000, 0), new(-50, 0)];
-            poly.sharedMaterial = new Engine.PhysicsMaterial2D { friction = 0.9f };
-            var race = new GameObject("Race").AddComponent<TestTrackRace>();
-            var spec = ContentCatalog.Shared.PlayerBikes[bike];
-            var root = RaceBikeBuilder.Build("PlayerBike", spec.Physics, spec.Look, controlType.PLAYER, null, false);
-            root.transform.position = new Microsoft.Xna.Framework.Vector3(0f, spec.Physics.WheelRadius + 0.01f, 0f);
-            root.SetActive(true);
-            race.currentPlayerBike = root;
-            var b = root.GetComponent<BikeController>()!;
-            host.RunFrames(30);
-            host.KeyDown(Microsoft.Xna.Framework.Input.Keys.Right);
-            float reached = -1f, minPitch = 0f, maxPitch = 0f;
-            int frontUp = 0;
-            for (int i = 1; i <= 300; i++)
-            {
-                host.Step();
-                if (reached < 0 && b.body.velocity.X >= BikeController.SpeedCap - 0.01f) reached = i * 0.02f;
-                var right = b.transform.right;
-                float pitch = MathF.Atan2(right.Y, right.X) * 180f / MathF.PI;
-                minPitch = MathF.Min(minPitch, pitch);
-                maxPitch = MathF.Max(maxPitch, pitch);
-                if (b.rayHit_front.collider is null) frontUp++;
-            }
-            if (Environment.GetEnvironmentVariable("SWEEP_VERBOSE") is not null) Console.Error.WriteLine($"  bike {bike}: vx {b.body.velocity.X:0.00} x {b.body.position.X:0.0} y {b.body.position.Y:0.00}");
-            return (reached, minPitch, maxPitch, frontUp);
-        }
-        finally { host.Dispose(); }
-    }
-
     private static string Spread(List<float> xs)
     {
         if (xs.Count == 0) return "-";
@@ -166,17 +126,15 @@ internal static class SweepBench
         public static Result Ride(string mode, int level, int bike, double frameTime, double maxSeconds)
         {
             string folder = Directory.CreateTempSubdirectory("dunevalt-sweep-").FullName;
-            var host = new HeadlessHost(seed: 11 + level * 10 + bike, frameTime: frameTime);
+            var raceStart = new RaceStart(Enum.Parse<ModeSelection.NoOfRacers>(mode), level, bike, Seed: 11 + level * 10 + bike, Autopilot: true);
+            var host = raceStart.CreateHost(frameTime);
             try
             {
                 PlayerPrefs.Open(folder);
                 SystemInfo.systemMemorySize = 2048;
-                GameSetup.Options = LaunchOptions.Parse(["--scene", "InGame", "--mode", mode, "--level", level.ToString(CultureInfo.InvariantCulture),
-                    "--bike", bike.ToString(CultureInfo.InvariantCulture), "--autoplay"], out _)!;
                 Dunevalt.DevScenes.DevSceneSetup.Register();
-                GameManager.cameFromMenu = false;
                 PlayerPrefs.SetInt("GameHelp", 1);
-                host.LoadScene("InGame");
+                raceStart.Load(host);
                 if (!host.RunUntil(() => RaceManager._instance is { isRaceStarted: true }, (int)(60 / frameTime)))
                     throw new InvalidOperationException($"{mode} level {level} bike {bike}: the race did not start");
 

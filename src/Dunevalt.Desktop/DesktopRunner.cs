@@ -42,6 +42,7 @@ internal static class DesktopRunner
                 return 1;
             }
             Log.Info(game.FrameReport());
+            Log.Info(game.StatsReport());
             if (game.ScreenshotError is not null)
             {
                 Console.Error.WriteLine($"dunevalt: {game.ScreenshotError}");

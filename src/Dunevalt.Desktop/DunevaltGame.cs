@@ -35,6 +35,7 @@ internal sealed class DunevaltGame : Game
     // Set after a screenshot: writing the PNG is not part of the game's frame time.
     private bool untimedFrame;
     private long drawAllocated, updateAllocated, allocFrames;
+    private readonly FrameStats stats = new();
 
     public DunevaltGame(LaunchOptions options, string startScene)
     {
@@ -102,6 +103,7 @@ internal sealed class DunevaltGame : Game
             timedFrames++;
             if (ms > worstFrameMs) worstFrameMs = ms;
         }
+        if (framesRun > 0 && !untimedFrame) stats.Frame(realDelta * 1000.0);
         untimedFrame = false;
 
         if (input.Poll(Window.ClientBounds.Width, Window.ClientBounds.Height)) ToggleFullscreen();
@@ -144,6 +146,12 @@ internal sealed class DunevaltGame : Game
         base.Draw(gameTime);
 
         if (options.Frames > 0 && framesRun >= EffectiveFrameLimit()) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (framesRun > 0) stats.Presented();
     }
 
     /// <summary>--frames, stretched so that an asked-for screenshot frame is always reached.</summary>
@@ -278,6 +286,9 @@ internal sealed class DunevaltGame : Game
              + $"loop {updateMsTotal / timed:0.00} ms, draw {drawMsTotal / timed:0.00} ms per frame over {timedFrames} frames after the first {StartupFrames}, {Screen.width}x{Screen.height}; "
              + $"after warm-up the loop allocated {updateAllocated} bytes and drawing {drawAllocated} bytes over {allocFrames} frames";
     }
+
+    /// <summary>The benchmarks' line: start-up, frame time percentile, draw counts, memory.</summary>
+    public string StatsReport() => stats.Report();
 
     protected override void Dispose(bool disposing)
     {

@@ -2,18 +2,27 @@ using Dunevalt;
 using Dunevalt.Desktop;
 using Dunevalt.Engine;
 
-var options = LaunchOptions.Parse(args, out var error);
+var gameOptions = new GameOptions();
+var options = LaunchOptions.Parse(args, out var error, gameOptions);
 if (options is null)
 {
-    Console.Error.WriteLine($"dunevalt: {error}");
+    Console.Error.WriteLine($"dunevalt: {SafeText.Escape(error ?? "")}");
     return 2;
 }
 
 Application.persistentDataPath = options.DataDir is null ? Application.DefaultDataPath() : Path.GetFullPath(options.DataDir);
-Log.OpenFile(Path.Combine(Application.persistentDataPath, "dunevalt.log"));
-GameSetup.Options = options;
+// Taken before the log opens, so that a copy turned away leaves the running copy's files alone.
+using var folderLock = gameOptions.CheckContent ? null : DataFolderLock.TryTake(Application.persistentDataPath);
+if (!gameOptions.CheckContent && folderLock is null)
+{
+    Console.Error.WriteLine($"dunevalt: another copy of the game is running on the data folder {Application.persistentDataPath}; close it first, or give this one its own --data-dir");
+    return 1;
+}
+Log.OpenFile(Path.Combine(Application.persistentDataPath, Log.FileName));
+Log.Info($"Dunevalt {Dunevalt.platform.GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+gameOptions.RaceStart(options.Seed).Use();
 Dunevalt.DevScenes.DevSceneSetup.Register();
-if (options.CheckContent)
+if (gameOptions.CheckContent)
 {
     int checkResult = Dunevalt.content.ContentCheck.Run(Console.Out);
     Log.CloseFile();

@@ -1,6 +1,7 @@
 using Dunevalt.Engine;
 using Dunevalt.content;
 using Dunevalt.race;
+using Dunevalt.selection;
 using Dunevalt.scenery;
 using Microsoft.Xna.Framework;
 
@@ -17,9 +18,8 @@ public sealed class SceneryScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        var options = GameSetup.Options;
-        int mode = options.Mode switch { "four" => 1, "six" => 2, _ => 0 };
-        var track = ContentCatalog.Shared.Level(mode, options.Level ?? 1);
+        var start = RaceStart.Current;
+        var track = ContentCatalog.Shared.Level((int)(start.Mode ?? ModeSelection.NoOfRacers.two), start.Level ?? 1);
 
         var level = new GameObject("Level " + track.Id);
         TrackScenery.Build(track, level.transform);

@@ -52,7 +52,7 @@ public sealed class TestTrackScene : ISceneBuilder
         // The game's sound object (it outlives the scene), for the lean and stunt sounds.
         if (audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
         var race = new GameObject("TestTrackRace").AddComponent<TestTrackRace>();
-        if (GameSetup.Options.Autoplay) race.gameObject.AddComponent<TestTrackAutoplay>();
+        if (RaceStart.Current.Autopilot) race.gameObject.AddComponent<TestTrackAutoplay>();
         var bike = TestTrackBike.Build("PlayerBike", StartPosition, controlType.PLAYER, earth);
         race.currentPlayerBike = bike.gameObject;
 

@@ -14,9 +14,6 @@ public static class GameSetup
 
     private static bool registered;
 
-    /// <summary>The options the game was started with (race shortcuts, autoplay).</summary>
-    public static LaunchOptions Options { get; set; } = LaunchOptions.Parse(Array.Empty<string>(), out _)!;
-
     public static void Register()
     {
         SceneManager.SetBuildList(BuildList);

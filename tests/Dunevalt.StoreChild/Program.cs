@@ -23,23 +23,3 @@ for (int frame = 0; frame < 10_000_000; frame++)
     output.Flush();
 }
 return 0;
-
-/// <summary>Writes an increasing counter every frame.</summary>
-internal sealed class CounterWriter : Behaviour
-{
-    public const string IntKey = "counter";
-    public const string FloatKey = "counter.float";
-    public const string TextKey = "counter.text";
-
-    public int Written { get; private set; }
-
-    public override void Start() => Written = PlayerPrefs.GetInt(IntKey, 0);
-
-    public override void Update()
-    {
-        Written++;
-        PlayerPrefs.SetInt(IntKey, Written);
-        PlayerPrefs.SetFloat(FloatKey, Written);
-        PlayerPrefs.SetString(TextKey, Written.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-}

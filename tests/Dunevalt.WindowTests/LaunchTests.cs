@@ -3,13 +3,17 @@ namespace Dunevalt.WindowTests;
 /// <summary>How the program fails: bad options and a missing display each give one clear line and a distinct exit code.</summary>
 public sealed class LaunchTests
 {
-    [Fact]
-    public void A_bad_option_gives_one_line_and_exit_code_2()
+    [Theory]
+    [InlineData("--frames", "lots", "--frames needs a whole number of frames, 1 or more")]
+    [InlineData("--level", " 3", "--level needs a level number from 1 to 15")]
+    [InlineData("--level", "+3", "--level needs a level number from 1 to 15")]
+    [InlineData("--frame-time", "1e-320", "--frame-time needs seconds per frame, from 0.0001 to 1 (e.g. 0.016667)")]
+    public void A_bad_option_gives_one_line_and_exit_code_2(string option, string value, string message)
     {
-        var run = GameProcess.Run("--frames", "lots");
+        var run = GameProcess.Run(option, value, "--headless", "--frames", "3");
         Assert.Equal(2, run.ExitCode);
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(["dunevalt: --frames needs a whole number of frames, 1 or more"], lines);
+        Assert.Equal(["dunevalt: " + message], lines);
     }
 
     [Fact]

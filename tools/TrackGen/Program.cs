@@ -55,9 +55,3 @@ static string FindRoot()
     while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Dunevalt.slnx"))) dir = dir.Parent;
     return dir?.FullName ?? throw new InvalidOperationException("run from inside the repository, or pass its root");
 }
-
-/// <summary>Shared number format of the written files.</summary>
-internal static class Fmt
-{
-    public static string N(double v) => Math.Round(v, 2).ToString("0.0#", CultureInfo.InvariantCulture);
-}

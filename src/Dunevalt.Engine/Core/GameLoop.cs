@@ -200,6 +200,7 @@ public sealed class GameLoop
     internal void DestroyNow(EngineObject obj)
     {
         if (obj.destroyed) return;
+        HitChanges.Touch();
         switch (obj)
         {
             case GameObject go: DestroyObject(go); break;

@@ -1,8 +1,5 @@
 namespace Dunevalt.Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The game's log. Lines go to the console and, once <see cref="OpenFile"/> is called, to a log
 /// file in the data folder. Listeners (tests, the in-game console) see every line.
@@ -18,7 +15,13 @@ public static class Log
     /// <summary>When false, nothing reaches the console (benchmarks, quiet tests).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string FileName = "dunevalt.log";
+
     public static string? FilePath { get; private set; }
+
+    /// <summary>Bytes the log file held before this run appended to it (earlier runs' lines).</summary>
+    public static long FileLengthAtOpen { get; private set; }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -26,7 +29,13 @@ public static class Log
 
     /// <summary>Logs an exception thrown by game code, naming the object it came from.</summary>
     public static void Exception(Exception e, string? context = null)
-        => Write(LogLevel.Error, context is null ? $"Exception: {e}" : $"Exception in '{context}': {e}");
+    {
+        Write(LogLevel.Error, context is null ? $"Exception: {e}" : $"Exception in '{context}': {e}");
+        ExceptionLogged?.Invoke(e, context);
+    }
+
+    /// <summary>Raised for every exception logged through <see cref="Exception"/>, with its context.</summary>
+    public static event Action<Exception, string?>? ExceptionLogged;
 
     /// <summary>Appends lines to FILE from now on; a folder that cannot be written is reported, not fatal.</summary>
     public static void OpenFile(string path)
@@ -37,7 +46,9 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                FileLengthAtOpen = stream.Length;
+                file = new StreamWriter(stream) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -62,6 +73,9 @@ public static class Log
     private static void Write(LogLevel level, string message)
     {
         string tag = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
+        // Messages quote file names and values from files: nothing in them may drive the terminal
+        // or start a line that reads as a log line of its own.
+        message = SafeText.ForLog(message);
         lock (Gate)
         {
             if (ToConsole)

@@ -1,10 +1,15 @@
-using System.Globalization;
-
 namespace Dunevalt.Engine;
 
-/// <summary>The game's command line. Parse reports the first bad option as one clear line.</summary>
+/// <summary>
+/// The host's command line: how the loop runs (headless, frames, frame time, seed), where the data
+/// lives, the first scene, the window and the screenshot. Options it does not know go to the program's
+/// own reader (<see cref="ILaunchOptionReader"/>). Parse reports the first bad option as one clear line.
+/// </summary>
 public sealed class LaunchOptions
 {
+    /// <summary>Shortest --frame-time accepted, in seconds.</summary>
+    public const double MinFrameTime = 0.0001;
+
     public bool Headless { get; private set; }
     /// <summary>Stop after this many frames (0: run until quit).</summary>
     public int Frames { get; private set; }
@@ -17,17 +22,11 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public string? Screenshot { get; private set; }
     public int AtFrame { get; private set; } = -1;
-    public bool CheckContent { get; private set; }
-    /// <summary>Race options for starting "InGame" directly: two, four or six riders.</summary>
-    public string? Mode { get; private set; }
-    public int? Level { get; private set; }
-    public int? Bike { get; private set; }
-    public bool Autoplay { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
 
-    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error, ILaunchOptionReader? program = null)
     {
         var o = new LaunchOptions();
         error = null;
@@ -43,13 +42,11 @@ public sealed class LaunchOptions
             {
                 var s = Value();
                 v = 0;
-                return s is not null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= min && v <= max;
+                return StrictNumber.TryInt(s, out v) && v >= min && v <= max;
             }
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--autoplay": o.Autoplay = true; break;
-                case "--check-content": o.CheckContent = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--frames":
                     if (!Int(out int f, 1, int.MaxValue)) { error = "--frames needs a whole number of frames, 1 or more"; return null; }
@@ -63,8 +60,9 @@ public sealed class LaunchOptions
                 case "--frame-time":
                 {
                     var s = Value();
-                    if (s is null || !double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double ft) || !(ft > 0 && ft <= 1))
-                    { error = "--frame-time needs seconds per frame, above 0 and at most 1 (e.g. 0.016667)"; return null; }
+                    // Below a tenth of a millisecond a frame moves nothing visible; 1e-320 is a typo, not a frame time.
+                    if (!StrictNumber.TryDouble(s, out double ft) || !(ft >= MinFrameTime && ft <= 1))
+                    { error = "--frame-time needs seconds per frame, from 0.0001 to 1 (e.g. 0.016667)"; return null; }
                     o.FrameTime = ft; o.FrameTimeGiven = true; break;
                 }
                 case "--data-dir":
@@ -79,25 +77,20 @@ public sealed class LaunchOptions
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a PNG file name"; return null; }
                     break;
-                case "--mode":
-                    o.Mode = Value();
-                    if (o.Mode is not ("two" or "four" or "six")) { error = "--mode needs two, four or six"; return null; }
-                    break;
-                case "--level":
-                    if (!Int(out int lv, 1, 15)) { error = "--level needs a level number from 1 to 15"; return null; }
-                    o.Level = lv; break;
-                case "--bike":
-                    if (!Int(out int bk, 0, 9)) { error = "--bike needs a bike number from 0 to 9"; return null; }
-                    o.Bike = bk; break;
                 case "--size":
                 {
                     var s = Value();
                     var parts = s?.Split('x');
-                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 320 || h < 200 || w > 7680 || h > 4320)
+                    if (parts is not { Length: 2 } || !StrictNumber.TryInt(parts[0], out int w) || !StrictNumber.TryInt(parts[1], out int h) || w < 320 || h < 200 || w > 7680 || h > 4320)
                     { error = "--size needs WIDTHxHEIGHT, e.g. 1920x1080"; return null; }
                     o.Width = w; o.Height = h; break;
                 }
                 default:
+                    if (program is not null && program.TryRead(a, Value, out error))
+                    {
+                        if (error is not null) return null;
+                        break;
+                    }
                     error = $"unknown option '{a}' (see README.md for the options)";
                     return null;
             }

@@ -8,7 +8,9 @@ namespace Dunevalt.Engine;
 /// it clears as the camera asks (the sky gradient for Skybox), then draws every enabled
 /// <see cref="MeshRenderer"/> on a layer in the camera's culling mask — opaque ones grouped by
 /// material, transparent ones after, far to near — through one BasicEffect with the scene's fog,
-/// ambient light and up to three directional lights; then particles and trails. Every list and
+/// ambient light and up to three directional lights; then particles and trails. A camera whose
+/// viewport a later camera paints over entirely (a Skybox or SolidColor clear) draws nothing, so
+/// each pixel of the world is drawn by the cameras that show it only. Every list and
 /// buffer is kept between frames, so a steady scene draws without allocating.
 /// </summary>
 public sealed class WorldPass : DrawPass
@@ -37,12 +39,23 @@ public sealed class WorldPass : DrawPass
     /// <summary>Draw calls made in the last frame (diagnostics and the benchmark).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted in the last frame (meshes only; particles are counted as draws).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Cameras that drew in the last frame (covered ones are skipped).</summary>
+    public int CamerasDrawn { get; private set; }
+
     public override void Draw(GraphicsDevice device, float alpha)
     {
         EnsureResources(device);
         DrawCalls = 0;
+        Triangles = 0;
+        CamerasDrawn = 0;
         SortCameras();
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(device, cameras[i]);
+        var pp = device.PresentationParameters;
+        int bw = pp.BackBufferWidth, bh = pp.BackBufferHeight;
+        for (int i = FirstVisibleCamera(bw, bh); i < cameras.Count; i++)
+            if (!Covered(i, bw, bh)) DrawCamera(device, cameras[i], bw, bh);
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
     }
 
@@ -70,16 +83,46 @@ public sealed class WorldPass : DrawPass
         }
     }
 
-    private void DrawCamera(GraphicsDevice d, Camera cam)
+    /// <summary>CAM's viewport in back-buffer pixels (y from the top), clamped to the window.</summary>
+    private static Rectangle PixelRect(Camera cam, int bw, int bh)
     {
-        var pp = d.PresentationParameters;
-        int bw = pp.BackBufferWidth, bh = pp.BackBufferHeight;
         var r = cam.rect;
         int x = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * bw);
         int w = (int)MathF.Round(Math.Clamp(r.Z, 0f, 1f - Math.Clamp(r.X, 0f, 1f)) * bw);
         int h = (int)MathF.Round(Math.Clamp(r.W, 0f, 1f - Math.Clamp(r.Y, 0f, 1f)) * bh);
         int y = bh - (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * bh) - h;
+        return new Rectangle(x, y, w, h);
+    }
+
+    /// <summary>A camera that lays colour over every pixel of its viewport before drawing.</summary>
+    private static bool ClearsColour(Camera cam) => cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+
+    /// <summary>
+    /// The last camera (in drawing order) that paints the whole window: nothing drawn before it can
+    /// show, so the pass starts there.
+    /// </summary>
+    private int FirstVisibleCamera(int bw, int bh)
+    {
+        var window = new Rectangle(0, 0, bw, bh);
+        for (int i = cameras.Count - 1; i > 0; i--)
+            if (ClearsColour(cameras[i]) && PixelRect(cameras[i], bw, bh).Contains(window)) return i;
+        return 0;
+    }
+
+    /// <summary>True when a camera drawn after camera I paints over all of I's viewport.</summary>
+    private bool Covered(int i, int bw, int bh)
+    {
+        var mine = PixelRect(cameras[i], bw, bh);
+        for (int j = i + 1; j < cameras.Count; j++)
+            if (ClearsColour(cameras[j]) && PixelRect(cameras[j], bw, bh).Contains(mine)) return true;
+        return false;
+    }
+
+    private void DrawCamera(GraphicsDevice d, Camera cam, int bw, int bh)
+    {
+        var (x, y, w, h) = PixelRect(cam, bw, bh);
         if (w <= 0 || h <= 0) return;
+        CamerasDrawn++;
         d.Viewport = new Viewport(x, y, w, h);
 
         // The device's Clear ignores the viewport (it wipes the whole target), so colour is laid
@@ -235,6 +278,7 @@ public sealed class WorldPass : DrawPass
             mesh.Bind(d);
             d.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mesh.PrimitiveCount);
             DrawCalls++;
+            Triangles += mesh.PrimitiveCount;
         }
     }
 

@@ -88,6 +88,7 @@ public sealed class GameObject : EngineObject
     {
         if (activeSelfValue == value || destroyed) return;
         activeSelfValue = value;
+        HitChanges.Touch();
         GameLoop.Current.Lifecycle.RefreshActive(this);
     }
 
@@ -109,6 +110,7 @@ public sealed class GameObject : EngineObject
         if (wasLive != willBeLive)
             throw new InvalidOperationException($"'{name}' cannot move between a template and a scene; copy it with Instantiate");
         if (t.parentT is null) sceneRef?.roots.Remove(this);
+        HitChanges.Touch();
         t.Attach(newParent, worldPositionStays);
         if (newParent is null)
         {
@@ -148,6 +150,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.gameObject = this;
         components.Add(c);
+        HitChanges.Touch();
         if (c is Behaviour b) GameLoop.Current.Lifecycle.Added(b);
         return c;
     }
@@ -225,7 +228,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c) { components.Remove(c); HitChanges.Touch(); }
 
     // ---- finding ----
 

@@ -171,6 +171,7 @@ public class Transform : Component
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         hasChanged = true;
+        HitChanges.Touch();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -213,9 +214,19 @@ public class Transform : Component
     /// <summary>After any write of the local position (interface rectangles keep their anchored position in step).</summary>
     internal virtual void LocalPositionWritten() { }
 
+    /// <summary>
+    /// True for an interface rectangle that holds a pointer target (on itself or below): only its
+    /// moves can change what the pointer hits. A moving marker that takes no hits changes nothing.
+    /// </summary>
+    internal virtual bool HoldsHitTarget() => false;
+
+    /// <summary>An interface rectangle.</summary>
+    internal virtual bool IsInterface => false;
+
     private void Changed()
     {
         hasChanged = true;
+        if (HoldsHitTarget()) HitChanges.Touch();
         MarkDirty();
     }
 
@@ -229,6 +240,9 @@ public class Transform : Component
     private void MarkDirtyFromParent()
     {
         hasChanged = true;
+        // An interface root under a moving world object (a world-space canvas): the parent's own
+        // move did not count it.
+        if (parentT is { IsInterface: false } && HoldsHitTarget()) HitChanges.Touch();
         worldDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }

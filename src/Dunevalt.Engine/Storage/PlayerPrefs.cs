@@ -22,6 +22,9 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Set when progress is not being saved (see <see cref="PreferenceStore.NotSavedNotice"/>).</summary>
+    public static string? NotSavedNotice => Store.NotSavedNotice;
+
     /// <summary>Writes pending changes now rather than at the end of the frame.</summary>
     public static void Save() => Store.Flush();
 

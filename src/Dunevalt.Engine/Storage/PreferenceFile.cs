@@ -23,7 +23,7 @@ internal sealed class PreferenceFile
     internal static string Synchronous = "NORMAL";
 
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand begin, commit, rollback, upsert, delete, deleteAll;
+    private readonly SqliteCommand commit, rollback, upsert, delete, deleteAll;
     private readonly SqliteParameter pKey, pKind, pValue, pDeleteKey;
 
     public string Path { get; }
@@ -37,7 +37,6 @@ internal sealed class PreferenceFile
     {
         Path = path;
         this.connection = connection;
-        begin = Prepare("BEGIN IMMEDIATE");
         commit = Prepare("COMMIT");
         rollback = Prepare("ROLLBACK");
         upsert = Prepare("INSERT INTO prefs(key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
@@ -66,11 +65,13 @@ internal sealed class PreferenceFile
 
     /// <summary>
     /// Opens (or creates) FOLDER/prefs.db and puts its valid rows into LOADED. Returns null when the
-    /// store must live in memory (the reason is logged). A damaged file is moved aside first.
+    /// store must live in memory; the reason is logged and handed back in NOTSAVED, a sentence for
+    /// the player. A damaged file (or a folder or other non-file in its place) is moved aside first.
     /// </summary>
-    public static PreferenceFile? Open(string folder, List<PreferenceStore.Entry> loaded)
+    public static PreferenceFile? Open(string folder, List<PreferenceStore.Entry> loaded, out string? notSaved)
     {
         string path;
+        notSaved = null;
         try
         {
             folder = System.IO.Path.GetFullPath(folder);
@@ -80,8 +81,12 @@ internal sealed class PreferenceFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"The data folder {folder} cannot be created ({e.Message}); preferences stay in memory for this run and will not be saved");
+            notSaved = $"Progress will not be saved: the data folder {folder} cannot be created.";
             return null;
         }
+
+        if (Directory.Exists(path) && !SetAsideNonFile(path, out notSaved)) return null;
+        if (IsEmptyFile(path)) NoteEmptyFile(folder, path);
 
         var first = TryOpen(path, loaded, out var error);
         if (first is not null) return first;
@@ -90,23 +95,29 @@ internal sealed class PreferenceFile
         if (error is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
         {
             Log.Error($"The preference file {path} is in use by another program ({error.Message}); preferences stay in memory for this run and will not be saved");
+            notSaved = $"Progress will not be saved: {path} is in use by another program.";
             return null;
         }
         if (!File.Exists(path))
         {
             Log.Error($"The data folder {folder} cannot be written ({error!.Message}); preferences stay in memory for this run and will not be saved");
+            notSaved = $"Progress will not be saved: the data folder {folder} cannot be written.";
             return null;
         }
 
-        string aside = AsideName(path);
+        string aside = AsideName(path, "damaged");
         try
         {
             MoveAside(path, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The preference file {path} cannot be opened ({error!.Message}) and the data folder cannot be written ({e.Message}); preferences stay in memory for this run and will not be saved");
-            TryLoadReadOnly(path, loaded);
+            // Most often a read-only data folder: the saved progress is still shown, and kept as it is.
+            notSaved = $"Progress will not be saved: the data folder {folder} cannot be written.";
+            if (TryLoadReadOnly(path, loaded))
+                Log.Error($"The data folder {folder} cannot be written ({e.Message}); the {loaded.Count} saved preferences in {path} are read for this run, but nothing in it will be saved");
+            else
+                Log.Error($"The preference file {path} cannot be opened ({error!.Message}) and the data folder cannot be written ({e.Message}); preferences stay in memory for this run and will not be saved");
             return null;
         }
         Log.Error($"The preference file {path} is damaged or cannot be opened ({error!.Message}); it was moved to {aside} and the game starts on a fresh store");
@@ -115,6 +126,83 @@ internal sealed class PreferenceFile
         if (fresh is not null) return fresh;
         loaded.Clear();
         Log.Error($"A fresh preference file {path} cannot be created ({again!.Message}); preferences stay in memory for this run and will not be saved");
+        notSaved = $"Progress will not be saved: {path} cannot be created.";
+        return null;
+    }
+
+    /// <summary>A folder where the file belongs is named as such and moved aside like a damaged file.</summary>
+    private static bool SetAsideNonFile(string path, out string? notSaved)
+    {
+        notSaved = null;
+        string aside = AsideName(path, "damaged");
+        try
+        {
+            Directory.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preference file {path} is a folder, not a file, and cannot be moved aside ({e.Message}); preferences stay in memory for this run and will not be saved");
+            notSaved = $"Progress will not be saved: {path} is a folder, not a file.";
+            return false;
+        }
+        Log.Error($"The preference file {path} is a folder, not a file; it was moved to {aside} and the game starts on a fresh store");
+        return true;
+    }
+
+    private static bool IsEmptyFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length != 0) return false;
+            // A -wal with content may hold the first commits (see HasContent): then it is no empty store.
+            var wal = new FileInfo(path + "-wal");
+            return !wal.Exists || wal.Length == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
+    /// An empty file is what a kill during the first run's creation leaves, and a fresh store is
+    /// right for it. But a truncated save looks the same: when the folder shows earlier play, the
+    /// empty file is kept aside (its name says when) before the fresh store replaces it.
+    /// </summary>
+    private static void NoteEmptyFile(string folder, string path)
+    {
+        string? trace = TraceOfPlay(folder);
+        if (trace is null)
+        {
+            Log.Info($"The preference file {path} is empty (a first run stopped while creating it); the game starts on a fresh store");
+            return;
+        }
+        string aside = AsideName(path, "empty");
+        try
+        {
+            MoveAside(path, aside);
+            Log.Warning($"The preference file {path} is empty although the data folder shows earlier play ({trace}); the empty file was kept as {aside} and the game starts on a fresh store");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preference file {path} is empty although the data folder shows earlier play ({trace}), and it cannot be kept aside ({e.Message}); the game starts on a fresh store");
+        }
+    }
+
+    /// <summary>What in FOLDER shows that the game ran there before (null when nothing does).</summary>
+    private static string? TraceOfPlay(string folder)
+    {
+        string log = System.IO.Path.Combine(folder, Log.FileName);
+        if (Log.FilePath == log ? Log.FileLengthAtOpen > 0 : File.Exists(log) && new FileInfo(log).Length > 0) return "an earlier log";
+        foreach (var f in Directory.EnumerateFileSystemEntries(folder))
+        {
+            string name = System.IO.Path.GetFileName(f);
+            if (name.StartsWith(PreferenceStore.FileName, StringComparison.Ordinal))
+            {
+                if (name.Contains(".damaged-", StringComparison.Ordinal) || name.Contains(".empty-", StringComparison.Ordinal)) return "a set-aside copy " + name;
+                continue;
+            }
+            if (name is Log.FileName or DataFolderLock.FileName) continue;
+            return "the file " + name;
+        }
         return null;
     }
 
@@ -127,15 +215,42 @@ internal sealed class PreferenceFile
         DefaultTimeout = 5,
     }.ToString();
 
+    /// <summary>
+    /// A connection that only reads: immutable=1 tells SQLite the file cannot change, so it takes no
+    /// locks and creates no -shm or -wal beside it (a read-only folder, a file being checked). It
+    /// reads the main file only, not a -wal.
+    /// </summary>
+    private static string ImmutableConnectionString(string path) => new SqliteConnectionStringBuilder
+    {
+        DataSource = "file:" + UriPath(path) + "?immutable=1",
+        Mode = SqliteOpenMode.ReadOnly,
+        Pooling = false,
+        DefaultTimeout = 5,
+    }.ToString();
+
+    // Every byte but unreserved ones and '/' percent-encoded: '?', '#' and '%' in a folder name stay part of the path.
+    private static string UriPath(string path)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (byte b in System.Text.Encoding.UTF8.GetBytes(path))
+        {
+            char c = (char)b;
+            if (char.IsAsciiLetterOrDigit(c) || c is '/' or '-' or '.' or '_' or '~') sb.Append(c);
+            else sb.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
+    }
+
     private static PreferenceFile? TryOpen(string path, List<PreferenceStore.Entry> loaded, out Exception? error)
     {
         error = null;
         SqliteConnection? c = null;
         try
         {
-            // A damaged file is recognised before anything is written to it: SQLite would otherwise
-            // switch its journal, fold a -wal into it or delete that -wal when the connection closes.
-            if (HasContent(path) && !File.Exists(path + "-journal")) Validate(path);
+            // A damaged file is recognised before anything is written to it or beside it: SQLite would
+            // otherwise switch its journal, fold a -wal into it, delete that -wal when the connection
+            // closes, or delete a -journal it finds not hot.
+            if (HasContent(path)) Validate(path);
 
             c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             c.Open();
@@ -150,6 +265,9 @@ internal sealed class PreferenceFile
             Exec(c, "PRAGMA wal_autocheckpoint = 0");
             Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             Load(c, path, loaded);
+            // From here on the game's writes never wait: a store locked by another program fails
+            // the frame's flush at once and the next frame tries again (see Write).
+            Exec(c, "PRAGMA busy_timeout = 0");
             var f = new PreferenceFile(path, c);
             c = null;
             return f;
@@ -185,33 +303,36 @@ internal sealed class PreferenceFile
         return true;
     }
 
-    /// <summary>Checks structure and table shape through a read-only connection, which never
-    /// writes to the file or its -wal.</summary>
+    /// <summary>Checks structure and table shape through an immutable connection, which writes
+    /// nothing to the file and creates nothing beside it.</summary>
     private static void Validate(string path)
     {
-        using var c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        using var c = new SqliteConnection(ImmutableConnectionString(path));
         c.Open();
-        Exec(c, "PRAGMA busy_timeout = 2000");
         string check = Scalar(c, "PRAGMA quick_check");
+        // SQLite's report spans several lines ("*** in database main ***\nPage 3: ..."); the log gets one.
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            throw new InvalidDataException($"the integrity check reports: {check}");
+            throw new InvalidDataException($"the integrity check reports: {string.Join("; ", check.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))}");
         if (Scalar(c, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'") != "0")
             Exec(c, "SELECT key, kind, value FROM prefs LIMIT 0");
     }
 
-    /// <summary>Reads the values of a file that can be read but not written (a read-only folder).</summary>
-    private static void TryLoadReadOnly(string path, List<PreferenceStore.Entry> loaded)
+    /// <summary>Reads the values of a file that can be read but not written (a read-only folder);
+    /// false when it cannot be read either.</summary>
+    private static bool TryLoadReadOnly(string path, List<PreferenceStore.Entry> loaded)
     {
         try
         {
-            using var c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            // A plain read-only connection needs a -shm beside a WAL file, which a read-only folder cannot hold.
+            using var c = new SqliteConnection(ImmutableConnectionString(path));
             c.Open();
             Load(c, path, loaded);
-            if (loaded.Count > 0) Log.Info($"Read {loaded.Count} preferences from {path} for this run");
+            return true;
         }
         catch (Exception e) when (IsStorageFailure(e))
         {
             loaded.Clear();
+            return false;
         }
     }
 
@@ -304,17 +425,17 @@ internal sealed class PreferenceFile
 
     // ---- moving a damaged file aside ----
 
-    /// <summary>prefs.db → prefs.db.damaged-20261223-014501 (a counter is added if that name is taken).</summary>
-    private static string AsideName(string path)
+    /// <summary>prefs.db → prefs.db.damaged-20261223-014501 (a counter is added if that name is taken); WHY is "damaged" or "empty".</summary>
+    private static string AsideName(string path, string why)
     {
         string stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string name = path + ".damaged-" + stamp;
-        for (int n = 2; Exists(name); n++) name = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        string name = path + "." + why + "-" + stamp;
+        for (int n = 2; Exists(name); n++) name = path + "." + why + "-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         return name;
     }
 
     private static bool Exists(string name)
-        => File.Exists(name) || File.Exists(name + "-wal") || File.Exists(name + "-shm") || File.Exists(name + "-journal");
+        => File.Exists(name) || Directory.Exists(name) || File.Exists(name + "-wal") || File.Exists(name + "-shm") || File.Exists(name + "-journal");
 
     /// <summary>
     /// Renames the file and its companions (-wal holds committed changes not yet copied into the
@@ -343,7 +464,11 @@ internal sealed class PreferenceFile
     /// <summary>Writes QUEUE (and first removes every row when CLEARALL) in one transaction.</summary>
     public void Write(bool clearAll, List<PreferenceStore.Entry> queue)
     {
-        begin.ExecuteNonQuery();
+        // Straight to SQLite: Microsoft.Data.Sqlite retries a busy statement for its command timeout
+        // (seconds), which would stall the frame while another program holds the write lock. Once
+        // BEGIN IMMEDIATE holds the lock, the statements after it cannot be busy in WAL mode.
+        int rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE");
+        if (rc != SQLitePCL.raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle);
         try
         {
             if (clearAll) deleteAll.ExecuteNonQuery();
@@ -386,7 +511,7 @@ internal sealed class PreferenceFile
         checkpointer.Stop();
         try
         {
-            begin.Dispose(); commit.Dispose(); rollback.Dispose();
+            commit.Dispose(); rollback.Dispose();
             upsert.Dispose(); delete.Dispose(); deleteAll.Dispose();
             connection.Dispose();
         }

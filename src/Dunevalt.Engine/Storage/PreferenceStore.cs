@@ -45,9 +45,10 @@ public sealed class PreferenceStore : IDisposable
     private bool failing;
     private bool disposed;
 
-    private PreferenceStore(PreferenceFile? file, List<Entry> loaded)
+    private PreferenceStore(PreferenceFile? file, List<Entry> loaded, string? notSaved = null)
     {
         this.file = file;
+        NotSavedNotice = notSaved;
         for (int i = 0; i < loaded.Count; i++) entries[loaded[i].Key] = loaded[i];
     }
 
@@ -59,8 +60,8 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore Open(string folder)
     {
         var loaded = new List<Entry>();
-        var opened = PreferenceFile.Open(folder, loaded);
-        return new PreferenceStore(opened, loaded);
+        var opened = PreferenceFile.Open(folder, loaded, out string? notSaved);
+        return new PreferenceStore(opened, loaded, notSaved);
     }
 
     /// <summary>A store that writes nothing to disk (benchmarks, tools).</summary>
@@ -68,6 +69,12 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>The database file, or null when the store lives in memory only.</summary>
     public string? FilePath => file?.Path;
+
+    /// <summary>
+    /// Set when the store was meant to be saved but lives in memory (a read-only or unusable data
+    /// folder): one sentence for the player, e.g. "Progress will not be saved: the data folder ... cannot be written."
+    /// </summary>
+    public string? NotSavedNotice { get; }
 
     /// <summary>True when writes reach a database file.</summary>
     public bool IsPersistent => file is not null && !disposed;
@@ -188,7 +195,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception ex) when (PreferenceFile.IsStorageFailure(ex))
         {
-            if (!failing) Log.Error($"Could not save preferences to {file.Path}: {ex.Message}; the values stay in memory and saving is retried every frame");
+            if (!failing) Log.Error($"Could not save preferences to {file.Path}: {ex.Message}; the values stay in memory and saving is retried every frame without waiting");
             failing = true;
             return false;
         }

@@ -12,5 +12,8 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>Opacity multiplier, 0..1.</summary>
     public float alpha { get => alphaV; set => alphaV = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
     public bool interactable = true;
-    public bool blocksRaycasts = true;
+    private bool blocksRaycastsV = true;
+
+    /// <summary>False lets the pointer pass through the subtree.</summary>
+    public bool blocksRaycasts { get => blocksRaycastsV; set { if (blocksRaycastsV != value) { blocksRaycastsV = value; HitChanges.Touch(); } } }
 }

@@ -33,16 +33,17 @@ public sealed class CanvasSystem : EngineSystem
         if (canvases.Contains(c)) return;
         canvases.Add(c);
         orderDirty = true;
+        HitChanges.Touch();
         c.everLaidOut = false;
         UiDrawPass.Register();
         GameLoop.Current.System<EventSystem>();
     }
 
-    internal void Remove(Canvas c) => canvases.Remove(c);
+    internal void Remove(Canvas c) { canvases.Remove(c); HitChanges.Touch(); }
     internal void Add(WorldText t) { if (!worldTexts.Contains(t)) worldTexts.Add(t); UiDrawPass.Register(); }
     internal void Remove(WorldText t) => worldTexts.Remove(t);
-    internal void MarkOrderDirty() => orderDirty = true;
-    internal void MarkSizeDirty() => sizeDirty = true;
+    internal void MarkOrderDirty() { orderDirty = true; HitChanges.Touch(); }
+    internal void MarkSizeDirty() { sizeDirty = true; HitChanges.Touch(); }
 
     protected internal override void FrameStart() => LayoutAll();
     protected internal override void BeforeDraw(float alpha) => LayoutAll();
@@ -59,6 +60,7 @@ public sealed class CanvasSystem : EngineSystem
             var c = canvases[i];
             if (c.isNested || c.rectTransform is not { } root) continue;
             bool refit = c.Refit() | refitAll | !c.everLaidOut;
+            if (refit) HitChanges.Touch();
             bool sizeChanged = false;
             if (refit || root.layoutDirty)
                 sizeChanged = root.LayoutAsRoot(new Vector2(c.pixelRect.width / c.scaleFactor, c.pixelRect.height / c.scaleFactor)) || !c.everLaidOut;

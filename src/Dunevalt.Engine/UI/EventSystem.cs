@@ -19,6 +19,11 @@ public sealed class EventSystem : EngineSystem
     private readonly List<PointerEventData> pointers = new(10);
     private readonly PointerEventData hover = new() { pointerId = -1 };
     private GameObject? hoverTarget;
+    // What the last hover test saw: the pointer's place, the change counter and the canvases.
+    private bool hoverTested;
+    private Vector2 hoverTestedAt;
+    private int hoverTestedVersion;
+    private CanvasSystem? hoverCanvases;
     private GameObject? selected;
 
     /// <summary>The current loop's event system.</summary>
@@ -93,6 +98,7 @@ public sealed class EventSystem : EngineSystem
     {
         for (int i = 0; i < pointers.Count; i++) Reset(pointers[i]);
         hoverTarget = null;
+        hoverTested = false;
         selected = null;
     }
 
@@ -188,6 +194,14 @@ public sealed class EventSystem : EngineSystem
         var pos = Input.pointerPosition;
         hover.delta = pos - hover.position;
         hover.position = pos;
+        float wheel = Input.mouseScrollDelta;
+        // The hit test walks every canvas; with the pointer still and nothing under it changed,
+        // last frame's answer stands.
+        if (hoverTested && pos == hoverTestedAt && HitChanges.version == hoverTestedVersion && ReferenceEquals(canvases, hoverCanvases) && wheel == 0) return;
+        hoverTested = true;
+        hoverTestedAt = pos;
+        hoverTestedVersion = HitChanges.version;
+        hoverCanvases = canvases;
         var hit = canvases?.Raycast(pos);
         hover.pointerCurrentRaycast = hit;
         var target = Find(hit, Kind.Enter);
@@ -197,7 +211,6 @@ public sealed class EventSystem : EngineSystem
             hoverTarget = target;
             if (target is not null) Execute(target, hover, Kind.Enter);
         }
-        float wheel = Input.mouseScrollDelta;
         if (wheel != 0 && hit is not null)
         {
             hover.scrollDelta = new Vector2(0, wheel);

@@ -11,7 +11,10 @@ public abstract class Graphic : Behaviour
 {
     /// <summary>Colour and opacity; multiplied with the picture or the glyphs.</summary>
     public Color color = Color.White;
-    public bool raycastTarget = true;
+    private bool raycastTargetV = true;
+
+    /// <summary>Takes pointer hits inside its rectangle.</summary>
+    public bool raycastTarget { get => raycastTargetV; set { if (raycastTargetV != value) { raycastTargetV = value; HitChanges.Touch(); } } }
 
     /// <summary>Set by a control for its pressed/hover/disabled look; multiplies <see cref="color"/>.</summary>
     internal Color stateTint = Color.White;

@@ -82,7 +82,19 @@ public sealed class RectTransform : Transform
         corners[3] = Vector3.Transform(new Vector3(rectV.xMax, rectV.yMin, 0), m);
     }
 
-    public void MarkLayoutDirty() => layoutDirty = true;
+    public void MarkLayoutDirty() { layoutDirty = true; HitChanges.Touch(); }
+
+    internal override bool IsInterface => true;
+
+    internal override bool HoldsHitTarget()
+    {
+        var comps = gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { raycastTarget: true } or CanvasGroup or RectMask2D) return true;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].HoldsHitTarget()) return true;
+        return false;
+    }
 
     protected internal override void OnCopied(Component source) => layoutDirty = true;
 

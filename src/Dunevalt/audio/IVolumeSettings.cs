@@ -7,5 +7,6 @@ namespace Dunevalt.audio;
 public interface IVolumeSettings
 {
     /// <summary>Applies the stored "volume" (default 0.5) to the global output volume.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the sound settings are known by")]
     void setVolume();
 }

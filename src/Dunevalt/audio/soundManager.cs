@@ -11,6 +11,7 @@ namespace Dunevalt.audio;
 /// reach it through <see cref="instance"/> and skip the sound when that is null.
 /// The object itself comes from <see cref="SoundObjectBuilder.Create"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's objects know the sound object by")]
 public sealed class soundManager : Behaviour
 {
     private static LoopBound<soundManager> current;
@@ -98,6 +99,7 @@ public sealed class soundManager : Behaviour
     public void Bike_Blast() => PlayEffect(bikeBlast);
     public void Wooden_Blast() => PlayEffect(woodenBox);
     public void Coin_Collect() => PlayEffect(coinCollect);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's objects call")]
     public void playRandomSound(AudioClip? clip) => PlayEffect(clip);
 
     /// <summary>A cheer from entries 1 to 5 of <see cref="stuntSound"/> (entry 0 is never used).</summary>

@@ -62,6 +62,21 @@ public sealed partial class ContentCatalog
         }
     }
 
+    /// <summary>
+    /// Makes the catalog in FOLDER the game's own (its problems logged as at start-up), or, with
+    /// null, the shipped one again on next use: tests race on a damaged install this way.
+    /// </summary>
+    internal static void UseFolder(string? folder)
+    {
+        lock (SharedGate)
+        {
+            shared = null;
+            if (folder is null) return;
+            shared = Load(folder);
+            foreach (var e in shared.Errors) Log.Error("content: " + e);
+        }
+    }
+
     /// <summary>Problems found while loading; empty when every file is sound.</summary>
     public ImmutableArray<ContentError> Errors { get; }
     public bool IsValid => Errors.IsEmpty;
@@ -87,6 +102,15 @@ public sealed partial class ContentCatalog
     public ThemeProfile Theme(TrackTheme theme) => themes[Math.Clamp((int)theme, 0, themes.Length - 1)];
 
     public TrackData? Track(string id) => byId.GetValueOrDefault(id);
+
+    /// <summary>The problems of TRACK's file; a stand-in whose file is simply absent gets one saying so.</summary>
+    public ImmutableArray<ContentError> ProblemsOf(TrackData track)
+    {
+        string file = track.Id + ".json";
+        var own = Errors.Where(e => e.File == file).ToImmutableArray();
+        if (own.IsEmpty && track.IsStandIn) own = [new ContentError(file, "", "not found in tracks/")];
+        return own;
+    }
 
     /// <summary>
     /// The level LEVELNUMBER (1 to 15) of MODE (0 two riders, 1 four, 2 six: the mode page's numbering).
@@ -127,6 +151,8 @@ public sealed partial class ContentCatalog
             return [];
         }
         Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var folderNamedLikeATrack in Directory.GetDirectories(dir, "*.json").Order(StringComparer.Ordinal))
+            errors.Add(new ContentError(Path.GetFileName(folderNamedLikeATrack), "", "is a folder, not a file"));
         var list = new List<TrackData>(paths.Length);
         foreach (var path in paths)
         {

@@ -1,3 +1,5 @@
+using Dunevalt.Engine;
+
 namespace Dunevalt.content;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Dunevalt.content;
 /// </summary>
 public sealed record ContentError(string File, string Field, string Problem)
 {
-    /// <summary>"track_07.json: ground.points[12]: x must increase (got 310.0 after 312.5)".</summary>
-    public override string ToString() => Field.Length == 0 ? $"{File}: {Problem}" : $"{File}: {Field}: {Problem}";
+    /// <summary>"track_07.json: ground.points[12]: x must increase (got 310.0 after 312.5)"; values
+    /// quoted from the file have their control characters escaped, so the line prints safely.</summary>
+    public override string ToString() => SafeText.Escape(Field.Length == 0 ? $"{File}: {Problem}" : $"{File}: {Field}: {Problem}");
 }

@@ -26,6 +26,11 @@ internal static class ContentFile
         try
         {
             var info = new FileInfo(path);
+            if (Directory.Exists(path))
+            {
+                errors.Add(new ContentError(displayName, "", "is a folder, not a file"));
+                return null;
+            }
             if (!info.Exists)
             {
                 errors.Add(new ContentError(displayName, "", "file not found"));

@@ -28,6 +28,7 @@ internal static class FallbackContent
             Coins = [],
             Objective = "Race to the finish line.",
             Reward = 100 * (levelNumber + 1),
+            IsStandIn = true,
         };
     }
 

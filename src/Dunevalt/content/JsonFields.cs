@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Dunevalt.Engine;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.content;
@@ -164,6 +165,8 @@ internal sealed class JsonFields(string file, List<ContentError> errors)
         if (!Kind(e, field, JsonValueKind.String, "a string") || !Text(e, field, out string s)) return false;
         if (string.IsNullOrWhiteSpace(s)) { Error(field, "must not be empty"); return false; }
         if (s.Length > maxLength) { Error(field, $"is {s.Length} characters long (at most {maxLength})"); return false; }
+        // Names and texts are printed and drawn: a control character (an escape sequence, a line break) has no place in them.
+        if (SafeText.HasControl(s)) { Error(field, $"must not hold control characters or line breaks (got \"{s}\")"); return false; }
         value = s;
         return true;
     }

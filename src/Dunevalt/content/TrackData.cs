@@ -30,6 +30,9 @@ public sealed class TrackData
     /// <summary>Coins paid for passing the level (0 or more).</summary>
     public required int Reward { get; init; }
 
+    /// <summary>True for the plain stand-in raced when the level's own track file is missing or broken.</summary>
+    public bool IsStandIn { get; init; }
+
     /// <summary>Racing distance from the player's start to the finish line (world units).</summary>
     public float Length => Finish.LineX - Start.Player.X;
 }

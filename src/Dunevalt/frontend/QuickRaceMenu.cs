@@ -5,6 +5,7 @@ using Dunevalt.content;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.race;
+using Dunevalt.ui;
 using Dunevalt.selection;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework.Input;
@@ -88,6 +89,11 @@ public sealed class QuickRaceMenu : Behaviour
         var play = UiKit.Button(root, "Play", "RACE", new Vector2(300, 84), ButtonStyle.Primary, IconKind.Play);
         ((RectTransform)play.transform).Place(new Vector2(0.5f, 0f), new Vector2(300, 84), new Vector2(0, 40));
         play.onClick.AddListener(Race);
+
+        // A save that will not be kept or a broken game file is said on the first page a player
+        // sees, in the title's place (the only room the page has).
+        if (NoticePanel.Build(root, PlayerNotices.ForFrontPage(), new Vector2(1, 1), new Vector2(-24, -6), 986, 100) is not null)
+            title.gameObject.SetActive(false);
     }
 
     public override void Start()

@@ -4,8 +4,9 @@ namespace Dunevalt.platform;
 
 /// <summary>
 /// The game's analytics. There is no analytics service on the desktop: every event is written to
-/// the game's log as one line ("analytics: NAME [param]=value ...") so a run can be checked from
-/// outside, and the last events are kept in memory for tests. Logging never fails visibly.
+/// the game's log as one line ("analytics: NAME [param]=value ...") and to the local events file
+/// (<see cref="AnalyticsFile"/>), so a run can be checked from outside; the last events are kept in
+/// memory for tests. Logging never fails visibly.
 /// </summary>
 public static class Analytics
 {
@@ -40,6 +41,7 @@ public static class Analytics
                 while (recent.Count > Keep) recent.Dequeue();
             }
             Log.Info("analytics: " + e);
+            AnalyticsFile.Append(e);
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
     }

@@ -46,6 +46,7 @@ public static class PrefKeys
     private static readonly IntPref[] bikeKeys = MakeNumbered(32, n => new IntPref("bike" + n.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>"bike" + VEHICLE: 1 once that vehicle of the upgrade page is unlocked.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named after the stored key")]
     public static IntPref bike(int vehicle)
         => (uint)vehicle < (uint)bikeKeys.Length ? bikeKeys[vehicle] : new IntPref("bike" + vehicle.ToString(CultureInfo.InvariantCulture));
 

@@ -6,6 +6,7 @@ namespace Dunevalt.progress;
 /// The save-data facade: the coin balance with a change notification. Not a scene object; the one
 /// instance is made when the class is first used.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the saved data is known by")]
 public sealed class my_SaveData
 {
     public static readonly my_SaveData instance = new();

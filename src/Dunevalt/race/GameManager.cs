@@ -363,6 +363,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     // ---- coins ----
 
     /// <summary>A coin was picked up: flash the indicator, add 10 coins.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the coins call")]
     public void coinCount() => StartCoroutine(CoinRoutine());
 
     public IEnumerator CoinRoutine()

@@ -36,14 +36,14 @@ public sealed class InGameScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        var options = GameSetup.Options;
+        var start = RaceStart.Current;
         GraphicsQualityManager.Ensure();
         var levelChoice = LevelSelection.Ensure();
         var modeChoice = ModeSelection.Ensure();
         if (!GameManager.cameFromMenu)
         {
-            if (options.Level is int lv) levelChoice.levelNumber = lv;
-            if (options.Mode is { } m) modeChoice.noOfRacers = m switch { "four" => ModeSelection.NoOfRacers.four, "six" => ModeSelection.NoOfRacers.six, _ => ModeSelection.NoOfRacers.two };
+            if (start.Level is int lv) levelChoice.levelNumber = lv;
+            if (start.Mode is { } m) modeChoice.noOfRacers = m;
         }
         // A race started directly has no sound object from the start-up scenes; a window run makes one.
         if (!GameManager.cameFromMenu && !Application.isHeadless && audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
@@ -65,7 +65,7 @@ public sealed class InGameScene : ISceneBuilder
         var rm = managers.AddComponent<RaceManager>();
         var rank = managers.AddComponent<RankManager>();
         var slots = managers.AddComponent<SlotsHolder>();
-        if (!GameManager.cameFromMenu && options.Bike is int bike) gm.devBikeNumber = bike;
+        if (!GameManager.cameFromMenu && start.Bike is int bike) gm.devBikeNumber = bike;
 
         BuildLights(catalog);
         var backdrop = new GameObject("Backdrop Camera");
@@ -96,7 +96,7 @@ public sealed class InGameScene : ISceneBuilder
 
         var routeHolder = new GameObject("RouteMapHolder");
         var map = routeHolder.AddComponent<RouteMap>();
-        RaceHud.Build(gm, rank, slots, map, selected.Objective);
+        RaceHud.Build(gm, rank, slots, map, selected);
         FinishSceneBuilder.Build(gm);
         // The mini-map's logic starts with the bar (shown once the race is assembled).
         routeHolder.transform.SetParent(gm.miniMap!.transform, false);
@@ -105,7 +105,7 @@ public sealed class InGameScene : ISceneBuilder
         intro.transform.SetAsLastSibling();
         gm.CutsceneVid = intro;
 
-        if (options.Autoplay) managers.AddComponent<RaceAutopilot>();
+        if (start.Autopilot) managers.AddComponent<RaceAutopilot>();
         managers.SetActive(true);
     }
 

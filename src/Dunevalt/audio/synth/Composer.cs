@@ -55,7 +55,7 @@ internal static class Composer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Drums(Tune t, Bus main, Func<int, int> At)
+    private static void Drums(Tune t, Bus main, Func<int, int> sampleAt)
     {
         var rng = new SynthRandom(t.Seed);
         for (int bar = 0; bar < t.Bars; bar++)
@@ -64,7 +64,7 @@ internal static class Composer
             if (bar == 0 && t.CrashAtTop) Instruments.Crash(main, 0, 0.8f * t.DrumLevel, ref rng);
             for (int s = 0; s < 16; s++)
             {
-                int at = At(s0 + s);
+                int at = sampleAt(s0 + s);
                 float v = Hit(t.Kick, s);
                 if (v > 0) Instruments.Kick(main, at, v * t.DrumLevel);
                 v = Hit(t.Snare, s);
@@ -80,7 +80,7 @@ internal static class Composer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BassLine(Tune t, int[][] chords, Bus main, double stepF, Func<int, int> At)
+    private static void BassLine(Tune t, int[][] chords, Bus main, double stepF, Func<int, int> sampleAt)
     {
         for (int bar = 0; bar < t.Bars; bar++)
         {
@@ -93,14 +93,14 @@ internal static class Composer
                 int len = 1;
                 while (s + len < 16 && t.Bass[(s + len) % t.Bass.Length] == '-') len++;
                 int note = ChordTone(chord, c - '0') - 12;
-                Instruments.Bass(main, At(s0 + s), (int)(len * stepF * 0.85), note, 0.9f, t.BassBright);
+                Instruments.Bass(main, sampleAt(s0 + s), (int)(len * stepF * 0.85), note, 0.9f, t.BassBright);
             }
         }
     }
 
     /// <summary>The pad: each bar's chord held over the bar, voiced an octave up and spread across.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Chords(Tune t, int[][] chords, Bus main, double stepF, Func<int, int> At)
+    private static void Chords(Tune t, int[][] chords, Bus main, double stepF, Func<int, int> sampleAt)
     {
         if (t.PadCutoff <= 0) return;
         int gate = (int)(16 * stepF * 0.96);
@@ -108,12 +108,12 @@ internal static class Composer
         {
             int[] chord = chords[bar % chords.Length];
             for (int k = 0; k < chord.Length; k++)
-                Instruments.Pad(main, At(bar * 16), gate, chord[k] + 12, 0.55f, -0.6f + 1.2f * k / Math.Max(1, chord.Length - 1), t.PadCutoff);
+                Instruments.Pad(main, sampleAt(bar * 16), gate, chord[k] + 12, 0.55f, -0.6f + 1.2f * k / Math.Max(1, chord.Length - 1), t.PadCutoff);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Arpeggio(Tune t, int[][] chords, Bus main, double stepF, Func<int, int> At)
+    private static void Arpeggio(Tune t, int[][] chords, Bus main, double stepF, Func<int, int> sampleAt)
     {
         if (t.Arp is not { } arp) return;
         for (int bar = 0; bar < t.Bars; bar++)
@@ -125,7 +125,7 @@ internal static class Composer
                 if (!char.IsDigit(c)) continue;
                 int note = ChordTone(chord, c - '0') + 24;
                 float pan = (s & 2) == 0 ? -0.35f : 0.35f;
-                Play(main, t.ArpVoice, At(bar * 16 + s), (int)(stepF * 0.9), note, 0.45f, pan);
+                Play(main, t.ArpVoice, sampleAt(bar * 16 + s), (int)(stepF * 0.9), note, 0.45f, pan);
             }
         }
     }

@@ -7,6 +7,7 @@ namespace Dunevalt.race.controls;
 /// movement while it is held (a finger dragging) sets <see cref="right"/> or <see cref="left"/>;
 /// no movement keeps both as they are.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the on-screen controls are known by")]
 public sealed class inputcheck : Behaviour
 {
     public static inputcheck? instance;

@@ -115,6 +115,7 @@ public sealed class LevelCompleteTrigger : Behaviour
     }
 
     /// <summary>Switches the finish cut's sound object off again.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the finish cut calls")]
     public void cs()
     {
         var gm = GameManager._instance;

@@ -2,8 +2,8 @@ using Dunevalt.Engine.UI;
 using Dunevalt.Engine;
 using Dunevalt.audio.synth;
 using Dunevalt.content;
-using Dunevalt.frontend;
 using Dunevalt.race;
+using Dunevalt.ui;
 using Dunevalt.selection;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
@@ -16,7 +16,7 @@ namespace Dunevalt.race.hud;
 /// </summary>
 internal static class ObjectivePageBuilder
 {
-    public static GameObject Build(RectTransform root, GameManager gm, string objective)
+    public static GameObject Build(RectTransform root, GameManager gm, TrackData track)
     {
         var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.55f));
         dim.rectTransform!.Stretch();
@@ -30,6 +30,8 @@ internal static class ObjectivePageBuilder
         var ok = UiKit.Button(panel, "OkButton", "OK", new Vector2(220, 72), ButtonStyle.Primary, IconKind.Play);
         ok.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(220, 72), new Vector2(0, 34));
         ok.interactable = false;
+        // A broken level races on a stand-in; the player is told so, with the file and the field.
+        NoticePanel.Build(root, PlayerNotices.ForLevel(track), UiKit.Centre, new Vector2(0, -240), 980, 120);
 
         var channel = root.gameObject.AddComponent<AudioSource>();
         channel.playOnAwake = false;
@@ -37,7 +39,7 @@ internal static class ObjectivePageBuilder
         panelLogic.displayText = text;
         panelLogic.okBtnObjectivePanel = ok;
         if (SoundBank.Current.TryGet("typing", out var click)) panelLogic.typingSound = click;
-        panelLogic.objectives = Objectives(objective);
+        panelLogic.objectives = Objectives(track.Objective);
         ok.onClick.AddListener(panelLogic.OkClick);
         _ = gm;
         return root.gameObject;

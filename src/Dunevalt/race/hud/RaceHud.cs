@@ -1,3 +1,4 @@
+using Dunevalt.content;
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.race;
@@ -19,7 +20,7 @@ internal static class RaceHud
 {
     public static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomRight = new(1f, 0f), BottomLeft = new(0f, 0f);
 
-    public static void Build(GameManager gm, RankManager rank, SlotsHolder slots, RouteMap map, string objective)
+    public static void Build(GameManager gm, RankManager rank, SlotsHolder slots, RouteMap map, TrackData track)
     {
         var canvas = UiKit.Canvas("RaceCanvas", sortingOrder: 0).transform;
 
@@ -113,7 +114,7 @@ internal static class RaceHud
 
         // ---- pages (drawn over the race) ----
         // Each page is a canvas of its own, so a hidden page costs the interface's layout nothing.
-        gm.ObjectivePanel = ObjectivePageBuilder.Build(Page("ObjectivePanel", 10), gm, objective);
+        gm.ObjectivePanel = ObjectivePageBuilder.Build(Page("ObjectivePanel", 10), gm, track);
         gm.helpImg = HelpPage(Page("HelpImg", 10), gm);
         gm.PausePannel = PausePage(Page("PausePannel", 12), gm);
         var results = Page("RaceCompletePage", 11);

@@ -7,6 +7,7 @@ public sealed class LaunchOptionsTests
     public static TheoryData<string[], string> BadArguments => new()
     {
         { ["--bogus"], "unknown option '--bogus'" },
+        { ["--mode", "two"], "unknown option '--mode'" },
         { ["--frames"], "--frames needs a whole number of frames, 1 or more" },
         { ["--frames", "0"], "--frames needs a whole number of frames, 1 or more" },
         { ["--frames", "ten"], "--frames needs a whole number of frames, 1 or more" },
@@ -20,12 +21,19 @@ public sealed class LaunchOptionsTests
         { ["--frame-time", "NaN"], "--frame-time needs seconds per frame" },
         { ["--data-dir"], "--data-dir needs a folder" },
         { ["--scene", " "], "--scene needs a scene name" },
-        { ["--mode", "three"], "--mode needs two, four or six" },
-        { ["--level", "16"], "--level needs a level number from 1 to 15" },
-        { ["--bike", "10"], "--bike needs a bike number from 0 to 9" },
         { ["--size", "100x100"], "--size needs WIDTHxHEIGHT" },
         { ["--size", "1280"], "--size needs WIDTHxHEIGHT" },
         { ["--size", "99999x720"], "--size needs WIDTHxHEIGHT" },
+        // What .NET's own parsers let through: spaces, signs, separators, subnormal and odd forms.
+        { ["--frames", "1,000"], "--frames needs a whole number of frames, 1 or more" },
+        { ["--seed", "-"], "--seed needs a whole number" },
+        { ["--size", "+800x600"], "--size needs WIDTHxHEIGHT" },
+        { ["--frame-time", "1e-320"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", "0.00001"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", " 0.02"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", "+0.02"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", "Infinity"], "--frame-time needs seconds per frame" },
+        { ["--frame-time", "1e"], "--frame-time needs seconds per frame" },
     };
 
     [Theory]
@@ -49,6 +57,18 @@ public sealed class LaunchOptionsTests
         Assert.False(o.Headless);
         Assert.False(o.Fullscreen);
         Assert.Equal(1.0 / 60.0, o.FrameTime);
+    }
+
+    [Theory]
+    [InlineData("0.016667", 0.016667)]
+    [InlineData("1", 1.0)]
+    [InlineData("1e-3", 0.001)]
+    [InlineData(".5", 0.5)]
+    public void Plain_frame_times_are_read(string text, double seconds)
+    {
+        var o = LaunchOptions.Parse(["--frame-time", text], out var error);
+        Assert.Null(error);
+        Assert.Equal(seconds, o!.FrameTime);
     }
 
     [Fact]

@@ -56,22 +56,3 @@ public sealed class StoreFolder : IDisposable
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
-
-/// <summary>
-/// Points the whole test process's data folder at a temporary folder, so that no test that reaches
-/// the store without opening one of its own ever writes into the user's real data folder.
-/// </summary>
-internal static class TestDataFolder
-{
-    [ModuleInitializer]
-    internal static void Init()
-    {
-        string dir = Directory.CreateTempSubdirectory("dunevalt-tests-").FullName;
-        Application.persistentDataPath = dir;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            GameLoop.ShutdownCurrent();
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        };
-    }
-}

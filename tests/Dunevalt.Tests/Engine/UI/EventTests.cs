@@ -226,4 +226,64 @@ public class EventTests
         host.Tap(new Vector2(640 + dx, 360 + dy));
         Assert.Equal(hit ? 1 : 0, clicks);
     }
+
+    /// <summary>Counts the pointer entering its object.</summary>
+    private sealed class EnterProbe : Behaviour, IPointerEnterHandler
+    {
+        public int enters;
+        public void OnPointerEnter(PointerEventData d) => enters++;
+    }
+
+    // What changes under a pointer that stays still: each brings the probe's button under it.
+    public static TheoryData<string> StillPointerCases => new()
+    {
+        { "button moved under the pointer" },
+        { "button's transform moved under the pointer" },
+        { "button's parent moved under the pointer" },
+        { "button grown under the pointer" },
+        { "button shown" },
+        { "button's image made a target" },
+        { "cover destroyed" },
+        { "cover lets hits through" },
+        { "cover hidden" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StillPointerCases))]
+    public void Hover_FollowsWhatChangesUnderAStillPointer(string change)
+    {
+        using var host = new HeadlessHost();
+        var root = UiFixture.Canvas();
+        var holder = UiFixture.Box(root, "Holder", new Vector2(0.5f), new Vector2(1280, 720), Vector2.Zero);
+        bool startsAway = change is "button moved under the pointer" or "button's transform moved under the pointer" or "button's parent moved under the pointer" or "button grown under the pointer";
+        var button = UiFixture.Button(holder, "Button", startsAway ? new Vector2(400, 0) : Vector2.Zero);
+        var probe = button.gameObject.AddComponent<EnterProbe>();
+        RectTransform? cover = null;
+        if (change.StartsWith("cover", StringComparison.Ordinal))
+        {
+            cover = UiFixture.Box(root, "Cover", new Vector2(0.5f), new Vector2(400, 400), Vector2.Zero);
+            cover.gameObject.AddComponent<Image>();
+        }
+        if (change == "button shown") button.gameObject.SetActive(false);
+        if (change == "button's image made a target") button.GetComponent<Image>()!.raycastTarget = false;
+        host.PointerMove(new Vector2(640, 360));
+        host.RunFrames(3);
+        Assert.Equal(0, probe.enters);
+
+        switch (change)
+        {
+            case "button moved under the pointer": ((RectTransform)button.transform).anchoredPosition = Vector2.Zero; break;
+            case "button's transform moved under the pointer": button.transform.position -= new Vector3(400, 0, 0); break;
+            case "button's parent moved under the pointer": holder.anchoredPosition = new Vector2(-400, 0); break;
+            case "button grown under the pointer": ((RectTransform)button.transform).sizeDelta = new Vector2(1000, 100); break;
+            case "button shown": button.gameObject.SetActive(true); break;
+            case "button's image made a target": button.GetComponent<Image>()!.raycastTarget = true; break;
+            case "cover destroyed": EngineObject.Destroy(cover!.gameObject); break;
+            case "cover lets hits through": cover!.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
+            case "cover hidden": cover!.gameObject.SetActive(false); break;
+        }
+        host.RunFrames(2);
+        Assert.Equal(1, probe.enters);
+        Assert.True(EventSystem.current.IsPointerOverUI());
+    }
 }

@@ -75,6 +75,41 @@ public sealed class ContentCatalogTests : IDisposable
         Assert.True(catalog.mode1Levels.Length == 15 && catalog.mode2Levels.Length == 15 && catalog.mode3Levels.Length == 15, what);
     }
 
+    [Theory]
+    [InlineData("bikes.json")]
+    [InlineData("themes.json")]
+    [InlineData("levels.json")]
+    [InlineData("tracks/track_05.json")]
+    public void AFolderInPlaceOfAContentFile_IsNamedAsOne_AndTheGameStillRaces(string name)
+    {
+        string path = Path.Combine(dir, name);
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        var output = new StringWriter();
+        Assert.Equal(1, ContentCheck.Run(output, dir));
+        Assert.Contains($"{Path.GetFileName(name)}: is a folder, not a file", output.ToString());
+        var catalog = ContentCatalog.Load(dir);
+        Assert.True(catalog.mode1Levels.Length == 15 && catalog.PlayerBikes.Length == 10);
+    }
+
+    public static TheoryData<string, Action<JsonNode>, string> ControlCharacters => new()
+    {
+        { "tracks/track_02.json", j => j["name"] = "Dune\u001b[2J", "track_02.json: name: must not hold control characters or line breaks (got \"Dune\\u001B[2J\")" },
+        { "tracks/track_02.json", j => j["objective"] = "Ride\n[error] forged", "track_02.json: objective: must not hold control characters or line breaks (got \"Ride\\n[error] forged\")" },
+        { "bikes.json", j => j["player"]![3]!["bikeName"] = "Fast\rBike", "bikes.json: player[3].bikeName: must not hold control characters or line breaks (got \"Fast\\rBike\")" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ControlCharacters))]
+    public void ControlCharactersInNames_AreRefused_AndPrintedEscaped(string file, Action<JsonNode> edit, string expected)
+    {
+        EditJson(file, edit);
+        var output = new StringWriter();
+        Assert.Equal(1, ContentCheck.Run(output, dir));
+        Assert.Contains(expected, output.ToString());
+        Assert.DoesNotContain(output.ToString(), c => c is '\u001b' or '\r');
+    }
+
     [Fact]
     public void ATrackFileWithAnOddName_IsReportedAndSkipped()
     {

@@ -21,7 +21,7 @@ public class QuickRaceMenuTests
         {
             PlayerPrefs.Open(folder);
             Prefs.Set(PrefKeys.levelUnlocked_fourPlayers, 3);
-            GameSetup.Options = LaunchOptions.Parse(Array.Empty<string>(), out _)!;
+            RaceStart.Clear();
             Dunevalt.DevScenes.DevSceneSetup.Register();
             SceneManager.Register("MainMenu", new Dunevalt.scenes.MainMenuScene().Build);
             GameManager.cameFromMenu = false;

@@ -4,6 +4,7 @@ using Dunevalt.frontend;
 using Dunevalt.platform;
 using Dunevalt.race;
 using Dunevalt.scenes;
+using Dunevalt.selection;
 
 namespace Dunevalt.Tests.Game.race;
 
@@ -20,21 +21,17 @@ internal sealed class RaceFixture : IDisposable
         Action? prefs = null, int seed = 7, double frameTime = 1.0 / 60.0)
     {
         folder = Directory.CreateTempSubdirectory("dunevalt-race-").FullName;
-        Host = new HeadlessHost(seed, frameTime);
+        var start = new RaceStart(Enum.Parse<ModeSelection.NoOfRacers>(mode), level, bike, seed, autoplay);
+        Host = start.CreateHost(frameTime);
         PlayerPrefs.Open(folder);
         SystemInfo.systemMemorySize = memoryMb;
-        var args = new List<string> { "--scene", "InGame", "--mode", mode, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        if (bike is int b) { args.Add("--bike"); args.Add(b.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
-        if (autoplay) args.Add("--autoplay");
-        GameSetup.Options = LaunchOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
         Dunevalt.DevScenes.DevSceneSetup.Register();
         // Other tests of the process may have put their own builder under the race scene's name.
-        SceneManager.Register("InGame", new Dunevalt.scenes.InGameScene().Build);
-        GameManager.cameFromMenu = false;
+        SceneManager.Register(RaceStart.SceneName, new Dunevalt.scenes.InGameScene().Build);
         Analytics.Clear();
         RemoteConfig.Reset();
         prefs?.Invoke();
-        Host.LoadScene("InGame");
+        start.Load(Host);
     }
 
     public HeadlessHost Host { get; }
@@ -61,7 +58,7 @@ internal sealed class RaceFixture : IDisposable
     {
         Host.Dispose();
         SystemInfo.ResetOverrides();
-        GameSetup.Options = LaunchOptions.Parse(Array.Empty<string>(), out _)!;
+        RaceStart.Clear();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -5,7 +5,7 @@ using Dunevalt.scenery;
 
 namespace Dunevalt.Tests.Game.audio;
 
-public class soundManagerTests
+public class SoundManagerTests
 {
     public static TheoryData<string, string> MusicOps => new()
     {

@@ -5,7 +5,7 @@ using Dunevalt.Tests.Engine.Storage;
 
 namespace Dunevalt.Tests.Game.progress;
 
-public class my_SaveDataTests
+public class MySaveDataTests
 {
     [Fact]
     public void Coins_writes_the_balance_and_notifies_while_a_direct_write_stores_the_same_without_notifying()

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Dunevalt.Engine;
+
+namespace Dunevalt.Desktop;
+
+/// <summary>
+/// The window's figures for the benchmarks, printed in one line at exit: when the first frame
+/// reached the screen (seconds since the process started), the worst frame in the 10 s after it,
+/// the 99th percentile of the frame time (Update to Update, so it includes Present), the world
+/// pass's cameras, draw calls and triangles in the last frame, and the peak resident memory. The
+/// frame times go into a buffer made at start, so counting allocates nothing.
+/// </summary>
+internal sealed class FrameStats
+{
+    private const double BootWindowSeconds = 10.0;
+    private readonly float[] frameMs = new float[1 << 16];
+    private int count;
+    private double firstFrameAt = -1, worstBootMs;
+    private readonly Stopwatch sinceFirst = new();
+
+    /// <summary>Call after every Present: the first one marks the first frame on screen.</summary>
+    public void Presented()
+    {
+        if (firstFrameAt >= 0) return;
+        firstFrameAt = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        sinceFirst.Start();
+    }
+
+    /// <summary>One frame's real time (milliseconds), from Update to Update.</summary>
+    public void Frame(double ms)
+    {
+        if (firstFrameAt < 0) return;
+        if (sinceFirst.Elapsed.TotalSeconds <= BootWindowSeconds && ms > worstBootMs) worstBootMs = ms;
+        frameMs[count & (frameMs.Length - 1)] = (float)ms;
+        count++;
+    }
+
+    public string Report()
+    {
+        int n = Math.Min(count, frameMs.Length);
+        var sorted = frameMs.AsSpan(0, n).ToArray();
+        Array.Sort(sorted);
+        double p99 = n > 0 ? sorted[Math.Min(n - 1, (int)(n * 0.99))] : 0;
+        var pass = Graphics.FindPass<WorldPass>();
+        using var self = Process.GetCurrentProcess();
+        return FormattableString.Invariant($"window stats: first frame {firstFrameAt:0.000} s after process start, worst frame in the next {BootWindowSeconds:0} s {worstBootMs:0.0} ms, ")
+            + FormattableString.Invariant($"frame p99 {p99:0.00} ms, last frame {pass?.CamerasDrawn ?? 0} cameras {pass?.DrawCalls ?? 0} draws {pass?.Triangles ?? 0} triangles, ")
+            + FormattableString.Invariant($"peak resident {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
+    }
+}

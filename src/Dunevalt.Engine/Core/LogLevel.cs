@@ -1,0 +1,4 @@
+namespace Dunevalt.Engine;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warning, Error }

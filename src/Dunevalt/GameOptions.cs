@@ -1,0 +1,54 @@
+using Dunevalt.Engine;
+using Dunevalt.race;
+using Dunevalt.selection;
+
+namespace Dunevalt;
+
+/// <summary>
+/// The game's own command-line options, which the host's parser hands over: a race to start directly
+/// (--mode two|four|six, --level 1..15, --bike 0..9, --autoplay) and --check-content.
+/// </summary>
+public sealed class GameOptions : ILaunchOptionReader
+{
+    public bool CheckContent { get; private set; }
+    public ModeSelection.NoOfRacers? Mode { get; private set; }
+    public int? Level { get; private set; }
+    public int? Bike { get; private set; }
+    public bool Autoplay { get; private set; }
+
+    /// <summary>The race these options ask for, on the run's SEED.</summary>
+    public RaceStart RaceStart(int seed) => new(Mode, Level, Bike, seed, Autoplay);
+
+    public bool TryRead(string option, Func<string?> nextValue, out string? error)
+    {
+        error = null;
+        switch (option)
+        {
+            case "--check-content": CheckContent = true; return true;
+            case "--autoplay": Autoplay = true; return true;
+            case "--mode":
+                Mode = nextValue() switch
+                {
+                    "two" => ModeSelection.NoOfRacers.two,
+                    "four" => ModeSelection.NoOfRacers.four,
+                    "six" => ModeSelection.NoOfRacers.six,
+                    _ => null,
+                };
+                if (Mode is null) error = "--mode needs two, four or six";
+                return true;
+            case "--level":
+                Level = Number(nextValue(), 1, 15);
+                if (Level is null) error = "--level needs a level number from 1 to 15";
+                return true;
+            case "--bike":
+                Bike = Number(nextValue(), 0, 9);
+                if (Bike is null) error = "--bike needs a bike number from 0 to 9";
+                return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Plain digits within MIN to MAX, or null (no '+', no spaces), read as the host reads its numbers.</summary>
+    private static int? Number(string? text, int min, int max) =>
+        StrictNumber.TryInt(text, out int v) && v >= min && v <= max ? v : null;
+}

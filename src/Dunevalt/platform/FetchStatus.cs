@@ -1,0 +1,4 @@
+namespace Dunevalt.platform;
+
+/// <summary>How the last remote-configuration fetch went.</summary>
+public enum FetchStatus { None, Success, Failure, Pending }
