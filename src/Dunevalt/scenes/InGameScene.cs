@@ -91,6 +91,9 @@ public sealed class InGameScene : ISceneBuilder
             text.offset = new Vector3(0f, 3.05f, 0f);
             text.fontSize = 15;
             text.color = Palette.Sand;
+            // The label holds the rider's "name : N" for the standings; the rider's own tag draws
+            // the distance under the name, so the label itself is not drawn a second time.
+            text.enabled = false;
             rm.distanceTxt[i] = text;
         }
 
@@ -188,6 +191,7 @@ public sealed class InGameScene : ISceneBuilder
             text.offset = new Vector3(0f, 3.05f, 0f);
             text.fontSize = 15;
             text.color = Palette.Gold;
+            text.enabled = false;
             go.GetComponent<BikerDetails>()!.distanceTxt = text;
             gm.playerBikes[i] = go;
         }
