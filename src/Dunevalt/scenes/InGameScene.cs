@@ -108,7 +108,7 @@ public sealed class InGameScene : ISceneBuilder
         intro.transform.SetAsLastSibling();
         gm.CutsceneVid = intro;
 
-        if (start.Autopilot) managers.AddComponent<RaceAutopilot>();
+        if (start.Autopilot) managers.AddComponent<RaceAutopilot>().profile = start.NoviceAutopilot ? AutopilotProfile.novice : AutopilotProfile.expert;
         managers.SetActive(true);
     }
 

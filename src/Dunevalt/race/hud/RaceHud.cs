@@ -182,13 +182,16 @@ internal static class RaceHud
     /// <summary>A page's own canvas, filling the screen, drawn at SORTINGORDER.</summary>
     private static RectTransform Page(string name, int sortingOrder) => UiKit.Canvas(name, sortingOrder).rectTransform!;
 
+    /// <summary>The help screen's line on what wins a race.</summary>
+    public const string RaceTip = "To win: boost on the flat, lean forward on landings.";
+
     private static GameObject HelpPage(RectTransform root, GameManager gm)
     {
         var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.6f));
         dim.rectTransform!.Stretch();
         dim.raycastTarget = true;
-        var panel = UiKit.Panel(root, "Panel", new Vector2(760, 440));
-        panel.Place(UiKit.Centre, new Vector2(760, 440), Vector2.Zero);
+        var panel = UiKit.Panel(root, "Panel", new Vector2(760, 490));
+        panel.Place(UiKit.Centre, new Vector2(760, 490), Vector2.Zero);
         UiKit.Title(panel, "Title", "HOW TO RIDE", new Vector2(600, 60)).rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(600, 60), new Vector2(0, -40));
         string[] lines =
         [
@@ -201,6 +204,9 @@ internal static class RaceHud
         for (int i = 0; i < lines.Length; i++)
             UiKit.Label(panel, "Line" + i, lines[i], TypeScale.Body, new Vector2(680, 36), Palette.Cream).rectTransform!
                 .Place(new Vector2(0.5f, 1), new Vector2(680, 36), new Vector2(0, -100 - i * 44));
+        // What wins, in one line.
+        UiKit.Label(panel, "Tip", RaceTip, TypeScale.Body, new Vector2(680, 36), Palette.Gold).rectTransform!
+            .Place(new Vector2(0.5f, 1), new Vector2(680, 36), new Vector2(0, -100 - lines.Length * 44 - 8));
         var go = UiKit.Button(panel, "ContinueButton", "CONTINUE", new Vector2(260, 72), ButtonStyle.Primary, IconKind.Play);
         go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(260, 72), new Vector2(0, 30));
         go.onClick.AddListener(gm.HelpContinueClick);
