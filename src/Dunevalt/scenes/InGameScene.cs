@@ -108,7 +108,12 @@ public sealed class InGameScene : ISceneBuilder
         intro.transform.SetAsLastSibling();
         gm.CutsceneVid = intro;
 
-        if (start.Autopilot) managers.AddComponent<RaceAutopilot>().profile = start.NoviceAutopilot ? AutopilotProfile.novice : AutopilotProfile.expert;
+        if (start.Autopilot)
+        {
+            var pilot = managers.AddComponent<RaceAutopilot>();
+            pilot.profile = start.NoviceAutopilot ? AutopilotProfile.novice : AutopilotProfile.expert;
+            pilot.crashAt = start.CrashAt ?? -1f;
+        }
         managers.SetActive(true);
     }
 

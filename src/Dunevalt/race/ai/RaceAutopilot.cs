@@ -29,6 +29,9 @@ public sealed class RaceAutopilot : Behaviour
 {
     /// <summary>How it rides (the pages are pressed the same way by every profile).</summary>
     public AutopilotProfile profile = AutopilotProfile.expert;
+    /// <summary>Race seconds at which it wrecks the player's bike once (a development aid for looking at a crash); below 0 never.</summary>
+    public float crashAt = -1f;
+    private float raceClock;
     /// <summary>Seconds a page stays up before the autopilot presses its button (real time).</summary>
     public float readDelay = 0.6f;
     /// <summary>Pitch above the slope under the bike (degrees) beyond which it stops lifting the front on the ground.</summary>
@@ -68,6 +71,16 @@ public sealed class RaceAutopilot : Behaviour
         bool riding = rm is not null && rm.isRaceStarted && bike is not null && bike.enableControlls && !bike.IsCrashing && Time.timeScale > 0f;
         if (!riding) { ReleaseAll(gm); return; }
         FindTrack(gm);
+        if (crashAt >= 0f)
+        {
+            raceClock += Time.deltaTime;
+            if (raceClock >= crashAt)
+            {
+                crashAt = -1f;
+                bike!.DestroyBikeOnce();
+                return;
+            }
+        }
         if (profile == AutopilotProfile.novice)
         {
             RideAsNovice(gm);
