@@ -47,7 +47,44 @@ internal static class AudioBench
         Console.WriteLine($"audio.frame_ms: {run.Elapsed.TotalMilliseconds / frames:0.0000}");
         Console.WriteLine($"audio.alloc_bytes_per_frame: {allocated / (double)frames:0.#}");
         Mix(bank);
+        if (Array.IndexOf(args, "--device") >= 0) Device();
         return 0;
+    }
+
+    /// <summary>
+    /// --device: six seconds of a race's sound through the real device at 60 frames a second of
+    /// real time (music, a motor changing pitch, a coin every quarter second), and how long a
+    /// one-shot took to leave the mixer for the speaker. Run it with a sound device, or with
+    /// ALSOFT_CONF naming an OpenAL file backend.
+    /// </summary>
+    private static void Device()
+    {
+        AudioDevice.openWhenHeadless = true;
+        AudioMixer? mixer;
+        using (var host = new HeadlessHost(frameTime: 1.0 / 60.0))
+        {
+            var s = SoundObjectBuilder.Create();
+            var motor = SoundObjectBuilder.AddEngineSound(new GameObject("bike"));
+            host.Step();
+            s.DesertGameplaySound();
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < 360; i++)
+            {
+                while (clock.Elapsed.TotalSeconds < i / 60.0) Thread.Sleep(1);
+                motor.pitch = 0.3f + (i % 120) / 100f;
+                if (i % 15 == 0) s.Coin_Collect();
+                host.Step();
+            }
+            mixer = AudioSystem.Mixer;
+        }
+        AudioDevice.openWhenHeadless = false;
+        if (mixer is null) { Console.WriteLine($"audio.device: none ({AudioDevice.silentReason})"); return; }
+        Console.WriteLine($"audio.oneshot_latency_ms_mean: {mixer.MeanLatency * 1000:0.0}");
+        Console.WriteLine($"audio.oneshot_latency_ms_max: {mixer.MaxLatency * 1000:0.0}");
+        Console.WriteLine($"audio.device_latency_ms: {mixer.DeviceLatency * 1000:0.0}");
+        Console.WriteLine($"audio.sounds_started: {mixer.Starts}");
+        Console.WriteLine($"audio.underruns: {mixer.Underruns}");
+        Console.WriteLine($"audio.cushion_ms: {mixer.Cushion * 1000.0 / AudioDevice.SampleRate:0.0}");
     }
 
     /// <summary>The audible path: twelve voices (music, motor, ten effects) mixed into one 60 Hz frame's block.</summary>

@@ -45,7 +45,6 @@ internal static class BikeBench
     private static void Race(bool measure)
     {
         var host = new HeadlessHost(frameTime: 0.02);
-        RaceLinks.Clear();
         Engine.Physics2D.IgnoreLayerCollision(TestTrackBike.Layer, TestTrackBike.Layer);
         var look = new Material(Color.White, vertexColors: true, name: "Earth");
         TestTrackGround.Build(look, end: 2000f);

@@ -13,7 +13,11 @@ namespace Dunevalt.Bench;
 /// time). Warm-up races come first (JIT, pools, label caches); then five runs, each of races
 /// restarted by Retry until at least 5 s of real time have passed, are measured: the median run's
 /// simulation speed against real time, managed allocation per frame and the 99th percentile of the
-/// frame time.
+/// frame time; over all measured runs, the gen0 collections per minute of race time and the longest
+/// collection pause seen in one frame. Aether.Physics2D allocates a small closure object in its
+/// contact solver's position pass on every call (a local captured for its multithreaded branch,
+/// made on entry even on the serial path; no threshold or setting avoids it), so collections are
+/// rare but not absent, and these two lines show what they cost.
 /// RACE_ALLOC=1 also prints the sampled allocations by type; RACE_NOCRASH=1 races with the crash
 /// sensors off (to tell the crash sequence's copies from the rest).
 /// </summary>
@@ -53,6 +57,8 @@ internal static class RaceBench
             if (sampler is not null) sampler.On = true;
             const int Runs = 5;
             var runs = new (double speed, double allocPerFrame, double p99, int races, double wall, int finishers)[Runs];
+            double raceSeconds = 0, pauseMax = 0;
+            int gen0 = 0;
             for (int r = 0; r < Runs; r++)
             {
                 double seconds = 0, wall = 0, p99 = 0;
@@ -63,6 +69,7 @@ internal static class RaceBench
                     var race = Race(host, measure: true);
                     seconds += race.seconds; wall += race.wall; allocated += race.allocated; frames += race.frames;
                     p99 = Math.Max(p99, race.p99);
+                    raceSeconds += race.seconds; gen0 += race.gen0; pauseMax = Math.Max(pauseMax, race.pauseMax);
                     finishers = race.finishers;
                     races++;
                     GameManager._instance!.Reset();
@@ -79,6 +86,8 @@ internal static class RaceBench
             Console.WriteLine($"race.sim_speed_x_runs: {string.Join(" ", runs.Select(x => x.speed.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}");
             Console.WriteLine($"race.alloc_bytes_per_frame: {median.allocPerFrame:0.#}");
             Console.WriteLine($"race.frame_ms_p99: {median.p99:0.000}");
+            Console.WriteLine($"race.gc_per_min: {gen0 / (raceSeconds / 60.0):0.00} ({gen0} gen0 collections in {raceSeconds / 60.0:0.0} min of racing)");
+            Console.WriteLine($"race.gc_pause_max_ms: {pauseMax:0.000}");
             host.Dispose();
             return 0;
         }
@@ -88,7 +97,7 @@ internal static class RaceBench
         }
     }
 
-    private static (double seconds, double wall, long allocated, int frames, double p99, int finishers) Race(HeadlessHost host, bool measure)
+    private static (double seconds, double wall, long allocated, int frames, double p99, int finishers, int gen0, double pauseMax) Race(HeadlessHost host, bool measure)
     {
         if (!host.RunUntil(() => RaceManager._instance is { isRaceStarted: true }, 60 * 60)) throw new InvalidOperationException("the race did not start");
         var rm = RaceManager._instance!;
@@ -100,6 +109,11 @@ internal static class RaceBench
         var times = new double[maxFrames];
         int frames = 0;
         double start = Time.time;
+        int gen0Before = GC.CollectionCount(0);
+        // The process's total collection pause, read after every frame (it allocates nothing): the
+        // largest rise in one frame is the longest pause a frame suffered.
+        var paused = GC.GetTotalPauseDuration();
+        double pauseMax = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         while (frames < maxFrames && rm.rank.Count < riders && Time.time - start < 180.0)
@@ -107,6 +121,9 @@ internal static class RaceBench
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             times[frames++] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var now = GC.GetTotalPauseDuration();
+            pauseMax = Math.Max(pauseMax, (now - paused).TotalMilliseconds);
+            paused = now;
         }
         wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -114,6 +131,6 @@ internal static class RaceBench
         double p99 = frames > 0 ? times[Math.Min(frames - 1, (int)(frames * 0.99))] : 0;
         if (measure && Environment.GetEnvironmentVariable("RACE_ALLOC") is not null)
             Console.WriteLine("  finishers: " + string.Join(", ", rm.rank));
-        return (Time.time - start, wall.Elapsed.TotalSeconds, allocated, Math.Max(frames, 1), p99, rm.rank.Count);
+        return (Time.time - start, wall.Elapsed.TotalSeconds, allocated, Math.Max(frames, 1), p99, rm.rank.Count, GC.CollectionCount(0) - gen0Before, pauseMax);
     }
 }

@@ -25,7 +25,15 @@ internal sealed class DesktopInput
     private readonly bool[] tapped = new bool[KeyCount];
     private int lastWheel;
     private bool wheelKnown;
-    private bool fullscreenAsked, altDown;
+    private bool fullscreenAsked, altDown, shotAsked;
+
+    /// <summary>True once after F12: the player asked for a picture of the screen.</summary>
+    public bool TakeScreenshotRequest()
+    {
+        bool asked = shotAsked;
+        shotAsked = false;
+        return asked;
+    }
     private bool leftHeld, rightHeld;
 
     /// <summary>Polls the devices; true when the player asked to toggle fullscreen (F11, Alt+Enter).</summary>
@@ -84,6 +92,7 @@ internal sealed class DesktopInput
         if ((uint)key < KeyCount) tapped[(int)key] = true;
         if (key is Keys.LeftAlt or Keys.RightAlt) altDown = true;
         if (key == Keys.F11 || (key == Keys.Enter && altDown)) fullscreenAsked = true;
+        if (key == Keys.F12) shotAsked = true;
     }
 
     public void KeyWentUp(Keys key)
@@ -103,7 +112,9 @@ internal sealed class DesktopInput
         if (pad.DPad.Down == ButtonState.Pressed || stick.Y < -StickThreshold) wanted[(int)Keys.Down] = true;
         if (pad.Buttons.A == ButtonState.Pressed) wanted[(int)Keys.Space] = true;
         if (pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Start == ButtonState.Pressed) wanted[(int)Keys.Escape] = true;
-        if (pad.Buttons.X == ButtonState.Pressed) wanted[(int)Keys.E] = true;
-        if (pad.Buttons.RightShoulder == ButtonState.Pressed || pad.Buttons.LeftShoulder == ButtonState.Pressed) wanted[(int)Keys.LeftShift] = true;
+        // X boosts (as do the shoulders), Y plays the stunt; B and Start are Esc: back in the menus
+        // (the main panel asks before quitting), pause in a race.
+        if (pad.Buttons.Y == ButtonState.Pressed) wanted[(int)Keys.E] = true;
+        if (pad.Buttons.X == ButtonState.Pressed || pad.Buttons.RightShoulder == ButtonState.Pressed || pad.Buttons.LeftShoulder == ButtonState.Pressed) wanted[(int)Keys.LeftShift] = true;
     }
 }

@@ -90,6 +90,7 @@ internal sealed class DunevaltGame : Game
         if (Application.QuitRequested) { Exit(); return; }
         ApplyTargetFrameRate();
         WaitForTargetRate();
+        StallOnPurpose();
 
         double now = clock.Elapsed.TotalSeconds;
         double realDelta = lastTicks < 0 ? 1.0 / 60.0 : now - lastTicks;
@@ -142,6 +143,7 @@ internal sealed class DunevaltGame : Game
         long frameIndex = framesRun - 1;
         if (options.Screenshot is not null && !ScreenshotSaved && ScreenshotError is null && frameIndex >= options.AtFrame)
             SaveScreenshot(options.Screenshot);
+        if (input.TakeScreenshotRequest()) SavePlayerScreenshot();
         if (framesRun > StartupFrames) drawMsTotal += work.Elapsed.TotalMilliseconds;
         base.Draw(gameTime);
 
@@ -192,6 +194,25 @@ internal sealed class DunevaltGame : Game
             V(t.position, ci), V(t.forward, ci), V(t.up, ci), cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, Screen.width, Screen.height));
     }
 
+    private int playerShots;
+
+    /// <summary>F12: the frame as a PNG in the data folder's "screenshots", numbered in order.</summary>
+    private void SavePlayerScreenshot()
+    {
+        string file = Path.Combine(Application.persistentDataPath, "screenshots", $"dunevalt-{++playerShots:000}.png");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            ScreenshotWriter.Save(GraphicsDevice, file);
+            untimedFrame = true;
+            Log.Info($"screenshot saved to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"could not write the screenshot '{file}': {e.Message}");
+        }
+    }
+
     // ---- frame rate ----
 
     /// <summary>Application.targetFrameRate above 0 turns vsync off and paces frames here instead.</summary>
@@ -206,6 +227,12 @@ internal sealed class DunevaltGame : Game
             graphics.SynchronizeWithVerticalRetrace = vsync;
             graphics.ApplyChanges();
         }
+    }
+
+    /// <summary>--stall-ms: every Nth frame is late on purpose, as a slow machine's would be, before its time is read.</summary>
+    private void StallOnPurpose()
+    {
+        if (options.StallMs > 0 && framesRun > 0 && framesRun % options.StallEvery == 0) Thread.Sleep(options.StallMs);
     }
 
     private void WaitForTargetRate()
@@ -285,6 +312,13 @@ internal sealed class DunevaltGame : Game
         return $"window run: {framesRun} frames, average frame {frameMsTotal / timed:0.00} ms (worst {worstFrameMs:0.0} ms), "
              + $"loop {updateMsTotal / timed:0.00} ms, draw {drawMsTotal / timed:0.00} ms per frame over {timedFrames} frames after the first {StartupFrames}, {Screen.width}x{Screen.height}; "
              + $"after warm-up the loop allocated {updateAllocated} bytes and drawing {drawAllocated} bytes over {allocFrames} frames";
+    }
+
+    /// <summary>The window's close button asks the game first (the menu opens its exit dialog).</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!Application.QuitRequested && Application.AskToQuit()) { args.Cancel = true; return; }
+        base.OnExiting(sender, args);
     }
 
     /// <summary>The benchmarks' line: start-up, frame time percentile, draw counts, memory.</summary>

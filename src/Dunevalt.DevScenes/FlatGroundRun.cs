@@ -1,6 +1,5 @@
 using Dunevalt.content;
 using Dunevalt.Engine;
-using Dunevalt.race;
 using Dunevalt.race.bike;
 using Dunevalt.race.controls;
 using Microsoft.Xna.Framework;
@@ -28,7 +27,6 @@ public static class FlatGroundRun
     {
         DevSceneSetup.Register();
         using var host = new HeadlessHost(frameTime: StepSeconds);
-        RaceLinks.Clear();
         var ground = new GameObject("Ground");
         var poly = ground.AddComponent<PolygonCollider2D>();
         poly.points = [new Vector2(-50, -10), new Vector2(3000, -10), new Vector2(3000, 0), new Vector2(-50, 0)];

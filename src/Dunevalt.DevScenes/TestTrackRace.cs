@@ -12,7 +12,7 @@ namespace Dunevalt.DevScenes;
 /// The test track's stand-in for the race around the bikes: it gives the start at once (or after
 /// <see cref="startDelay"/>), releases every bike, and owns the boost and stunt buttons: two more
 /// targets beside the bike's on-screen controls that answer the mouse as a finger, and the keys
-/// LeftShift (boost, held) and E (stunt, while the stunt button shows).
+/// Shift (boost, held) and E (stunt, while the stunt button shows).
 /// </summary>
 public sealed class TestTrackRace : Behaviour, IRaceController, IRaceStandings
 {
@@ -21,6 +21,7 @@ public sealed class TestTrackRace : Behaviour, IRaceController, IRaceStandings
     public float startDelay;
     public bool boost { get; set; }
     public GameObject? stuntButtonObject { get; set; }
+    public GameObject? boostButtonObject => boostButton;
     public GameObject? UICanvas { get; set; }
     public GameObject? currentPlayerBike { get; set; }
     public bool isRaceStarted { get; set; }
@@ -65,7 +66,7 @@ public sealed class TestTrackRace : Behaviour, IRaceController, IRaceStandings
             }
         }
         pointerWasDown = pointerDown;
-        bool wantBoost = onBoost || Input.GetKey(Keys.LeftShift);
+        bool wantBoost = onBoost || Input.GetKey(Keys.LeftShift) || Input.GetKey(Keys.RightShift);
         if (wantBoost != boost) { if (wantBoost) SpeedBooster(); else SpeedNormal(); }
         if ((pressedStunt || Input.GetKeyDown(Keys.E)) && stuntButtonObject is not null && stuntButtonObject.activeInHierarchy) PerformStunts();
     }
@@ -79,11 +80,5 @@ public sealed class TestTrackRace : Behaviour, IRaceController, IRaceStandings
         ControlsLook.Add(stuntButtonObject, ControlsLook.Icon.Stunt);
         stuntButtonObject.SetActive(false);
         canvas.GetComponent<ControlsLayout>()?.Layout();
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(RaceLinks.gameManager, this)) RaceLinks.gameManager = null;
-        if (ReferenceEquals(RaceLinks.raceManager, this)) RaceLinks.raceManager = null;
     }
 }

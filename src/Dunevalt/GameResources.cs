@@ -18,5 +18,8 @@ public static class GameResources
         // The race's on-screen controls (a camera with its touch targets).
         race.controls.ControlsResource.Register();
         scenery.EnvironmentResources.Register();
+        // The lobby's opponents: their pictures and the list of invented rider names, one a line.
+        Resources.Register("iconss", ui.style.Portraits.Opponents);
+        Resources.Register("ainames", () => File.ReadAllText(Path.Combine(AssetsDir, "text", "ainames.txt")));
     }
 }

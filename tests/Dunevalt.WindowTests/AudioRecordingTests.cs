@@ -44,6 +44,70 @@ public class AudioRecordingTests
         Assert.True(clipped < rec.Samples.Length / 10_000, $"{clipped} samples at full scale");
     }
 
+    // A race in a window on the real clock, with a frame 200 ms late every 60 frames (and the
+    // start-up frames, which are late anyway): the sound goes on through every late frame.
+    [Fact]
+    public void A_race_with_stalled_frames_has_no_hole_in_its_sound()
+    {
+        string dir = GameProcess.NewTempDir();
+        string wav = Path.Combine(dir, "race.wav");
+        string conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
+        var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf };
+        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "900", "--stall-ms", "200", "--stall-every", "60"],
+            TimeSpan.FromSeconds(120), env, Path.Combine(dir, "data"), realClock: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(wav), "OpenAL wrote no file\n" + run);
+        var rec = AudioWavFile.Read(wav);
+        double start = rec.FirstAbove(0.01);
+        Assert.True(start >= 0 && rec.Seconds - start > 4, $"the race's sound lasts {rec.Seconds - start:0.00} s of {rec.Seconds:0.00} s");
+        // The last tenth of a second is the device closing.
+        var holes = rec.SilentRuns(start, rec.Seconds - 0.1, 0.005);
+        Assert.True(holes.Count == 0, $"{holes.Count} holes in {rec.Seconds - start:0.0} s of sound, the longest {holes.DefaultIfEmpty().Max(h => h.Seconds) * 1000:0} ms, the first at "
+            + string.Join(", ", holes.Take(8).Select(h => $"{h.Start:0.000} s ({h.Seconds * 1000:0} ms)")) + "\n" + run.Log);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    // Esc pauses a race by turning the master volume down to 0; the mixer's thread must hear of it
+    // from the game and fall silent, then sound again when Esc resumes the race.
+    [Fact]
+    public void Esc_in_a_race_silences_its_sound_until_Esc_resumes_it()
+    {
+        string dir = GameProcess.NewTempDir();
+        string wav = Path.Combine(dir, "race.wav");
+        string conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
+        var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf };
+        GameResult run;
+        using (var game = GameProcess.Start(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "100000"], env, Path.Combine(dir, "data"), realClock: true))
+        {
+            var window = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(60));
+            Assert.NotNull(window);
+            // Esc pauses only once the countdown is over: press until the pause is logged.
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!game.Log.Contains("analytics: pause_btn_clicked") && DateTime.UtcNow < until)
+            {
+                XDo.Key(window, "Escape");
+                Thread.Sleep(1000);
+            }
+            Assert.Contains("analytics: pause_btn_clicked", game.Log);
+            Thread.Sleep(2000);
+            XDo.Key(window, "Escape");
+            Thread.Sleep(2500);
+            run = game.WaitForExit(TimeSpan.Zero);
+        }
+        // The game was stopped, so the file's sizes were never written: it is read to its end.
+        var rec = AudioWavFile.Read(wav);
+        double start = rec.FirstAbove(0.01);
+        Assert.True(start >= 0, "the race made no sound\n" + run.Log);
+        var quiet = rec.SilentRuns(start, rec.Seconds, 0.5);
+        Assert.True(quiet.Count == 1 && quiet[0].Seconds > 1.0,
+            $"{quiet.Count} silent stretches over 0.5 s ({string.Join(", ", quiet.Select(q => $"{q.Start:0.00} s for {q.Seconds:0.00} s"))}) in {rec.Seconds:0.0} s\n{run.Log}");
+        double after = quiet[0].Start + quiet[0].Seconds;
+        Assert.True(rec.Rms(after, after + 1.0) > 0.01, $"silent after the pause ended at {after:0.00} s of {rec.Seconds:0.00} s");
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
     [Fact]
     public void WithNoSoundDevice_TheGamePlaysOnSilently_SayingSoOnce()
     {

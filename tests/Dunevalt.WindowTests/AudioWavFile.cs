@@ -58,4 +58,33 @@ internal sealed class AudioWavFile
         for (int i = a; i < b; i++) sum += Samples[i] * (double)Samples[i];
         return b > a ? Math.Sqrt(sum / (b - a)) : 0;
     }
+
+    /// <summary>The first time, from FROM seconds on, at which a sample's magnitude passes LEVEL; -1 if none does.</summary>
+    public double FirstAbove(double level, double from = 0)
+    {
+        for (int i = (int)(from * Rate) * Channels; i < Samples.Length; i++)
+            if (Math.Abs(Samples[i]) > level) return i / Channels / (double)Rate;
+        return -1;
+    }
+
+    /// <summary>
+    /// Runs of digital silence (every channel exactly 0 in 16 bits) from FROM to TO seconds that last
+    /// longer than MINSECONDS, as (start, seconds). A device that ran dry writes such runs; music,
+    /// a motor and the race's ambience never hold exactly 0 for milliseconds on end.
+    /// </summary>
+    public List<(double Start, double Seconds)> SilentRuns(double from, double to, double minSeconds)
+    {
+        var runs = new List<(double, double)>();
+        int a = (int)(from * Rate), b = Math.Min(Samples.Length / Channels, (int)(to * Rate));
+        int min = (int)(minSeconds * Rate), start = -1;
+        for (int f = a; f <= b; f++)
+        {
+            bool silent = f < b;
+            for (int c = 0; c < Channels && silent; c++) silent = Math.Abs(Samples[f * Channels + c]) < 0.5f / 32768f;
+            if (silent) { if (start < 0) start = f; continue; }
+            if (start >= 0 && f - start > min) runs.Add((start / (double)Rate, (f - start) / (double)Rate));
+            start = -1;
+        }
+        return runs;
+    }
 }

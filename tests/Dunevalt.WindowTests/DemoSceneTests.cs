@@ -13,7 +13,7 @@ public sealed class DemoSceneTests
     public void Demo_screenshot_shows_the_sky_the_lit_bike_and_the_text()
     {
         string png = Path.Combine(GameProcess.NewTempDir(), "demo.png");
-        var run = GameProcess.Run("--scene", "Demo", "--frames", "90", "--screenshot", png, "--at-frame", "60");
+        var run = GameProcess.Run("--scene", "Demo", "--frames", "155", "--screenshot", png, "--at-frame", "150");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(png), run.ToString());

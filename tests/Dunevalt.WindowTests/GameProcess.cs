@@ -8,10 +8,18 @@ namespace Dunevalt.WindowTests;
 /// (the suite runs under xvfb-run); ENVIRONMENT adds or removes variables (a null value removes
 /// one), e.g. ALSOFT_CONF for recording sound to a file. <see cref="Run"/> waits for the end;
 /// <see cref="Start"/> hands back the running game for tests that act on the window meanwhile.
+/// <para>
+/// The game steps a fixed <see cref="FrameTime"/> per frame unless the test passes its own
+/// --frame-time or asks for the real clock, so frame N shows the same moment however loaded the
+/// machine is. Only a test of the clock itself (late frames, sound on the device's time) runs on it.
+/// </para>
 /// </summary>
 public static class GameProcess
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>Seconds of game time per frame in a window test (60 frames a second).</summary>
+    public const string FrameTime = "0.0166666667";
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Dunevalt.Desktop.dll");
 
@@ -25,18 +33,23 @@ public static class GameProcess
 
     /// <summary>Runs the game with ARGS and waits; it is killed after TIMEOUT (default 90 s) and the result says so.</summary>
     public static GameResult Run(IEnumerable<string> args, TimeSpan? timeout = null,
-        IReadOnlyDictionary<string, string?>? environment = null, string? dataDir = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? dataDir = null, bool realClock = false)
     {
-        using var game = Start(args, environment, dataDir);
+        using var game = Start(args, environment, dataDir, realClock);
         return game.WaitForExit(timeout ?? DefaultTimeout);
     }
 
     public static GameResult Run(params string[] args) => Run((IEnumerable<string>)args);
 
-    /// <summary>Starts the game with ARGS (--data-dir is added, a new temp folder, unless ARGS has one).</summary>
-    public static RunningGame Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dataDir = null)
+    /// <summary>
+    /// Starts the game with ARGS (--data-dir is added, a new temp folder, unless ARGS has one; so is
+    /// --frame-time <see cref="FrameTime"/>, unless ARGS has one or REALCLOCK).
+    /// </summary>
+    public static RunningGame Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dataDir = null,
+        bool realClock = false)
     {
         var list = new List<string>(args);
+        if (!realClock && !list.Contains("--frame-time")) list.AddRange(["--frame-time", FrameTime]);
         int at = list.IndexOf("--data-dir");
         if (at < 0)
         {

@@ -62,6 +62,7 @@ public sealed class PackagingTests
         Assert.True(img.DistinctColours() > 200, $"the first page is nearly blank ({img.DistinctColours()} colours)");
         string firstLine = File.ReadLines(Path.Combine(data, "dunevalt.log")).First();
         Assert.Matches(@"Dunevalt \d+\.\d+\.\d+", firstLine);
-        Assert.Contains(Dunevalt.platform.GameVersion.Text, firstLine);
+        // The version number; the commit beside it is the one the package was built from.
+        Assert.Contains("Dunevalt " + Dunevalt.platform.GameVersion.Text.Split('+')[0], firstLine);
     }
 }

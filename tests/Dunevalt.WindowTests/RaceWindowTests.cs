@@ -32,8 +32,10 @@ public sealed class RaceWindowTests
     public void The_countdown_shows_the_grid_at_its_depths_and_the_race_shows_the_board_and_mini_map()
     {
         double frame = FrameStep;
-        // The objective's OK comes after 0.6 s, the help's Continue 0.6 s later, then 4.7 s of countdown.
-        var countdown = Shot((int)(3.2 / frame), "race-countdown.png");
+        // The objective types for about 5.1 s and its OK is taken at the autopilot's next press (5.4 s),
+        // the help's Continue 0.6 s later, then 4.7 s of countdown.
+        const double Start = 6.0;
+        var countdown = Shot((int)((Start + 2.0) / frame), "race-countdown.png");
         Assert.True(countdown.DistinctColours() > 500, "a blank frame");
         Assert.True(countdown.Count(500, 0, 1100, 20, Skyish) > 0.9 * 600 * 20, "no sky");
         // The big number: sand-coloured with a dark outline, over the middle of the grid.
@@ -44,7 +46,7 @@ public sealed class RaceWindowTests
         Assert.True(countdown.Count(22, 112, 268, 288, Navy) > 4000, "no standings board");
         Assert.True(countdown.Count(22, 300, 268, 334, Navy) < 200, "a fifth row in a four-rider race");
 
-        var racing = Shot((int)(16.0 / frame), "race-midrace.png");
+        var racing = Shot((int)((Start + 14.8) / frame), "race-midrace.png");
         Assert.True(racing.DistinctColours() > 500, "a blank frame");
         Assert.True(racing.Count(540, 220, 740, 370, Ink) < 150, "the countdown is still up");
         Assert.True(racing.Count(22, 112, 268, 288, Gold) > 400, "the player's row is not highlighted");

@@ -27,6 +27,13 @@ public static class XDo
         foreach (var k in keys) Run("key", "--clearmodifiers", k);
     }
 
+    /// <summary>Focuses WINDOW and types TEXT as key presses.</summary>
+    public static void Type(string window, string text)
+    {
+        Run("windowactivate", "--sync", window);
+        Run("type", "--delay", "60", text);
+    }
+
     private static (int code, string output) Run(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -18,7 +18,10 @@ public static class AudioListener
     /// </summary>
     public static bool pause { get; set; }
 
-    internal static void Reset()
+    // A fresh loop starts with none of the last loop's state.
+    static AudioListener() => LoopLocal.OnEachLoop(Reset);
+
+    private static void Reset()
     {
         volumeValue = 1f;
         pause = false;

@@ -28,7 +28,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             if (ReferenceEquals(value, clipValue)) return;
-            if (mainActive && !paused) System().FadeOutCopy(main, main.Step(pitchValue));
+            if (mainActive) System().StopVoice(main, fade: !paused);
             clipValue = value;
             mainActive = false;
             main.position = 0;
@@ -70,6 +70,7 @@ public sealed class AudioSource : Behaviour
         {
             if (clipValue is null || float.IsNaN(value)) return;
             main.position = Math.Clamp(value * (double)clipValue.frequency, 0, clipValue.samples);
+            if (mainActive) System().SeekVoice(main);
         }
     }
 
@@ -90,10 +91,12 @@ public sealed class AudioSource : Behaviour
         if (clipValue is null) return;
         // A seek made while stopped (time = x) is where the next Play starts; a restart fades the old sound out.
         double at = mainActive ? 0 : main.position;
-        if (mainActive) System().FadeOutCopy(main, main.Step(pitchValue));
+        var sys = System();
+        if (mainActive) sys.StopVoice(main, fade: true);
         main.Begin(clipValue, loop, 1f);
         main.position = at >= clipValue.samples ? 0 : at;
         mainActive = true;
+        sys.StartVoice(main, main.Step(pitchValue), Gain(1f), held: false);
     }
 
     /// <summary>Plays CLIP once over whatever else plays, at VOLUMESCALE × the source's volume.</summary>
@@ -110,10 +113,12 @@ public sealed class AudioSource : Behaviour
         v.Begin(clip, false, float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale));
         if (oneShots.Count >= AudioSystem.MaxOneShotsPerSource)
         {
+            sys.StopVoice(oneShots[0], fade: !paused);
             sys.ReturnVoice(oneShots[0]);
             oneShots.RemoveAt(0);
         }
         oneShots.Add(v);
+        sys.StartVoice(v, v.Step(pitchValue), Gain(v.scale), held: paused);
         oneShotCount++;
         lastOneShot = clip;
     }
@@ -123,7 +128,7 @@ public sealed class AudioSource : Behaviour
     {
         // What was audible fades out over a few milliseconds; a paused sound was already silent.
         bool audible = !paused;
-        if (mainActive && audible && system is not null) system.FadeOutCopy(main, main.Step(pitchValue));
+        if (mainActive) system?.StopVoice(main, audible);
         mainActive = false;
         paused = false;
         main.position = 0;
@@ -182,35 +187,53 @@ public sealed class AudioSource : Behaviour
         var sys = System();
         for (int i = 0; i < oneShots.Count; i++)
         {
-            var v = oneShots[i];
-            if (fade) sys.FadeOut(v, v.Step(pitchValue));
-            else sys.ReturnVoice(v);
+            sys.StopVoice(oneShots[i], fade);
+            sys.ReturnVoice(oneShots[i]);
         }
         oneShots.Clear();
     }
 
-    /// <summary>Moves playback on by FRAMES output frames and, when MIX is given, mixes into it.</summary>
-    internal void Advance(int frames, float[]? mix, float master)
+    /// <summary>The gain of a voice at SCALE: the source's volume under the master volume, 0 when muted.</summary>
+    private float Gain(float scale) => mute ? 0f : volumeValue * AudioListener.volume * scale;
+
+    /// <summary>Moves playback on by FRAMES output frames (what plays and for how long; the mixer makes the sound).</summary>
+    internal void Advance(int frames)
     {
         if (paused) return;
-        float gain = mute ? 0f : volumeValue * master;
         if (mainActive)
         {
             main.loop = loop;
-            if (!main.Advance(frames, main.Step(pitchValue), mix, gain))
+            if (!main.Advance(frames, main.Step(pitchValue), null, 0f))
             {
                 mainActive = false;
                 main.position = 0;
+                System().ReleaseVoice(main);
             }
         }
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             var v = oneShots[i];
-            if (!v.Advance(frames, v.Step(pitchValue), mix, gain * v.scale))
+            if (!v.Advance(frames, v.Step(pitchValue), null, 0f))
             {
                 oneShots.RemoveAt(i);
-                System().ReturnVoice(v);
+                var sys = System();
+                sys.ReleaseVoice(v);
+                sys.ReturnVoice(v);
             }
         }
+    }
+
+    /// <summary>Tells the mixer how each playing voice sounds now (MASTER: the master volume; HELD: everything paused).</summary>
+    internal void Sync(AudioSystem sys, float master, bool held)
+    {
+        held |= paused;
+        float gain = mute ? 0f : volumeValue * master;
+        if (mainActive)
+        {
+            main.loop = loop;
+            sys.UpdateVoice(main, main.Step(pitchValue), gain, held);
+        }
+        for (int i = 0; i < oneShots.Count; i++)
+            sys.UpdateVoice(oneShots[i], oneShots[i].Step(pitchValue), gain * oneShots[i].scale, held);
     }
 }

@@ -1,14 +1,16 @@
 namespace Dunevalt.Engine;
 
 /// <summary>
-/// Moves every audio source on at the start of each frame by the frame's real time and mixes
-/// what they play into the output: the sound device, or nothing when the run is headless or no
-/// device could be opened. Created on first use by the sources; nothing needs to set it up.
+/// Moves every audio source on at the start of each frame by the frame's real time, and tells the
+/// mixer what to play. Created on first use by the sources; nothing needs to set it up.
 /// <para>
-/// Time is counted in output frames at <see cref="AudioDevice.SampleRate"/>, from the running total
-/// of real time, so rounding never drifts. The device is fed one block per game frame with a small
-/// cushion ahead; after a stalled frame only the last <see cref="MaxBlockSeconds"/> are heard and
-/// the rest is skipped (the sounds still move on), so latency stays bounded.
+/// Two sides, two clocks. Here, on the game thread, playback is counted in output frames at
+/// <see cref="AudioDevice.SampleRate"/> from the running total of the frames' real time (so rounding
+/// never drifts): this is what the game reads (what plays, for how long), the same with or without
+/// a device, so a headless run is repeatable. The sound itself is mixed by <see cref="AudioMixer"/>
+/// on its own thread, on the device's clock, from commands sent here: a start, a stop or a seek at
+/// once, and every voice's pitch, gain and pause at the end of each frame. A late frame therefore
+/// delays a change of sound but never makes a hole in it.
 /// </para>
 /// </summary>
 public sealed class AudioSystem : EngineSystem
@@ -16,22 +18,26 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Most one-shots one source holds at once; a new one beyond ends the oldest.</summary>
     public const int MaxOneShotsPerSource = 16;
 
-    /// <summary>Longest block mixed for one frame, in seconds.</summary>
-    public const double MaxBlockSeconds = 0.1;
-
+    private static AudioMixer? mixer;
     private static DeviceOutput? device;
     private static bool deviceTried;
     private static bool silentLogged;
 
-    internal static bool DeviceOpen => device is not null;
+    internal static bool DeviceOpen => mixer is not null;
+    /// <summary>The mixer feeding the open device (null without one), for its figures.</summary>
+    internal static AudioMixer? Mixer => mixer;
     internal static string? SilentReason { get; private set; }
 
     private readonly List<AudioSource> sources = new();
     private readonly Stack<AudioVoice> freeVoices = new();
-    private readonly List<AudioVoice> fading = new();
-    private float[] mix = new float[2 * 2048];
+    private readonly Stack<int> freeSlots = new(AudioMixer.Slots);
     private double realTotal;
     private long framesDone;
+
+    public AudioSystem()
+    {
+        for (int i = AudioMixer.Slots - 1; i >= 0; i--) freeSlots.Push(i);
+    }
 
     public override int Order => -100;
 
@@ -52,29 +58,55 @@ public sealed class AudioSystem : EngineSystem
         freeVoices.Push(v);
     }
 
-    /// <summary>Frames over which a stopped sound fades out (5 ms), so a cut never clicks.</summary>
-    internal const int FadeFrames = AudioDevice.SampleRate / 200;
+    // ---- what the game tells the mixer ----
 
-    /// <summary>Takes over V, a voice that was just stopped, to fade it out in the next block.</summary>
-    internal void FadeOut(AudioVoice v, double step)
+    /// <summary>V has just begun (position set): the mixer starts playing it at once.</summary>
+    internal void StartVoice(AudioVoice v, double step, float gain, bool held)
     {
-        if (device is null || v.clip is null || v.lastGain <= 0f) { ReturnVoice(v); return; }
-        v.fadeStep = step;
-        fading.Add(v);
+        if (mixer is null || v.clip is null) return;
+        if (v.slot < 0)
+        {
+            if (freeSlots.Count == 0) return;
+            v.slot = freeSlots.Pop();
+        }
+        Send(new AudioCommand
+        {
+            Kind = AudioCommandKind.Start, Slot = v.slot, Clip = v.clip, Position = v.position,
+            Step = step, Gain = gain, Loop = v.loop, Held = held, Stamp = AudioMixer.Now(),
+        });
     }
 
-    /// <summary>A copy of the source's main voice to fade out (the source keeps its own voice).</summary>
-    internal void FadeOutCopy(AudioVoice main, double step)
+    /// <summary>V's pitch, gain, looping and pause as they are now (a voice not yet on the mixer starts).</summary>
+    internal void UpdateVoice(AudioVoice v, double step, float gain, bool held)
     {
-        if (device is null || main.clip is null || main.lastGain <= 0f) return;
-        var v = RentVoice();
-        v.clip = main.clip;
-        v.position = main.position;
-        v.loop = main.loop;
-        v.scale = main.scale;
-        v.lastGain = main.lastGain;
-        FadeOut(v, step);
+        if (mixer is null) return;
+        if (v.slot < 0) { StartVoice(v, step, gain, held); return; }
+        Send(new AudioCommand { Kind = AudioCommandKind.Update, Slot = v.slot, Step = step, Gain = gain, Loop = v.loop, Held = held });
     }
+
+    /// <summary>V was moved to another place in its clip.</summary>
+    internal void SeekVoice(AudioVoice v)
+    {
+        if (v.slot >= 0) Send(new AudioCommand { Kind = AudioCommandKind.Seek, Slot = v.slot, Position = v.position });
+    }
+
+    /// <summary>V was stopped: the mixer ends it, faded over a few milliseconds when FADE (it was audible).</summary>
+    internal void StopVoice(AudioVoice v, bool fade) => Let(v, AudioCommandKind.Stop, fade);
+
+    /// <summary>V reached its end here: the mixer plays its own copy out to the end.</summary>
+    internal void ReleaseVoice(AudioVoice v) => Let(v, AudioCommandKind.Release, false);
+
+    private void Let(AudioVoice v, AudioCommandKind kind, bool fade)
+    {
+        if (v.slot < 0) return;
+        if (mixer is not null) Send(new AudioCommand { Kind = kind, Slot = v.slot, Fade = fade });
+        freeSlots.Push(v.slot);
+        v.slot = -1;
+    }
+
+    private static void Send(in AudioCommand c) => mixer!.Commands.Push(c);
+
+    // ---- the frame ----
 
     protected internal override void FrameStart()
     {
@@ -82,51 +114,26 @@ public sealed class AudioSystem : EngineSystem
         long target = (long)(realTotal * AudioDevice.SampleRate);
         long due = target - framesDone;
         framesDone = target;
-        if (due <= 0) return;
         if (sources.Count > 0 && !deviceTried) OpenDevice();
-
-        bool paused = AudioListener.pause;
-        float master = AudioListener.volume;
-        int maxBlock = (int)(MaxBlockSeconds * AudioDevice.SampleRate);
-        var output = device;
-        if (output is null || due > int.MaxValue)
-        {
-            if (!paused) AdvanceAll(due > int.MaxValue ? int.MaxValue : (int)due, null, master);
-            return;
-        }
-
-        int n = (int)due;
-        if (n > maxBlock)
-        {
-            if (!paused) AdvanceAll(n - maxBlock, null, master);
-            n = maxBlock;
-        }
-        if (mix.Length < 2 * n) mix = new float[2 * Math.Max(n, mix.Length)];
-        Array.Clear(mix, 0, 2 * n);
-        for (int i = 0; i < fading.Count; i++)
-        {
-            var v = fading[i];
-            v.Advance(Math.Min(n, FadeFrames), v.fadeStep, mix, 0f);
-            ReturnVoice(v);
-        }
-        fading.Clear();
-        if (!paused) AdvanceAll(n, mix, master);
-        if (!output.Submit(mix, n))
-        {
-            device = null;
-            output.Dispose();
-            GoSilent("the sound device stopped working");
-        }
-    }
-
-    private void AdvanceAll(int frames, float[]? into, float master)
-    {
+        if (mixer is not null && mixer.Failed) CloseDevice("the sound device stopped working");
+        if (due <= 0 || AudioListener.pause) return;
+        int frames = due > int.MaxValue ? int.MaxValue : (int)due;
         for (int i = sources.Count - 1; i >= 0; i--)
         {
             var s = sources[i];
             if (s.IsDestroyed) { sources.RemoveAt(i); continue; }
-            s.Advance(frames, into, master);
+            s.Advance(frames);
         }
+    }
+
+    /// <summary>After the frame's behaviours ran: every playing voice's pitch, gain and pause, to the mixer.</summary>
+    protected internal override void FrameEnd()
+    {
+        if (mixer is null) return;
+        bool paused = AudioListener.pause;
+        float master = AudioListener.volume;
+        for (int i = 0; i < sources.Count; i++)
+            if (!sources[i].IsDestroyed) sources[i].Sync(this, master, paused);
     }
 
     private static void OpenDevice()
@@ -141,9 +148,22 @@ public sealed class AudioSystem : EngineSystem
         if (device is null) GoSilent($"no sound device could be opened ({error})");
         else
         {
+            mixer = new AudioMixer(device);
             SilentReason = null;
-            Log.Info($"Audio: playing on the sound device at {AudioDevice.SampleRate} Hz");
+            Log.Info($"Audio: playing on the sound device at {AudioDevice.SampleRate} Hz, mixed ahead on its own thread");
         }
+    }
+
+    private static void CloseDevice(string? silentReason)
+    {
+        if (mixer is null) return;
+        mixer.Dispose();
+        Log.Info(mixer.Report());
+        mixer = null;
+        // Closing the device finishes what it was writing (the file backend completes its file).
+        device?.Dispose();
+        device = null;
+        if (silentReason is not null) GoSilent(silentReason);
     }
 
     private static void GoSilent(string reason)
@@ -157,13 +177,8 @@ public sealed class AudioSystem : EngineSystem
     protected internal override void Shutdown()
     {
         sources.Clear();
-        // Closing the device finishes what it was writing (the file backend completes its file).
-        // The next loop opens it again on first use.
-        if (device is not null)
-        {
-            device.Dispose();
-            device = null;
-        }
+        // The next loop opens the device again on first use.
+        CloseDevice(null);
         deviceTried = false;
     }
 }

@@ -1,9 +1,10 @@
 namespace Dunevalt.Engine;
 
 /// <summary>
-/// One clip being played by a source: the main clip or a one-shot. The play position is in clip
-/// frames (fractional, since pitch and rate differ from the output). Advancing and mixing use the
-/// same position formula, so a silent run and an audible one end a clip on the same frame.
+/// One clip being played: the main clip or a one-shot. The play position is in clip frames
+/// (fractional, since pitch and rate differ from the output). The game thread keeps one per
+/// playing sound to know what plays and for how long (it only advances it); the mixer's thread
+/// keeps its own copy of each to mix (and never shares it), with the same position formula.
 /// </summary>
 internal sealed class AudioVoice
 {
@@ -12,7 +13,15 @@ internal sealed class AudioVoice
     public bool loop;
     public float scale = 1f;    // one-shot volume scale
     public float lastGain = -1; // gain used at the end of the previous block (-1: none yet)
-    public double fadeStep;     // while fading out after a stop: clip frames per output frame
+
+    // Game side: the mixer's slot playing this sound (-1: none, e.g. no device).
+    public int slot = -1;
+
+    // Mixer side: what the game asked for last.
+    public double step;         // clip frames per output frame
+    public float gain;
+    public bool held;           // paused: silent and not moving on
+    public bool fading;         // stopped: fades out in the next block, then ends
 
     public void Begin(AudioClip c, bool looping, float volumeScale)
     {

@@ -1,99 +1,130 @@
-using System.Reflection;
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Audio;
-
 namespace Dunevalt.Engine;
 
 /// <summary>
-/// The sound device through MonoGame: one 16-bit stereo stream that the mixer fills a block per
-/// frame. Keeps between <see cref="MinQueued"/> and <see cref="MaxQueued"/> frames waiting in the
-/// device: a silent cushion when it ran dry; when it is too far ahead (a burst of catch-up frames,
-/// or the game's clock running faster than the device's) the start of the block is dropped, so
-/// a click is heard at most about MaxQueued after the frame that asked for it.
+/// The sound device: one OpenAL source fed with a ring of <see cref="BufferCount"/> reused
+/// buffers of <see cref="BlockFrames"/> 16-bit stereo frames each. Opened on the game thread,
+/// then used only by the mixer's thread until it is closed after that thread ended.
 /// </summary>
-internal sealed class DeviceOutput : IDisposable
+internal sealed unsafe class DeviceOutput : IDisposable
 {
-    private const int MinQueued = AudioDevice.SampleRate / 25;      // 40 ms
-    private const int MaxQueued = AudioDevice.SampleRate * 3 / 40;  // 75 ms
+    public const int BlockFrames = 256;
+    public const int BufferCount = 40;
     // Headroom of the whole mix: music, a motor and a few effects at full level stay under full scale.
     private const float MasterGain = 0.8f;
+    /// <summary>Periods per second asked of the device (OpenAL's default is about 50).</summary>
+    private const int DeviceRefreshHz = 200;
 
-    private readonly DynamicSoundEffectInstance stream;
-    private readonly Queue<int> queuedSizes = new();
-    private int queuedFrames;
-    private byte[] bytes = new byte[4 * 4096];
+    private readonly IntPtr device, context;
+    private readonly uint source;
+    private readonly uint[] buffers = new uint[BufferCount];
+    private readonly uint[] free = new uint[BufferCount];
+    private readonly short[] pcm = new short[2 * BlockFrames];
+    private readonly delegate* unmanaged<uint, int, double*, void> getSourceDoubles;
+    private int freeCount;
+    private bool started;
     private bool disposed;
 
-    private DeviceOutput(DynamicSoundEffectInstance stream) => this.stream = stream;
+    private DeviceOutput(IntPtr device, IntPtr context, uint source)
+    {
+        this.device = device;
+        this.context = context;
+        this.source = source;
+        fixed (uint* b = buffers) OpenAl.GenBuffers(BufferCount, b);
+        Array.Copy(buffers, free, BufferCount);
+        freeCount = BufferCount;
+        if (OpenAl.IsExtensionPresent("AL_SOFT_source_latency") != 0)
+            getSourceDoubles = (delegate* unmanaged<uint, int, double*, void>)OpenAl.GetProcAddress("alGetSourcedvSOFT");
+    }
 
+    /// <summary>Opens the default device; null with the reason when there is none or OpenAL is missing.</summary>
     public static DeviceOutput? TryOpen(out string? error)
     {
         error = null;
         try
         {
-            var s = new DynamicSoundEffectInstance(AudioDevice.SampleRate, AudioChannels.Stereo);
-            s.Play();
-            return new DeviceOutput(s);
+            IntPtr device = OpenAl.OpenDevice(IntPtr.Zero);
+            if (device == IntPtr.Zero) { error = "OpenAL found no output device"; return null; }
+            // The device mixes at our rate (no resampling) in short periods, which keeps its own
+            // delay to a few milliseconds where the backend allows it.
+            int* attributes = stackalloc int[] { OpenAl.Frequency, AudioDevice.SampleRate, OpenAl.Refresh, DeviceRefreshHz, 0 };
+            IntPtr context = OpenAl.CreateContext(device, (IntPtr)attributes);
+            if (context == IntPtr.Zero || OpenAl.MakeContextCurrent(context) == 0)
+            {
+                if (context != IntPtr.Zero) OpenAl.DestroyContext(context);
+                OpenAl.CloseDevice(device);
+                error = "OpenAL could not make a context on the device";
+                return null;
+            }
+            OpenAl.GetError();
+            uint source;
+            OpenAl.GenSources(1, &source);
+            var output = new DeviceOutput(device, context, source);
+            int e = OpenAl.GetError();
+            if (e == 0) return output;
+            output.Dispose();
+            error = $"OpenAL error 0x{e:X} while making the output stream";
+            return null;
         }
-        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException or EntryPointNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            error = e.GetBaseException().Message;
+            error = e.Message;
             return null;
         }
     }
 
-    /// <summary>Sends FRAMES stereo frames of MIX; false when the device failed.</summary>
-    public bool Submit(float[] mix, int frames)
+    /// <summary>Buffers free to be filled.</summary>
+    public int FreeBuffers => freeCount;
+
+    /// <summary>Takes back the buffers the device has played; returns the frames still waiting to be heard.</summary>
+    public int Reclaim()
     {
-        try
+        int processed;
+        OpenAl.GetSource(source, OpenAl.BuffersProcessed, &processed);
+        for (int i = 0; i < processed; i++)
         {
-            // Lets MonoGame take back the blocks the device has played (the window host's Game
-            // does this too; twice a frame is harmless).
-            FrameworkDispatcher.Update();
-            while (queuedSizes.Count > stream.PendingBufferCount) queuedFrames -= queuedSizes.Dequeue();
-
-            if (queuedSizes.Count == 0) SendSilence(MinQueued);
-            int over = queuedFrames + frames - MaxQueued;
-            int skip = Math.Clamp(over, 0, frames);
-            if (skip < frames) Send(mix, skip, frames - skip);
-            if (stream.State != SoundState.Playing) stream.Play();
-            return true;
+            uint b;
+            OpenAl.SourceUnqueueBuffers(source, 1, &b);
+            free[freeCount++] = b;
         }
-        catch (Exception e)
-        {
-            Log.Warning($"Audio: the sound device failed: {e.GetBaseException().Message}");
-            return false;
-        }
+        int offset;
+        OpenAl.GetSource(source, OpenAl.SampleOffset, &offset);
+        return Math.Max(0, (BufferCount - freeCount) * BlockFrames - offset);
     }
 
-    private void SendSilence(int frames)
+    /// <summary>Sends one block of MIX (interleaved stereo, BlockFrames frames); needs a free buffer.</summary>
+    public void Queue(float[] mix)
     {
-        EnsureBytes(frames);
-        Array.Clear(bytes, 0, frames * 4);
-        Queue(frames);
+        var p = pcm;
+        for (int i = 0; i < p.Length; i++) p[i] = (short)(SoftClip(mix[i] * MasterGain) * 32767f);
+        uint b = free[--freeCount];
+        fixed (short* d = p) OpenAl.BufferData(b, OpenAl.FormatStereo16, d, p.Length * sizeof(short), AudioDevice.SampleRate);
+        OpenAl.SourceQueueBuffers(source, 1, &b);
     }
 
-    /// <summary>Sends FRAMES frames of MIX from frame FIRST on.</summary>
-    private void Send(float[] mix, int first, int frames)
+    /// <summary>Starts the source when it is not playing; true when it had run dry after it had started (an underrun).</summary>
+    public bool KeepPlaying()
     {
-        EnsureBytes(frames);
-        var b = bytes;
-        int o = 2 * first;
-        for (int i = 0; i < 2 * frames; i++)
-        {
-            short v = (short)(SoftClip(mix[o + i] * MasterGain) * 32767f);
-            b[2 * i] = (byte)v;
-            b[2 * i + 1] = (byte)(v >> 8);
-        }
-        Queue(frames);
+        int state;
+        OpenAl.GetSource(source, OpenAl.SourceState, &state);
+        if (state == OpenAl.Playing) return false;
+        if (freeCount == BufferCount) return false;
+        OpenAl.SourcePlay(source);
+        bool underrun = started;
+        started = true;
+        return underrun;
     }
 
-    private void Queue(int frames)
+    /// <summary>Seconds between a sample leaving the source and reaching the speaker, when the device tells (0 when not).</summary>
+    public double DeviceLatency()
     {
-        stream.SubmitBuffer(bytes, 0, frames * 4);
-        queuedSizes.Enqueue(frames);
-        queuedFrames += frames;
+        if (getSourceDoubles == null) return 0;
+        double* v = stackalloc double[2];
+        getSourceDoubles(source, OpenAl.SecOffsetLatencySoft, v);
+        return v[1] is > 0 and < 1 ? v[1] : 0;
     }
+
+    /// <summary>The OpenAL error since the last call (0: none).</summary>
+    public static int Error() => OpenAl.GetError();
 
     /// <summary>Linear up to 0.8, then bends smoothly towards 1 so loud mixes do not crackle.</summary>
     private static float SoftClip(float x)
@@ -104,33 +135,24 @@ internal sealed class DeviceOutput : IDisposable
         return x < 0 ? -y : y;
     }
 
-    private void EnsureBytes(int frames)
-    {
-        if (bytes.Length < frames * 4) bytes = new byte[frames * 4];
-    }
-
+    /// <summary>Closes the device; a file backend finishes its file here.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        // A window host's Game closes the sound system itself when it is disposed, which may come first.
-        if (stream.IsDisposed) return;
-        try { stream.Stop(); stream.Dispose(); }
-        catch (Exception e) { Log.Warning($"Audio: closing the stream failed: {e.GetBaseException().Message}"); }
-        CloseController();
-    }
-
-    /// <summary>
-    /// Closes MonoGame's OpenAL device, which it otherwise closes only when a Game is disposed.
-    /// Without it the device's last buffers and a file backend's header are never written.
-    /// </summary>
-    private static void CloseController()
-    {
         try
         {
-            var t = typeof(SoundEffect).Assembly.GetType("Microsoft.Xna.Framework.Audio.OpenALSoundController");
-            t?.GetMethod("DestroyInstance", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)?.Invoke(null, null);
+            uint s = source;
+            OpenAl.SourceStop(s);
+            OpenAl.DeleteSources(1, &s);
+            fixed (uint* b = buffers) OpenAl.DeleteBuffers(BufferCount, b);
+            OpenAl.MakeContextCurrent(IntPtr.Zero);
+            OpenAl.DestroyContext(context);
+            OpenAl.CloseDevice(device);
         }
-        catch (Exception e) { Log.Warning($"Audio: closing the sound device failed: {e.GetBaseException().Message}"); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning($"Audio: closing the sound device failed: {e.Message}");
+        }
     }
 }

@@ -25,6 +25,20 @@ public static class Application
         Quitting?.Invoke();
     }
 
+    /// <summary>
+    /// Raised when the player closes the window. A scene that asks first (the menu's exit dialog)
+    /// listens; while anyone listens the window stays open and the listener decides.
+    /// </summary>
+    public static event Action? quitAsked;
+
+    /// <summary>The window's close button: true when a listener took the question (the window stays open).</summary>
+    public static bool AskToQuit()
+    {
+        if (QuitRequested || quitAsked is null) return false;
+        quitAsked.Invoke();
+        return true;
+    }
+
     internal static void ResetQuit() => QuitRequested = false;
 
     public static string DefaultDataPath()

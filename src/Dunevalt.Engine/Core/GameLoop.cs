@@ -25,16 +25,14 @@ public sealed class GameLoop
 
     public static GameLoop Current => current ??= new GameLoop();
 
-    /// <summary>Throws away the current loop (its systems shut down) and starts a fresh one.</summary>
+    /// <summary>
+    /// Throws away the current loop (its objects end, its systems shut down), resets the static state
+    /// tied to a loop (<see cref="LoopLocal"/>) and starts a fresh one.
+    /// </summary>
     public static GameLoop Reset()
     {
         ShutdownCurrent();
-        Time.Reset();
-        Input.Reset();
-        SceneManager.ResetEvents();
-        Camera.ResetAll();
-        RenderState.ResetAll();
-        AudioListener.Reset();
+        LoopLocal.ResetAll();
         current = new GameLoop();
         return current;
     }

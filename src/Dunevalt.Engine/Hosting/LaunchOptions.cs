@@ -25,6 +25,10 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>Development: milliseconds every stalled frame sleeps (0: none), to try the game under late frames.</summary>
+    public int StallMs { get; private set; }
+    /// <summary>Development: every how many frames one is stalled by <see cref="StallMs"/>.</summary>
+    public int StallEvery { get; private set; } = 60;
 
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error, ILaunchOptionReader? program = null)
     {
@@ -77,6 +81,12 @@ public sealed class LaunchOptions
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a PNG file name"; return null; }
                     break;
+                case "--stall-ms":
+                    if (!Int(out int sm, 1, 1000)) { error = "--stall-ms needs milliseconds from 1 to 1000"; return null; }
+                    o.StallMs = sm; break;
+                case "--stall-every":
+                    if (!Int(out int se, 1, int.MaxValue)) { error = "--stall-every needs a whole number of frames, 1 or more"; return null; }
+                    o.StallEvery = se; break;
                 case "--size":
                 {
                     var s = Value();
@@ -97,6 +107,7 @@ public sealed class LaunchOptions
         }
         if (o.AtFrame >= 0 && o.Screenshot is null) { error = "--at-frame goes with --screenshot FILE"; return null; }
         if (o.Screenshot is not null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
+        if (o.StallMs > 0 && o.Headless) { error = "--stall-ms slows a window's frames; drop --headless"; return null; }
         if (o.Screenshot is not null && o.AtFrame < 0) o.AtFrame = 60;
         return o;
     }

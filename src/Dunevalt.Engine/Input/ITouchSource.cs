@@ -6,6 +6,6 @@ namespace Dunevalt.Engine;
 /// </summary>
 public interface ITouchSource
 {
-    /// <summary>Appends this frame's held fingers (id and position; the phase is worked out by Input).</summary>
+    /// <summary>Appends this frame's held fingers (id, and position or target; the phase is worked out by Input).</summary>
     void CollectTouches(List<Touch> into);
 }

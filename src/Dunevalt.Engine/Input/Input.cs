@@ -156,7 +156,10 @@ public static class Input
         return -1;
     }
 
-    internal static void Reset()
+    // A fresh loop starts with none of the last loop's state.
+    static Input() => LoopLocal.OnEachLoop(Reset);
+
+    private static void Reset()
     {
         HeldRaw.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); Previous.Clear();
         touches.Clear(); previousTouches.Clear(); gathered.Clear(); sources.Clear(); typed.Clear(); typedThisFrame.Clear();

@@ -9,4 +9,11 @@ public struct Touch
     public Vector2 position;
     public Vector2 deltaPosition;
     public TouchPhase phase;
+    /// <summary>
+    /// The object a virtual finger rests on (a key held on an on-screen control), or null for a real
+    /// finger, whose target is whatever lies under its position. A finger with a target has no
+    /// meaningful position: readers take the target as touched without casting a ray, and the
+    /// interface's pointer events leave it out (the keys that work interface buttons do so themselves).
+    /// </summary>
+    public GameObject? target;
 }

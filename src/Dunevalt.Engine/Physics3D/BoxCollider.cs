@@ -10,7 +10,9 @@ namespace Dunevalt.Engine;
 public sealed class BoxCollider : Behaviour
 {
     private static readonly List<BoxCollider> enabledBoxes = new();
-    private static GameLoop? boxesLoop;
+
+    // A fresh loop starts with none of the last loop's boxes.
+    static BoxCollider() => LoopLocal.OnEachLoop(enabledBoxes.Clear);
 
     // The inverse of the last world matrix seen, kept while the box does not move (rays are cast
     // several times a step against the same few boxes).
@@ -23,14 +25,7 @@ public sealed class BoxCollider : Behaviour
     public bool isTrigger;
 
     /// <summary>Enabled boxes of the current loop, in the order they were enabled.</summary>
-    internal static List<BoxCollider> Enabled
-    {
-        get
-        {
-            if (!ReferenceEquals(boxesLoop, GameLoop.Current)) { enabledBoxes.Clear(); boxesLoop = GameLoop.Current; }
-            return enabledBoxes;
-        }
-    }
+    internal static List<BoxCollider> Enabled => enabledBoxes;
 
     public override void OnEnable() { var l = Enabled; if (!l.Contains(this)) l.Add(this); }
     public override void OnDisable() => Enabled.Remove(this);

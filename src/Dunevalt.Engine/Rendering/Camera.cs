@@ -72,7 +72,10 @@ public sealed class Camera : Behaviour
     }
     public override void OnDisable() => enabledCameras.Remove(this);
 
-    internal static void ResetAll() => enabledCameras.Clear();
+    // A fresh loop starts with none of the last loop's state.
+    static Camera() => LoopLocal.OnEachLoop(ResetAll);
+
+    private static void ResetAll() => enabledCameras.Clear();
 
     public float pixelWidth => MathF.Max(1f, rect.Z * Screen.width);
     public float pixelHeight => MathF.Max(1f, rect.W * Screen.height);

@@ -22,5 +22,8 @@ public sealed class Light : Behaviour
     public override void OnEnable() { if (!enabledLights.Contains(this)) enabledLights.Add(this); }
     public override void OnDisable() => enabledLights.Remove(this);
 
-    internal static void ResetAll() => enabledLights.Clear();
+    // A fresh loop starts with none of the last loop's state.
+    static Light() => LoopLocal.OnEachLoop(ResetAll);
+
+    private static void ResetAll() => enabledLights.Clear();
 }

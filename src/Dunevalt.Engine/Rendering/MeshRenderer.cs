@@ -19,5 +19,8 @@ public sealed class MeshRenderer : Behaviour
     public override void OnEnable() { if (!enabledRenderers.Contains(this)) enabledRenderers.Add(this); }
     public override void OnDisable() => enabledRenderers.Remove(this);
 
-    internal static void ResetAll() => enabledRenderers.Clear();
+    // A fresh loop starts with none of the last loop's state.
+    static MeshRenderer() => LoopLocal.OnEachLoop(ResetAll);
+
+    private static void ResetAll() => enabledRenderers.Clear();
 }

@@ -207,7 +207,10 @@ public sealed class ParticleSystem : Behaviour
 
     private float Signed() => Next() * 2f - 1f;
 
-    internal static void ResetAll()
+    // A fresh loop starts with none of the last loop's state.
+    static ParticleSystem() => LoopLocal.OnEachLoop(ResetAll);
+
+    private static void ResetAll()
     {
         enabledSystems.Clear();
         seedCounter = 0x9E3779B9u; // each loop replays the same effects

@@ -35,6 +35,9 @@ public static class RenderSettings
         return (start, end);
     }
 
+    // A fresh loop starts with none of the last loop's state.
+    static RenderSettings() => LoopLocal.OnEachLoop(Reset);
+
     internal static void Reset()
     {
         fog = false;

@@ -54,5 +54,8 @@ public sealed class TrailRenderer : Behaviour
         count++;
     }
 
-    internal static void ResetAll() => enabledTrails.Clear();
+    // A fresh loop starts with none of the last loop's state.
+    static TrailRenderer() => LoopLocal.OnEachLoop(ResetAll);
+
+    private static void ResetAll() => enabledTrails.Clear();
 }

@@ -58,6 +58,7 @@ public static class SceneManager
     internal static void Build(Scene scene)
     {
         if (!Builders.TryGetValue(scene.name, out var builder)) return;
+        Log.Info("scene: " + scene.name);
         try { builder(scene); }
         catch (Exception e) { Log.Exception(e, $"scene {scene.name}"); }
     }
@@ -73,5 +74,8 @@ public static class SceneManager
         }
     }
 
-    internal static void ResetEvents() => sceneLoaded = null;
+    // A fresh loop starts with none of the last loop's state.
+    static SceneManager() => LoopLocal.OnEachLoop(ResetEvents);
+
+    private static void ResetEvents() => sceneLoaded = null;
 }

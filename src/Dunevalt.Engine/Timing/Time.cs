@@ -52,7 +52,10 @@ public static class Time
     internal static double TimeD, FixedTimeD, UnscaledTimeD, LevelLoadTimeD;
     internal static float FrameDelta;
 
-    internal static void Reset()
+    // A fresh loop starts with none of the last loop's state.
+    static Time() => LoopLocal.OnEachLoop(Reset);
+
+    private static void Reset()
     {
         scale = 1f; deltaTime = 0; unscaledDeltaTime = 0; fixedDeltaTime = 0.02f; maximumDeltaTime = 1f / 3f;
         frameCount = 0; InFixedStep = false; TimeD = FixedTimeD = UnscaledTimeD = LevelLoadTimeD = 0; FrameDelta = 0;

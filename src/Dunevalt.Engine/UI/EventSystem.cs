@@ -11,6 +11,7 @@ namespace Dunevalt.Engine.UI;
 /// over the same one, and drag steps to the nearest <see cref="IDragHandler"/> once the finger moved
 /// <see cref="pixelDragThreshold"/> pixels (a drag taken by another object cancels the click). Hidden
 /// objects and disabled behaviours get nothing. World controls ask <see cref="IsPointerOverUI"/> first.
+/// A virtual finger resting on a target of its own (<see cref="Touch.target"/>) is not a pointer and gets no events.
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
@@ -84,7 +85,8 @@ public sealed class EventSystem : EngineSystem
         editingAtFrameStart = FieldFocused();
         for (int i = 0; i < pointers.Count; i++) pointers[i].seen = false;
         var touches = Input.Touches;
-        for (int i = 0; i < touches.Count; i++) Process(touches[i], canvases);
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].target is null) Process(touches[i], canvases);
         // A finger that vanished without an Ended phase (its source went away) is released.
         for (int i = 0; i < pointers.Count; i++)
         {

@@ -24,6 +24,21 @@ public static class HeadlessUiExtensions
         return RectTransformUtility.ScreenCenter(rt);
     }
 
+    /// <summary>
+    /// The point of the active interface object NAME at fractions FX, FY of its rectangle (0, 0 its
+    /// lower left, 1, 1 its upper right), in window pixels: "a quarter along the slider" is (0.25, 0.5).
+    /// </summary>
+    public static Vector2 ScreenPointIn(this HeadlessHost host, string name, float fx, float fy)
+    {
+        var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no active object called '{name}'");
+        host.ScreenCenterOf(go); // the same checks, and the layout brought up to date
+        var r = ((RectTransform)go.transform).rect;
+        return RectTransformUtility.LocalToScreenPoint((RectTransform)go.transform, new Vector2(r.x + r.width * fx, r.y + r.height * fy));
+    }
+
+    /// <summary>Taps NAME at fractions FX, FY of its rectangle (see <see cref="ScreenPointIn"/>).</summary>
+    public static void Tap(this HeadlessHost host, string name, float fx, float fy) => host.Tap(host.ScreenPointIn(name, fx, fy));
+
     /// <summary>Presses and releases the pointer over the centre of NAME, over two frames.</summary>
     public static void Click(this HeadlessHost host, string name) => host.Tap(host.ScreenCenterOf(name));
 

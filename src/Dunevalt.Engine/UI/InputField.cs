@@ -34,6 +34,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public bool isFocused => focused;
 
+    private int startedOnFrame = -1;
+
     public string text
     {
         get => value;
@@ -61,6 +63,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (!IsInteractable() || focused) return;
         focused = true;
+        startedOnFrame = Time.frameCount;
         atEditStart = value;
         focusTime = Time.unscaledTime;
         backHeldFor = 0;
@@ -86,8 +89,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (!focused) return;
         if (!IsInteractable()) { EndEdit(false); return; }
-        if (Input.GetKeyDown(Keys.Escape)) { EndEdit(true); return; }
-        if (Input.GetKeyDown(Keys.Enter)) { EndEdit(false); return; }
+        // The Enter that started the edit from the keyboard does not also end it.
+        bool fresh = Time.frameCount == startedOnFrame;
+        if (!fresh && Input.GetKeyDown(Keys.Escape)) { EndEdit(true); return; }
+        if (!fresh && Input.GetKeyDown(Keys.Enter)) { EndEdit(false); return; }
         var typed = Input.TypedCharacters;
         if (typed.Count > 0)
         {

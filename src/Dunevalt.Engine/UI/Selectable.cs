@@ -32,6 +32,24 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool isPressed => pressedNow;
 
+    /// <summary>Whether the keyboard focus may land here (see <see cref="FocusSystem"/>).</summary>
+    public bool navigable = true;
+    /// <summary>The page's main control: it takes the focus when its page shows.</summary>
+    public bool defaultFocus;
+    /// <summary>Optional: shown while this control has the keyboard focus (a ring around it).</summary>
+    public GameObject? focusMark;
+    private bool focusedNow;
+
+    /// <summary>True while this control has the keyboard focus.</summary>
+    public bool hasFocus => focusedNow;
+
+    internal void SetFocusMark(bool on)
+    {
+        focusedNow = on;
+        if (focusMark is not null && focusMark) focusMark.SetActive(on);
+        ApplyTint();
+    }
+
     /// <summary>True when this control and every group above it take input.</summary>
     public bool IsInteractable()
     {
@@ -44,10 +62,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         return true;
     }
 
-    public override void OnEnable() => ApplyTint();
+    public override void OnEnable()
+    {
+        GameLoop.Current.System<FocusSystem>().Add(this);
+        ApplyTint();
+    }
 
     public override void OnDisable()
     {
+        GameLoop.Current.FindSystem<FocusSystem>()?.Remove(this);
         if (pressedNow && pressedScale != 1f) transform.localScale = restScale;
         pressedNow = hovered = false;
         if (targetGraphic is { } g) g.stateTint = Color.White;
@@ -82,7 +105,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (targetGraphic is not { } g) return;
         g.stateTint = !IsInteractable() ? colors.disabledColor
             : pressedNow ? colors.pressedColor
-            : hovered ? colors.highlightedColor
+            : hovered || focusedNow ? colors.highlightedColor
             : colors.normalColor;
     }
 }

@@ -14,14 +14,14 @@ namespace Dunevalt.audio;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the game's objects know the sound object by")]
 public sealed class soundManager : Behaviour
 {
-    private static LoopBound<soundManager> current;
+    private static readonly LoopLocal<soundManager?> current = new();
     private static readonly WaitForSeconds SpinDelay = new(1.3f);
 
     /// <summary>The live sound object, or null (no sound object in this run yet).</summary>
     public static soundManager? instance
     {
-        get => current.Get();
-        set => current.Set(value);
+        get => current.Value;
+        set => current.Value = value;
     }
 
     private bool duplicate;
@@ -58,11 +58,6 @@ public sealed class soundManager : Behaviour
         if (duplicate) return;
         // The settings page applies the saved global volume when it is there.
         FindObjectOfType<IVolumeSettings>()?.setVolume();
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(current.Get(), this)) instance = null;
     }
 
     // ---- music channel: the new piece replaces whatever played ----

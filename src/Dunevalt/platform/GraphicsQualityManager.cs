@@ -9,7 +9,8 @@ namespace Dunevalt.platform;
 /// </summary>
 public sealed class GraphicsQualityManager : Behaviour
 {
-    public static GraphicsQualityManager? Instance { get; private set; }
+    private static readonly LoopLocal<GraphicsQualityManager?> instanceSlot = new();
+    public static GraphicsQualityManager? Instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     /// <summary>Device class 0 (weakest) to 6.</summary>
     public int detectedQualityLevel;
@@ -23,8 +24,6 @@ public sealed class GraphicsQualityManager : Behaviour
         DontDestroyOnLoad(gameObject);
         CheckAND_ApplyQualitySettings();
     }
-
-    public override void OnDestroy() { if (Instance == this) Instance = null; }
 
     /// <summary>Classifies the machine again and stores both fields.</summary>
     public void CheckAND_ApplyQualitySettings()

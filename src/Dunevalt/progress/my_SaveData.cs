@@ -20,15 +20,28 @@ public sealed class my_SaveData
 
     private my_SaveData() { }
 
-    /// <summary>The coin balance ("totalCoins", 0 when absent). Setting writes it, then notifies.</summary>
+    /// <summary>
+    /// The coin balance ("totalCoins", 0 when absent). Setting writes it (a negative value as 0), then
+    /// notifies. Payments and prices go through <see cref="AddCoins"/>, which cannot wrap.
+    /// </summary>
     public int Coins
     {
         get => Prefs.Get(PrefKeys.totalCoins);
         set
         {
-            Prefs.Set(PrefKeys.totalCoins, value);
+            Prefs.Set(PrefKeys.totalCoins, Math.Max(0, value));
             // One read of the field: a listener removed on another thread cannot make this null mid-call.
             allCashUpdate?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// Adds AMOUNT coins (a negative amount takes them away) through the store's saturating add, so
+    /// the balance stops at the largest integer instead of wrapping, and never goes below 0; then notifies.
+    /// </summary>
+    public void AddCoins(int amount)
+    {
+        if (Prefs.Add(PrefKeys.totalCoins, amount) < 0) Prefs.Set(PrefKeys.totalCoins, 0);
+        allCashUpdate?.Invoke();
     }
 }

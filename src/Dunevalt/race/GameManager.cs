@@ -6,6 +6,7 @@ using Dunevalt.frontend;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.race.bike;
+using Dunevalt.race.controls;
 using Dunevalt.race.finish;
 using Dunevalt.race.hud;
 using Dunevalt.scenery;
@@ -22,7 +23,8 @@ namespace Dunevalt.race;
 /// </summary>
 public sealed partial class GameManager : Behaviour, IRaceController
 {
-    public static GameManager? _instance;
+    private static readonly LoopLocal<GameManager?> instanceSlot = new();
+    public static GameManager? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public GameObject? ObjectivePanel;
     /// <summary>The camera rig of the follow camera; inactive until the race is assembled.</summary>
@@ -32,6 +34,8 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// <summary>Capacity of the boost meter (the refill limit is a fixed 450, see <see cref="BoostStep"/>).</summary>
     public float totalboost = 450f;
     public Image? boosterSlider;
+    /// <summary>The boost button, held to boost (the boost key rests on it, the autopilot presses it).</summary>
+    public RaceHoldButton? boostButton;
     public GameObject? boostEffect1, boostEffect2;
     /// <summary>The boost button is held; the bike pushes while this is true.</summary>
     public bool boost;
@@ -103,12 +107,11 @@ public sealed partial class GameManager : Behaviour, IRaceController
         if (ObjectivePanel) ObjectivePanel!.SetActive(true);
     }
 
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
-
     /// <summary>The stunt button's object, for the bike's air timer.</summary>
     GameObject? IRaceController.stuntButtonObject => stuntBtn ? stuntBtn!.gameObject : null;
 
     bool IRaceController.boost => boost;
+    GameObject? IRaceController.boostButtonObject => boostButton ? boostButton!.gameObject : null;
     GameObject? IRaceController.UICanvas { get => UICanvas; set => UICanvas = value; }
     GameObject? IRaceController.currentPlayerBike => currentPlayerBike;
 
@@ -369,7 +372,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     public IEnumerator CoinRoutine()
     {
         if (coinScore) coinScore!.gameObject.SetActive(true);
-        my_SaveData.instance.Coins += 10;
+        my_SaveData.instance.AddCoins(10);
         yield return WaitCoin;
         if (coinScore) coinScore!.gameObject.SetActive(false);
     }

@@ -10,7 +10,8 @@ namespace Dunevalt.race;
 /// </summary>
 public sealed class LevelData : Behaviour
 {
-    public static LevelData? _instance;
+    private static readonly LoopLocal<LevelData?> instanceSlot = new();
+    public static LevelData? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The finish position the standings measure distances to.</summary>
     public GameObject? finishPoint;
@@ -20,8 +21,6 @@ public sealed class LevelData : Behaviour
     internal GameObject? environment;
 
     public override void Awake() => _instance = this;
-
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
 
     public override void Start()
     {

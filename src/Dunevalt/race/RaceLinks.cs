@@ -15,33 +15,18 @@ namespace Dunevalt.race;
 /// </summary>
 public static class RaceLinks
 {
-    private static GameLoop? loop;
-    private static IRaceController? gm;
-    private static IRaceStandings? rm;
-    private static IObstacleHandler? obstacles;
-    private static IBikeSounds? soundLink;
+    private static readonly LoopLocal<IRaceController?> gm = new();
+    private static readonly LoopLocal<IRaceStandings?> rm = new();
+    private static readonly LoopLocal<IObstacleHandler?> obstacles = new();
+    private static readonly LoopLocal<IBikeSounds?> soundLink = new();
 
-    public static IRaceController? gameManager { get => Live(gm); set { Stamp(); gm = value; } }
-    public static IRaceStandings? raceManager { get => Live(rm); set { Stamp(); rm = value; } }
-    public static IObstacleHandler? destroyPlayer { get => Live(obstacles); set { Stamp(); obstacles = value; } }
+    public static IRaceController? gameManager { get => gm.Value; set => gm.Value = value; }
+    public static IRaceStandings? raceManager { get => rm.Value; set => rm.Value = value; }
+    public static IObstacleHandler? destroyPlayer { get => obstacles.Value; set => obstacles.Value = value; }
     /// <summary>The bike's sounds: what was published here, else the game's sound object when it exists.</summary>
     public static IBikeSounds? sounds
     {
-        get => Live(soundLink) ?? (audio.soundManager.instance is not null ? SoundManagerSounds.Shared : null);
-        set { Stamp(); soundLink = value; }
-    }
-
-    public static void Clear() { gm = null; rm = null; obstacles = null; soundLink = null; loop = GameLoop.Current; }
-
-    private static T? Live<T>(T? link) where T : class
-    {
-        if (link is null || !ReferenceEquals(loop, GameLoop.Current)) return null;
-        return link is EngineObject eo && eo.IsDestroyed ? null : link;
-    }
-
-    private static void Stamp()
-    {
-        if (ReferenceEquals(loop, GameLoop.Current)) return;
-        Clear();
+        get => soundLink.Value ?? (audio.soundManager.instance is not null ? SoundManagerSounds.Shared : null);
+        set => soundLink.Value = value;
     }
 }

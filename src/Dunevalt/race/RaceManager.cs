@@ -11,7 +11,8 @@ namespace Dunevalt.race;
 /// </summary>
 public sealed class RaceManager : Behaviour, IRaceStandings
 {
-    public static RaceManager? _instance;
+    private static readonly LoopLocal<RaceManager?> instanceSlot = new();
+    public static RaceManager? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Rider icons; entry 9 is the player's.</summary>
     public Sprite?[] aiIcons = Array.Empty<Sprite?>();
@@ -44,8 +45,6 @@ public sealed class RaceManager : Behaviour, IRaceStandings
         _instance = this;
         RaceLinks.raceManager = this;
     }
-
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
 
     bool IRaceStandings.isRaceStarted => isRaceStarted;
 

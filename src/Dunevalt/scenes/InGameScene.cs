@@ -100,6 +100,8 @@ public sealed class InGameScene : ISceneBuilder
         var routeHolder = new GameObject("RouteMapHolder");
         var map = routeHolder.AddComponent<RouteMap>();
         RaceHud.Build(gm, rank, slots, map, selected);
+        // The badge names the chosen level from the first frame, under the objective panel too.
+        gm.levelText!.text = levelChoice.levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         FinishSceneBuilder.Build(gm);
         // The mini-map's logic starts with the bar (shown once the race is assembled).
         routeHolder.transform.SetParent(gm.miniMap!.transform, false);
@@ -107,6 +109,13 @@ public sealed class InGameScene : ISceneBuilder
         var intro = BuildIntro(gm, selected, levelChoice.levelNumber);
         intro.transform.SetAsLastSibling();
         gm.CutsceneVid = intro;
+
+        // The race's background loop plays on the channel of the object named "BGSoundManager" (kept
+        // across scenes; made here when the race is started without the menus).
+        var bg = audio.pool.BGSoundManager.Instance;
+        gm.playBg = bg.audioSource ?? bg.GetComponent<AudioSource>();
+        if (gm.playBg is not null) gm.playBg.loop = true;
+        gm.playBgSound = audio.synth.SoundBank.Current.raceAmbience;
 
         if (start.Autopilot)
         {

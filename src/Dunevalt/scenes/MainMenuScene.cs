@@ -1,16 +1,49 @@
 using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
+using Dunevalt.audio;
 using Dunevalt.frontend;
+using Dunevalt.ui.style;
 
 namespace Dunevalt.scenes;
 
-/// <summary>The menu scene. Until the full menu pages exist it holds the quick-race page.</summary>
+/// <summary>
+/// The menu scene: one canvas holding every page as a panel (profile pages, main panel, mode
+/// page, garage, level page with its countdown, lobby, exit dialog) and the loading overlays,
+/// conducted by <see cref="Menu"/>. The canvas is built switched off and switched on at the end,
+/// so every behaviour wakes with its fields already set.
+/// </summary>
 public sealed class MainMenuScene : ISceneBuilder
 {
     public string SceneName => "MainMenu";
 
     public void Build(Scene scene)
     {
-        new GameObject("MenuCamera").AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor;
-        QuickRaceMenu.Build();
+        // A race started directly from the command line and then left has no sound object yet.
+        if (soundManager.instance is null && !Application.isHeadless) SoundObjectBuilder.Create();
+        var cam = new GameObject("MenuCamera");
+        cam.AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor;
+
+        var canvas = UiKit.Canvas("Canvas");
+        var go = canvas.gameObject;
+        go.SetActive(false);
+        var root = canvas.rectTransform!;
+        UiKit.Backdrop(root);
+        var menu = go.AddComponent<Menu>();
+        menu.gameCam = cam;
+
+        menu.MainMenu = MenuPagesBuilder.MainPanel(root, menu);
+        var lobby = RacePagesBuilder.Lobby(root); // built before the level page, which holds it
+        menu.ModeSelection = RacePagesBuilder.Modes(root, menu);
+        menu.BikeSelection = RacePagesBuilder.Garage(root, menu);
+        menu.LevelSelection = RacePagesBuilder.Levels(root, menu, lobby);
+        MenuPagesBuilder.TopBar(root, menu);
+        menu.avatarSelectionPage = MenuPagesBuilder.FirstRun(root, go);
+        menu.ProfilePage = MenuPagesBuilder.Editor(root);
+        menu.ExitPanel = MenuPagesBuilder.ExitDialog(root, menu);
+        lobby.transform.SetAsLastSibling();
+        menu.menuLoading = FrontPages.Loading(root, "MenuLoading");
+        menu.bikeLoading = FrontPages.Loading(root, "BikeLoading");
+        menu.levelLoading = FrontPages.Loading(root, "LevelLoading");
+        go.SetActive(true);
     }
 }

@@ -9,14 +9,13 @@ namespace Dunevalt.selection;
 /// </summary>
 public sealed class LevelSelection : Behaviour
 {
-    public static LevelSelection? _instance;
+    private static readonly LoopLocal<LevelSelection?> instanceSlot = new();
+    public static LevelSelection? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The current level, counted from 1.</summary>
     public int levelNumber = 1;
 
     public override void Awake() => _instance = this;
-
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
 
     /// <summary>The holder, created (and kept across scene loads) when none exists yet.</summary>
     public static LevelSelection Ensure()

@@ -10,14 +10,13 @@ public sealed class ModeSelection : Behaviour
 {
     public enum NoOfRacers { two = 0, four = 1, six = 2 }
 
-    public static ModeSelection? _instance;
+    private static readonly LoopLocal<ModeSelection?> instanceSlot = new();
+    public static ModeSelection? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The current mode; the value set at creation applies until the player chooses.</summary>
     public NoOfRacers noOfRacers = NoOfRacers.two;
 
     public override void Awake() => _instance = this;
-
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
 
     /// <summary>The holder, created (and kept across scene loads) when none exists yet.</summary>
     public static ModeSelection Ensure()

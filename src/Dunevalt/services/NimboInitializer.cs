@@ -14,7 +14,8 @@ namespace Dunevalt.services;
 /// </summary>
 public sealed class NimboInitializer : Behaviour
 {
-    public static NimboInitializer? instance { get; private set; }
+    private static readonly LoopLocal<NimboInitializer?> instanceSlot = new();
+    public static NimboInitializer? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     public override void Awake()
     {
@@ -34,8 +35,6 @@ public sealed class NimboInitializer : Behaviour
         RemoteConfig.SetDefaults(new Dictionary<string, bool>());
         CrashReports.Install();
     }
-
-    public override void OnDestroy() { if (instance == this) instance = null; }
 
     /// <summary>Starts a fetch of the remote switches; the task ends once its values are active (or it failed).</summary>
     public Task FetchDataAsync()

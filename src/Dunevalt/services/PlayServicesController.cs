@@ -12,7 +12,8 @@ namespace Dunevalt.services;
 /// </summary>
 public sealed class PlayServicesController : Behaviour
 {
-    public static PlayServicesController? instance { get; private set; }
+    private static readonly LoopLocal<PlayServicesController?> instanceSlot = new();
+    public static PlayServicesController? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     /// <summary>The services behind the hooks; the desktop's by default.</summary>
     public static IGameServices Services { get; set; } = new DesktopGameServices();
@@ -26,8 +27,6 @@ public sealed class PlayServicesController : Behaviour
     public bool IsCheckedSignIn;
 
     public override void Awake() => instance = this;
-
-    public override void OnDestroy() { if (instance == this) instance = null; }
 
     /// <summary>Once per run: reads whether a sign-in ever succeeded. No sign-in is started.</summary>
     public void CheckAutoSignIn()

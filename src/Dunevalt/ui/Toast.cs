@@ -15,18 +15,18 @@ public sealed class Toast : Behaviour
     public const string ObjectName = "Toast";
     public const float DefaultSeconds = 2.5f;
 
-    private static Toast? current;
+    private static readonly LoopLocal<Toast?> current = new();
     private float left;
 
     /// <summary>The notice on screen now, if any.</summary>
-    public static Toast? Current => current ? current : null;
+    public static Toast? Current => current.Value;
 
     /// <summary>Its text.</summary>
     public string Text { get; private set; } = "";
 
     public static Toast Show(string text, float seconds = DefaultSeconds)
     {
-        if (current) Destroy(current!.gameObject);
+        if (current.Value is { } shown) Destroy(shown.gameObject);
         var canvas = UiKit.Canvas(ObjectName, sortingOrder: 900);
         var panel = UiKit.Panel(canvas.transform, "Panel", new Vector2(720, 64));
         panel.Place(new Vector2(0.5f, 0f), new Vector2(720, 64), new Vector2(0, 96));
@@ -36,7 +36,7 @@ public sealed class Toast : Behaviour
         toast.Text = text;
         toast.left = seconds;
         DontDestroyOnLoad(canvas.gameObject);
-        current = toast;
+        current.Value = toast;
         return toast;
     }
 
@@ -45,6 +45,4 @@ public sealed class Toast : Behaviour
         left -= Time.unscaledDeltaTime;
         if (left <= 0f) Destroy(gameObject);
     }
-
-    public override void OnDestroy() { if (current == this) current = null; }
 }

@@ -9,14 +9,14 @@ namespace Dunevalt.audio.pool;
 /// </summary>
 public sealed class AudioClipManager : Behaviour
 {
-    private static LoopBound<AudioClipManager> published;
+    private static readonly LoopLocal<AudioClipManager?> published = new();
 
     public AudioClip?[] Sounds = Array.Empty<AudioClip?>();
 
     public static AudioClipManager? _instance
     {
-        get => published.Get();
-        set => published.Set(value);
+        get => published.Value;
+        set => published.Value = value;
     }
 
     /// <summary>The published table or the first in the scene; none is made.</summary>

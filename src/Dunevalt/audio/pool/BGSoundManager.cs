@@ -8,15 +8,15 @@ namespace Dunevalt.audio.pool;
 /// </summary>
 public sealed class BGSoundManager : Behaviour
 {
-    private static LoopBound<BGSoundManager> published;
+    private static readonly LoopLocal<BGSoundManager?> published = new();
 
     /// <summary>The player's channel (added at creation when the object has none).</summary>
     public AudioSource? audioSource;
 
     public static BGSoundManager? _instance
     {
-        get => published.Get();
-        set => published.Set(value);
+        get => published.Value;
+        set => published.Value = value;
     }
 
     /// <summary>The published player, else the first in the scene, else a new "BGSoundManager" object.</summary>

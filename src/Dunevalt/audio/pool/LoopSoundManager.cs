@@ -9,7 +9,7 @@ namespace Dunevalt.audio.pool;
 /// </summary>
 public sealed class LoopSoundManager : Behaviour
 {
-    private static LoopBound<LoopSoundManager> published;
+    private static readonly LoopLocal<LoopSoundManager?> published = new();
 
     public AudioSource? audioSource;
     /// <summary>True between a pause and the next play, resume or stop.</summary>
@@ -17,8 +17,8 @@ public sealed class LoopSoundManager : Behaviour
 
     public static LoopSoundManager? _instance
     {
-        get => published.Get();
-        set => published.Set(value);
+        get => published.Value;
+        set => published.Value = value;
     }
 
     /// <summary>The published player, else the first in the scene, else a new "LoopSoundManager" object.</summary>

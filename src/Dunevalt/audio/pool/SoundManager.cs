@@ -10,8 +10,7 @@ namespace Dunevalt.audio.pool;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    private static LoopBound<SoundManager> published;
-    private static GameLoop? listenersLoop;
+    private static readonly LoopLocal<SoundManager?> published = new();
 
     /// <summary>Optional template for new channels; a bare object with a source is made when unset.</summary>
     public GameObject? CustomChannelTemplate;
@@ -26,12 +25,15 @@ public sealed class SoundManager : Behaviour
     /// <summary>Mute broadcast to every enabled channel.</summary>
     public static readonly List<Action<bool>> MuteEvent = new();
 
+    // The channels of an earlier loop are gone; their listeners go with them.
+    static SoundManager() => LoopLocal.OnEachLoop(() => { SetVolumeEvent.Clear(); MuteEvent.Clear(); });
+
     private Action<Scene>? onSceneLoaded;
 
     public static SoundManager? _instance
     {
-        get => published.Get();
-        set => published.Set(value);
+        get => published.Value;
+        set => published.Value = value;
     }
 
     /// <summary>The published pool, else the first in the scene, else a new "SoundManager" object.</summary>
@@ -115,15 +117,9 @@ public sealed class SoundManager : Behaviour
         for (int i = SetVolumeEvent.Count - 1; i >= 0; i--) SetVolumeEvent[i](v);
     }
 
-    /// <summary>Adds a channel's listeners; lists left by an earlier game loop are dropped first.</summary>
+    /// <summary>Adds a channel's listeners (the lists start empty in each game loop).</summary>
     internal static void Listen(Action<float> volume, Action<bool> mute)
     {
-        if (!ReferenceEquals(listenersLoop, GameLoop.Current))
-        {
-            listenersLoop = GameLoop.Current;
-            SetVolumeEvent.Clear();
-            MuteEvent.Clear();
-        }
         SetVolumeEvent.Add(volume);
         MuteEvent.Add(mute);
     }

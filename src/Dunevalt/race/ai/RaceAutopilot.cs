@@ -54,7 +54,6 @@ public sealed class RaceAutopilot : Behaviour
     private float stallClock;
     private bool boosting;
     private float jumpHold;
-    private RaceHoldButton? boostButton;
     private GameObject? trackLevel;
     private TrackData? track;
     private Vector2 trackOffset;
@@ -168,17 +167,17 @@ public sealed class RaceAutopilot : Behaviour
     /// </summary>
     private void RideAsNovice(GameManager gm)
     {
-        boostButton ??= BoostButton(gm);
-        if (!boosting && gm.currentboost >= FullMeter && boostButton is not null)
+        var button = gm.boostButton;
+        if (!boosting && gm.currentboost >= FullMeter && button is not null)
         {
             boosting = true;
             BoostsTaken++;
-            boostButton.Press();
+            button.Press();
         }
         else if (boosting && gm.currentboost < BoostStop)
         {
             boosting = false;
-            boostButton?.Release();
+            button?.Release();
         }
         Hold(Keys.Right, ref accelerating, true);
     }
@@ -192,8 +191,7 @@ public sealed class RaceAutopilot : Behaviour
     /// <summary>Presses the boost while it is wanted and the meter holds some; the accelerator is let go meanwhile (it would cap the boost's throttle).</summary>
     private void Boost(GameManager gm, bool want)
     {
-        boostButton ??= BoostButton(gm);
-        var button = boostButton;
+        var button = gm.boostButton;
         if (button is null) return;
         if (boosting && (!want || gm.currentboost < BoostStop))
         {
@@ -290,9 +288,6 @@ public sealed class RaceAutopilot : Behaviour
         return MathF.Atan2(right.Y, right.X) * Deg;
     }
 
-    private static RaceHoldButton? BoostButton(GameManager gm)
-        => gm.boosterSlider ? gm.boosterSlider!.transform.parent?.parent?.GetComponentInChildren<RaceHoldButton>() : null;
-
     private static void Hold(Keys key, ref bool held, bool want)
     {
         if (held == want) return;
@@ -308,7 +303,7 @@ public sealed class RaceAutopilot : Behaviour
         Hold(Keys.Space, ref jumping, false);
         jumpHold = 0f;
         stallClock = 0f;
-        if (boosting) { boosting = false; (boostButton ?? BoostButton(gm))?.Release(); }
+        if (boosting) { boosting = false; gm.boostButton?.Release(); }
     }
 
     public override void OnDisable()

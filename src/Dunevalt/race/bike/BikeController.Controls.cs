@@ -12,9 +12,11 @@ public sealed partial class BikeController
     private readonly List<Touch> touchScratch = new(10);
 
     /// <summary>
-    /// The controls reader, once per player step: each finger on the screen is cast from the
-    /// controls camera into the 3D targets and acts on the one it hits (several fingers act in the
-    /// same step); with no finger at all the throttle runs down and the lean returns to 0.
+    /// The controls reader, once per player step: each finger acts on the target it rests on, in
+    /// touch order (several fingers act in the same step). A key's finger names its target; a real
+    /// finger is cast from the controls camera into the 3D targets. A finger on no driving target
+    /// (the boost button, empty screen) does nothing, but with no finger at all the throttle runs
+    /// down and the lean returns to 0.
     /// </summary>
     private void ReadControls()
     {
@@ -38,10 +40,9 @@ public sealed partial class BikeController
         }
         for (int i = 0; i < touches.Count; i++)
         {
-            if (UICamera is null) break;
-            var ray = UICamera.ScreenPointToRay(new Vector3(touches[i].position, 0f));
-            if (!Physics.Raycast(ray, out hit, float.PositiveInfinity)) continue;
-            string target = hit.collider!.gameObject.name;
+            var on = TargetOf(touches[i]);
+            if (on is null) continue;
+            string target = on.name;
             if (target == ForwardInput)
             {
                 _horizontal = -0.52f;
@@ -83,5 +84,14 @@ public sealed partial class BikeController
                 body.AddForce(Vector2.UnitY * 150f, ForceMode2D.Impulse);
             }
         }
+    }
+
+    /// <summary>The object finger T rests on: its own target, or what the controls camera's ray under it hits first.</summary>
+    private GameObject? TargetOf(in Touch t)
+    {
+        if (t.target is not null) return t.target;
+        if (UICamera is null) return null;
+        var ray = UICamera.ScreenPointToRay(new Vector3(t.position, 0f));
+        return Physics.Raycast(ray, out hit, float.PositiveInfinity) ? hit.collider!.gameObject : null;
     }
 }

@@ -99,17 +99,28 @@ public sealed partial class BikeController
         freezeTimerCount = 0;
     }
 
-    /// <summary>The engine sound follows the speed: pitch vx / 19 (never within ±0.3, 0.5 in the air), volume vx / 10 (at least 0.5).</summary>
+    /// <summary>
+    /// Share of the player's engine level that a computer rider's engine plays at: six motors at the
+    /// player's level would drown the player's own, which is the one the throttle is heard through.
+    /// </summary>
+    public const float AiEngineLevel = 0.25f;
+
+    /// <summary>
+    /// The engine sound follows the speed: pitch vx / 19 (never within ±0.3, 0.5 in the air), volume
+    /// vx / 10 (at least 0.5). A computer rider's engine follows its own speed the same way, in the air
+    /// by its own rear-wheel probe, at <see cref="AiEngineLevel"/> of the volume.
+    /// </summary>
     public override void Update()
     {
-        if (controltype != controlType.PLAYER || groundedSource is null) return;
+        if (groundedSource is null) return;
+        bool player = controltype == controlType.PLAYER;
         float vx = body.velocity.X;
         float pitch = vx / 19f;
         float volume = vx / 10f;
         if (pitch > -0.3f && pitch < 0.3f) pitch = 0.3f;
-        if (inair) pitch = 0.5f;
+        if (player ? inair : rayHit_back.collider is null) pitch = 0.5f;
         if (volume < 0.5f) volume = 0.5f;
         groundedSource.pitch = pitch;
-        groundedSource.volume = volume;
+        groundedSource.volume = player ? volume : volume * AiEngineLevel;
     }
 }

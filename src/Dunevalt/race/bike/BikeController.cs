@@ -46,7 +46,8 @@ public sealed partial class BikeController : Behaviour
     public AudioSource? groundedSource;
     public TrailRenderer? skidTrailRenderer;
     /// <summary>The last bike created.</summary>
-    public static BikeController? instance;
+    private static readonly LoopLocal<BikeController?> instanceSlot = new();
+    public static BikeController? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public bool enableControlls;
     /// <summary>Braking latch: true after a braking input, false after accelerating or boosting.</summary>
     public bool stopRace = true;
@@ -153,11 +154,6 @@ public sealed partial class BikeController : Behaviour
         if (gm is not null) gm.UICanvas = ui;
         UICamera = ui.GetComponentInChildren<Camera>(includeInactive: true);
         UICamera?.gameObject.SetActive(true);
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     // ---- the physics step ----

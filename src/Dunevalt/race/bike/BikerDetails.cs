@@ -84,12 +84,18 @@ public sealed class BikerDetails : Behaviour
     }
 
     // ---- the pop-up icon: hidden for 5-15 s (random), shown for 2 s, for the whole scene ----
+    // Each wait is counted from the start of the tween that begins it, so the icon is up for 2 s
+    // from the moment it starts to grow until it starts to shrink.
+
+    /// <summary>Seconds from the start of the icon's showing to the start of its hiding.</summary>
+    public const float IconShownSeconds = 2f;
 
     private void BeginHide()
     {
         popUp = PopUp.Hiding;
         popUpClock = 0f;
         tweenFrom = iconHolder!.transform.localScale.X;
+        popUpWait = GameRandom.Range(5f, 15f);
     }
 
     private void BeginShow()
@@ -97,36 +103,23 @@ public sealed class BikerDetails : Behaviour
         popUp = PopUp.Showing;
         popUpClock = 0f;
         tweenFrom = iconHolder ? iconHolder!.transform.localScale.X : 0f;
+        popUpWait = IconShownSeconds;
     }
 
     private void StepPopUp(float dt)
     {
         if (popUp == PopUp.Idle || !iconHolder) return;
         popUpClock += dt;
-        switch (popUp)
+        if (popUp is PopUp.Hiding or PopUp.Showing)
         {
-            case PopUp.Hiding:
-            case PopUp.Showing:
-            {
-                float target = popUp == PopUp.Hiding ? 0f : IconShownScale;
-                float t = Math.Min(1f, popUpClock / IconTweenSeconds);
-                SetIconScale(tweenFrom + (target - tweenFrom) * t);
-                if (t >= 1f)
-                {
-                    bool hid = popUp == PopUp.Hiding;
-                    popUp = hid ? PopUp.Hidden : PopUp.Shown;
-                    popUpClock = 0f;
-                    popUpWait = hid ? GameRandom.Range(5f, 15f) : 2f;
-                }
-                break;
-            }
-            case PopUp.Hidden:
-                if (popUpClock >= popUpWait) BeginShow();
-                break;
-            case PopUp.Shown:
-                if (popUpClock >= popUpWait) BeginHide();
-                break;
+            float target = popUp == PopUp.Hiding ? 0f : IconShownScale;
+            float t = Math.Min(1f, popUpClock / IconTweenSeconds);
+            SetIconScale(tweenFrom + (target - tweenFrom) * t);
+            if (t >= 1f) popUp = popUp == PopUp.Hiding ? PopUp.Hidden : PopUp.Shown;
         }
+        if (popUpClock < popUpWait) return;
+        if (popUp is PopUp.Hiding or PopUp.Hidden) BeginShow();
+        else BeginHide();
     }
 
     private void SetIconScale(float s)

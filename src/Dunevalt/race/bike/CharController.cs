@@ -12,7 +12,8 @@ public sealed class CharController : Behaviour
 {
     public const string PoseParameter = "CharPoseNo";
 
-    public static CharController? obj;
+    private static readonly LoopLocal<CharController?> objSlot = new();
+    public static CharController? obj { get => objSlot.Value; set => objSlot.Value = value; }
 
     public int currentPose;
 
@@ -22,11 +23,6 @@ public sealed class CharController : Behaviour
     {
         obj = this;
         anim = GetComponent<Animator>();
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(obj, this)) obj = null;
     }
 
     public void LeanNormal() => SetIfWanted(0);

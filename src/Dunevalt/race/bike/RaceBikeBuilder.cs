@@ -127,7 +127,11 @@ internal static class RaceBikeBuilder
         distanceLine.fontSize = 13;
         distanceLine.color = new Color(244, 226, 180);
 
+        // The motor: the player's is switched on by the throttle, a computer rider's idles from the start.
+        var engine = audio.SoundObjectBuilder.AddEngineSound(root);
+        engine.enabled = control != controlType.PLAYER;
         var bike = root.AddComponent<BikeController>();
+        bike.groundedSource = engine;
         bike.controltype = control;
         bike.speed = physics.speed;
         bike.body = body;

@@ -19,7 +19,8 @@ public sealed class StuntController : Behaviour
     private static readonly string[] StuntTriggers = { "Stunt1", "Stunt2", "Stunt3", "Stunt4", "Stunt5", "Stunt6", "Stunt7", "Stunt8" };
 
     /// <summary>The last bike's stunt controller.</summary>
-    public static StuntController? instance;
+    private static readonly LoopLocal<StuntController?> instanceSlot = new();
+    public static StuntController? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>A player's stunt is playing (cleared by <see cref="StuntEnd"/>).</summary>
     public bool isdoingStunt;
@@ -41,11 +42,6 @@ public sealed class StuntController : Behaviour
         anim = GetComponent<Animator>();
         anim?.SetTrigger("SittingIdle");
         bikeController = GetComponent<BikeController>();
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public void PerformRandomStunt()

@@ -36,7 +36,8 @@ public static class ControlsResource
         cam.clearFlags = CameraClearFlags.Depth;
         cam.cullingMask = 1 << Layer;
         var jumpHolder = root.AddComponent<UiCamButton>();
-        root.AddComponent<KeyboardControls>();
+        var keys = root.AddComponent<KeyboardControls>();
+        // In the keys' slot order, so each key holds its own target.
         var targets = new (string name, ControlsLook.Icon icon)[]
         {
             (BikeController.ForwardInput, ControlsLook.Icon.Accelerate),
@@ -45,12 +46,13 @@ public static class ControlsResource
             (BikeController.RightLean, ControlsLook.Icon.LeanForward),
             (BikeController.JumpLean, ControlsLook.Icon.Jump),
         };
-        foreach (var (n, icon) in targets)
+        for (int i = 0; i < targets.Length; i++)
         {
-            var target = AddTarget(root, n);
+            var target = AddTarget(root, targets[i].name);
             target.AddComponent<JoyStickTest>();
-            ControlsLook.Add(target, icon);
-            if (n == BikeController.JumpLean) jumpHolder.bikeJump = target;
+            ControlsLook.Add(target, targets[i].icon);
+            keys.targets[i] = target;
+            if (i == KeyboardControls.Jump) jumpHolder.bikeJump = target;
         }
         root.AddComponent<ControlsLayout>();
         return root;

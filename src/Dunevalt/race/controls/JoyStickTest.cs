@@ -80,6 +80,11 @@ public sealed class JoyStickTest : Behaviour
         {
             var t = Input.GetTouch(i);
             if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            if (t.target is not null)
+            {
+                if (ReferenceEquals(t.target, gameObject)) return true;
+                continue;
+            }
             var ray = cam.ScreenPointToRay(new Vector3(t.position, 0f));
             if (Physics.Raycast(ray, out var h) && ReferenceEquals(h.collider, box)) return true;
         }

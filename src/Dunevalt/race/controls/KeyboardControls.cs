@@ -1,6 +1,4 @@
 using Dunevalt.Engine;
-using Dunevalt.race.bike;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
 namespace Dunevalt.race.controls;
@@ -8,43 +6,37 @@ namespace Dunevalt.race.controls;
 /// <summary>
 /// Lets the keyboard (and the gamepad, which the window host maps onto the same keys) hold the
 /// touch targets as resting fingers, so keys and touches go through one controls reader:
-/// Right/D accelerate, Left/A brake, Up/W lean back, Down/S lean forward, Space jump, and
-/// LeftShift resting on the boost button when the race has one (a thumb held on boost keeps the
+/// Right/D accelerate, Left/A brake, Up/W lean back, Down/S lean forward, Space jump, and Shift
+/// resting on the race's boost button when the race has one (a thumb held on boost keeps the
 /// throttle where the boost put it, as on a touch screen). Fingers are added in that fixed order,
-/// after the mouse finger, with ids 100 to 105, at the target's centre on screen; a hidden or
-/// missing target gets no finger.
+/// after the mouse finger, with ids 100 to 105; each names its target (<see cref="Touch.target"/>),
+/// so the reader needs no ray. A hidden or missing target gets no finger.
 /// </summary>
 public sealed class KeyboardControls : Behaviour, ITouchSource
 {
     public const string BoostButton = "BoostButton";
-    private static readonly string[] Targets = { BikeController.ForwardInput, BikeController.BackwardInput, BikeController.LeftLean, BikeController.RightLean, BikeController.JumpLean, BoostButton };
+    /// <summary>Slots of <see cref="targets"/>, in finger order; the boost's target is the race's own.</summary>
+    public const int Forward = 0, Backward = 1, LeanBack = 2, LeanForward = 3, Jump = 4, Boost = 5;
     private static readonly Keys[] PrimaryKeys = { Keys.Right, Keys.Left, Keys.Up, Keys.Down, Keys.Space, Keys.LeftShift };
-    private static readonly Keys[] SecondaryKeys = { Keys.D, Keys.A, Keys.W, Keys.S, Keys.Space, Keys.LeftShift };
+    private static readonly Keys[] SecondaryKeys = { Keys.D, Keys.A, Keys.W, Keys.S, Keys.Space, Keys.RightShift };
     public const int FirstFingerId = 100;
 
-    private readonly Transform?[] targets = new Transform?[6];
-    private Camera? cam;
+    /// <summary>The five driving targets, set where the controls are built (slots <see cref="Forward"/> to <see cref="Jump"/>).</summary>
+    public GameObject?[] targets = new GameObject?[Boost];
 
-    public override void OnEnable()
-    {
-        cam = GetComponent<Camera>();
-        for (int i = 0; i < Targets.Length; i++) targets[i] = transform.FindDeep(Targets[i]);
-        Input.AddTouchSource(this);
-    }
+    public override void OnEnable() => Input.AddTouchSource(this);
 
     public override void OnDisable() => Input.RemoveTouchSource(this);
 
     public void CollectTouches(List<Touch> into)
     {
-        if (cam is null || !isActiveAndEnabled) return;
-        for (int i = 0; i < Targets.Length; i++)
+        if (!isActiveAndEnabled) return;
+        for (int i = 0; i <= Boost; i++)
         {
             if (!Input.GetKey(PrimaryKeys[i]) && !Input.GetKey(SecondaryKeys[i])) continue;
-            // Targets added after the controls were made (the boost button) are looked up when first needed.
-            var t = targets[i] ??= transform.FindDeep(Targets[i]);
-            if (t is null || !t.gameObject.activeInHierarchy) continue;
-            var s = cam.WorldToScreenPoint(t.position);
-            into.Add(new Touch { fingerId = FirstFingerId + i, position = new Vector2(s.X, s.Y) });
+            var t = i < Boost ? targets[i] : RaceLinks.gameManager?.boostButtonObject;
+            if (t is null || !t.activeInHierarchy) continue;
+            into.Add(new Touch { fingerId = FirstFingerId + i, target = t });
         }
     }
 }

@@ -5,14 +5,10 @@ namespace Dunevalt.race.controls;
 /// <summary>Holds the jump target of the on-screen controls, which the stunt button replaces in the air.</summary>
 public sealed class UiCamButton : Behaviour
 {
-    public static UiCamButton? Instance;
+    private static readonly LoopLocal<UiCamButton?> instanceSlot = new();
+    public static UiCamButton? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public GameObject? bikeJump;
 
     public override void Start() => Instance = this;
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 }

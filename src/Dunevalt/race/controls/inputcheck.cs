@@ -10,7 +10,8 @@ namespace Dunevalt.race.controls;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the on-screen controls are known by")]
 public sealed class inputcheck : Behaviour
 {
-    public static inputcheck? instance;
+    private static readonly LoopLocal<inputcheck?> instanceSlot = new();
+    public static inputcheck? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public bool right;
     public bool left;
@@ -19,11 +20,6 @@ public sealed class inputcheck : Behaviour
     private float lastX;
 
     public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
 
     public override void Update()
     {

@@ -143,6 +143,7 @@ internal static class FinishSceneBuilder
             new Vector2(900, 40), Palette.Cream, bold: true, outline: true);
         caption.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(900, 40), new Vector2(0, 140));
         var next = UiKit.Button(root, "ContinueButton", "CONTINUE", new Vector2(280, 76), ButtonStyle.Primary, IconKind.Arrow);
+        next.defaultFocus = true;
         next.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(280, 76), new Vector2(0, 50));
         next.onClick.AddListener(gm.TryThis);
         return page;
@@ -222,6 +223,7 @@ internal static class FinishSceneBuilder
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(56), new Vector2(-16, -16), new Vector2(1, 1));
         close.onClick.AddListener(page.Close);
         var cont = UiKit.Button(popUp, "ContinueBtn", "CONTINUE", new Vector2(240, 70), ButtonStyle.Primary, IconKind.Play);
+        cont.defaultFocus = true;
         cont.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(240, 70), new Vector2(0, 30));
         cont.onClick.AddListener(page.ContinueBtnClick);
         var watch = UiKit.Button(popUp, "WatchToContinueBtn", "WATCH VIDEO", new Vector2(260, 70), ButtonStyle.Secondary);

@@ -20,9 +20,11 @@ namespace Dunevalt.race.finish;
 /// </summary>
 public sealed class LevelComplete : Behaviour
 {
-    public static LevelComplete? instance;
+    private static readonly LoopLocal<LevelComplete?> instanceSlot = new();
+    public static LevelComplete? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     /// <summary>Published when the page starts; the doubled-reward video reaches the page here.</summary>
-    public static LevelComplete? _instance;
+    private static readonly LoopLocal<LevelComplete?> publishedSlot = new();
+    public static LevelComplete? _instance { get => publishedSlot.Value; set => publishedSlot.Value = value; }
 
     public int twox;
     public int onex;
@@ -67,7 +69,9 @@ public sealed class LevelComplete : Behaviour
     /// <summary>Rows already written to the table (the number of finishers when last drawn).</summary>
     private int rowsShown;
     private AdsManager? adsHooked;
-    private Action<int>? onReward;
+    private Action? onReward;
+    // Set by the 2x button, so that only the video it asked for pays the reward a second time.
+    private bool askedTwoX;
 
     public override void Awake()
     {
@@ -81,12 +85,6 @@ public sealed class LevelComplete : Behaviour
         var gm = GameManager._instance;
         var details = gm?.currentPlayerBike ? gm!.currentPlayerBike!.GetComponent<BikerDetails>() : null;
         if (details is not null) myPlayerName = details.name;
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-        if (_instance == this) _instance = null;
     }
 
     public override void OnEnable()
@@ -106,9 +104,11 @@ public sealed class LevelComplete : Behaviour
         adsHooked = null;
     }
 
-    private void OnReward(int reward)
+    private void OnReward()
     {
-        if (reward == TwoXRewardNumber) Two_X();
+        if (!askedTwoX) return;
+        askedTwoX = false;
+        Two_X();
     }
 
     /// <summary>Passing positions by mode: null for the solo format (no verdict), otherwise whether MYRANK passes. 0 (never crossed) fails.</summary>
@@ -201,7 +201,7 @@ public sealed class LevelComplete : Behaviour
     /// <summary>Adds R to the coin total and shows it as the reward.</summary>
     private void Pay(int r)
     {
-        my_SaveData.instance.Coins += r;
+        my_SaveData.instance.AddCoins(r);
         UpdateCoinText(r);
     }
 
@@ -248,14 +248,15 @@ public sealed class LevelComplete : Behaviour
         doubled = true;
         if (levelRewardTxt) levelRewardTxt!.text = twox.ToString(CultureInfo.InvariantCulture);
         if (Two_x) Two_x!.interactable = false;
-        my_SaveData.instance.Coins += onex;
+        my_SaveData.instance.AddCoins(onex);
     }
 
     /// <summary>The 2x button: asks for the rewarded video whose reward doubles the coins.</summary>
     public void TwoXBtnClick()
     {
         soundManager.instance?.ButtonClickSound();
-        AdsManager.Instance?.ShowRewardedAds(TwoXRewardNumber);
+        askedTwoX = true;
+        AdsManager.Instance?.ShowRewardedAds();
     }
 
     /// <summary>Continue: the loading screen, then the next level (or the menu after the last level) 3 s later.</summary>

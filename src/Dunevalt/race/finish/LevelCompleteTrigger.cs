@@ -18,7 +18,8 @@ namespace Dunevalt.race.finish;
 /// </summary>
 public sealed class LevelCompleteTrigger : Behaviour
 {
-    public static LevelCompleteTrigger? _instance;
+    private static readonly LoopLocal<LevelCompleteTrigger?> instanceSlot = new();
+    public static LevelCompleteTrigger? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Where the camera flies to when the player finishes.</summary>
     public Transform? finishCamPos;
@@ -43,8 +44,6 @@ public sealed class LevelCompleteTrigger : Behaviour
 
     public override void Awake() => _instance = this;
 
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
-
     public override void Start()
     {
         var cam = Camera.main;
@@ -63,12 +62,15 @@ public sealed class LevelCompleteTrigger : Behaviour
         Finish(details, bike);
     }
 
-    /// <summary>Records a rider crossing. A rider already in the finishing order is not appended again
-    /// (a bike's several colliders, or a roll back over the line, must not duplicate finishers).</summary>
+    /// <summary>
+    /// Records a rider crossing, once per rider: a bike that has reached the finish is not appended
+    /// again (its several colliders, or a roll back over the line, must not duplicate finishers),
+    /// while two riders who share a name are two entries.
+    /// </summary>
     internal void Finish(BikerDetails details, BikeController bike)
     {
         var rm = RaceManager._instance;
-        if (rm is null || rm.rank.Contains(details.name)) return;
+        if (rm is null || bike.reachedFinish) return;
         rm.rank.Add(details.name);
         rm.racersTimeOfComplete.Add(details.currentTime);
         bike.enableControlls = false;

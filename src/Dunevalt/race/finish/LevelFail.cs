@@ -9,7 +9,8 @@ namespace Dunevalt.race.finish;
 /// <summary>The level-fail page: shows the coin total; the loading screens are put away when it shows.</summary>
 public sealed class LevelFail : Behaviour
 {
-    public static LevelFail? _instance;
+    private static readonly LoopLocal<LevelFail?> instanceSlot = new();
+    public static LevelFail? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public Text? totalCoinsText;
 
@@ -28,8 +29,6 @@ public sealed class LevelFail : Behaviour
         _instance = this;
         UpdateCoinText();
     }
-
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
 
     /// <summary>Writes the current coin total into the label.</summary>
     public void UpdateCoinText()

@@ -11,7 +11,8 @@ namespace Dunevalt.race.finish;
 /// </summary>
 public sealed class PreLFPage : Behaviour
 {
-    public static PreLFPage? instance;
+    private static readonly LoopLocal<PreLFPage?> instanceSlot = new();
+    public static PreLFPage? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public GameObject? PopUp;
     public GameObject? CloseBtn;
@@ -32,8 +33,6 @@ public sealed class PreLFPage : Behaviour
         instance = this;
         if (!opening) gameObject.SetActive(false);
     }
-
-    public override void OnDestroy() { if (instance == this) instance = null; }
 
     public void Open()
     {

@@ -20,12 +20,10 @@ internal static class ResultsPageBuilder
     public static GameObject Build(RectTransform root, GameManager gm)
     {
         var page = root.gameObject.AddComponent<LevelComplete>();
-        var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.55f));
-        dim.rectTransform!.Stretch();
-        dim.raycastTarget = true;
-
-        var panel = UiKit.Panel(root, "CompletePannel", new Vector2(940, 640));
-        panel.Place(UiKit.Centre, new Vector2(940, 640), new Vector2(0, -10));
+        var d = new Dialog(root, "CompletePannel", "", new Vector2(940, 640), dim: 0.55f, buttonsHeight: 78, buttonsBottom: 36);
+        d.Title.gameObject.SetActive(false); // the passed and failed headings below take its place
+        var panel = d.Panel;
+        panel.anchoredPosition = new Vector2(0, -10);
         page.completePannel = panel.gameObject;
 
         var won = UiKit.Box(panel, "LevelCompleteImg", new Vector2(700, 80));
@@ -83,22 +81,16 @@ internal static class ResultsPageBuilder
         help.rectTransform!.Place(new Vector2(0.5f, 0), new Vector2(820, 64), new Vector2(0, 124));
         page.completeHelpTxt = help;
 
-        // ---- the ways on ----
-        var cont = UiKit.Button(panel, "ContinueBtn", "CONTINUE", new Vector2(300, 78), ButtonStyle.Primary, IconKind.Arrow);
-        cont.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(300, 78), new Vector2(0, 36));
-        cont.onClick.AddListener(page.ContinueBtnClick);
+        // ---- the ways on: Continue after a pass, Home and Retry after a failure, one row ----
+        var home = d.AddButton("HomeBtn", "HOME", 240, ButtonStyle.Neutral, IconKind.Home, gm.Home);
+        page.homeBtn = home.gameObject;
+        var cont = d.AddButton("ContinueBtn", "CONTINUE", 300, ButtonStyle.Primary, IconKind.Arrow, page.ContinueBtnClick);
+        cont.defaultFocus = true;
         page.continueBtn = cont.gameObject;
         page.continueBtnTxt = cont.GetComponentInChildren<Text>();
-
-        var retry = UiKit.Button(panel, "RetryBtn", "RETRY", new Vector2(240, 78), ButtonStyle.Primary, IconKind.Retry);
-        retry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(240, 78), new Vector2(130, 36));
-        retry.onClick.AddListener(gm.Reset);
+        var retry = d.AddButton("RetryBtn", "RETRY", 240, ButtonStyle.Primary, IconKind.Retry, gm.Reset);
+        retry.defaultFocus = true;
         page.retryBtn = retry.gameObject;
-
-        var home = UiKit.Button(panel, "HomeBtn", "HOME", new Vector2(240, 78), ButtonStyle.Neutral, IconKind.Home);
-        home.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(240, 78), new Vector2(-130, 36));
-        home.onClick.AddListener(gm.Home);
-        page.homeBtn = home.gameObject;
 
         root.gameObject.SetActive(false);
         return root.gameObject;

@@ -18,6 +18,9 @@ internal static class ObjectivePageBuilder
 {
     public static GameObject Build(RectTransform root, GameManager gm, TrackData track)
     {
+        // Off until the race controller wakes and shows it, so that the panel first opens with its
+        // objectives and OK button set.
+        root.gameObject.SetActive(false);
         var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.55f));
         dim.rectTransform!.Stretch();
         dim.raycastTarget = true;
@@ -30,6 +33,7 @@ internal static class ObjectivePageBuilder
         var ok = UiKit.Button(panel, "OkButton", "OK", new Vector2(220, 72), ButtonStyle.Primary, IconKind.Play);
         ok.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(220, 72), new Vector2(0, 34));
         ok.interactable = false;
+        ok.defaultFocus = true; // Enter, Space or a gamepad's A take the objective once it can be taken
         // A broken level races on a stand-in; the player is told so, with the file and the field.
         NoticePanel.Build(root, PlayerNotices.ForLevel(track), UiKit.Centre, new Vector2(0, -240), 980, 120);
 

@@ -35,12 +35,24 @@ public sealed class ObjectivePanel : Behaviour
     {
         Time.timeScale = 1f;
         AdsManager.Instance?.TopAdeptiveBanner();
-        textToWrite = Objective(objectives, GameManager._instance?.levelNumber ?? 0);
+        textToWrite = Objective(objectives, ShownLevel());
         charactersToShow = 0;
+        if (okBtnObjectivePanel) okBtnObjectivePanel!.interactable = false;
         // An empty objective would make the step infinite: it shows at once.
         timePerCharacter = textToWrite.Length > 0 ? totalTimeToWrite / textToWrite.Length : 0f;
         if (typing is not null) StopCoroutine(typing);
         typing = StartCoroutine(TypeRoutine());
+    }
+
+    /// <summary>
+    /// The race's own level once the race has set it; before that (the panel first opens before the
+    /// race is assembled) the level chosen in level selection, so each level shows its own objective.
+    /// </summary>
+    private static int ShownLevel()
+    {
+        var gm = GameManager._instance;
+        if (gm is not null && gm.levelNumber > 0) return gm.levelNumber;
+        return GameManager.SelectedLevel;
     }
 
     /// <summary>The objective shown for LEVEL: its own entry, entry 1 below level 2, "" when the list has no such entry.</summary>
@@ -50,19 +62,34 @@ public sealed class ObjectivePanel : Behaviour
         return index < objectives.Count ? objectives[index] ?? "" : "";
     }
 
+    /// <summary>
+    /// Shows step k (the first k characters, k = 0 to the length) at k × <see cref="timePerCharacter"/>
+    /// seconds of game time after the start, and makes OK usable one step after the last, so the whole
+    /// run takes the budget × (length + 1) ÷ length. Steps are due on a fixed schedule rather than one
+    /// wait after another, so a run ends within a frame of its time; a frame longer than a step shows
+    /// every step it passed, each with its click.
+    /// </summary>
     private IEnumerator TypeRoutine()
     {
-        // One wait object per run: the step length is fixed for the run.
-        var wait = new WaitForSeconds(timePerCharacter);
-        while (charactersToShow <= textToWrite.Length)
+        int steps = textToWrite.Length + 1;
+        float start = Time.time;
+        while (true)
         {
-            if (displayText) displayText!.text = textToWrite.Substring(0, charactersToShow);
-            charactersToShow++;
-            if (typingSound is not null && typingChannel is not null) typingChannel.PlayOneShot(typingSound);
-            yield return wait;
+            // A tenth of a millisecond of slack keeps the rounding of the game clock from pushing a due step a frame late.
+            double elapsed = Time.time - start + 1e-4;
+            while (charactersToShow < steps && elapsed >= charactersToShow * (double)timePerCharacter) ShowStep();
+            if (charactersToShow >= steps && elapsed >= steps * (double)timePerCharacter) break;
+            yield return null;
         }
         if (okBtnObjectivePanel) okBtnObjectivePanel!.interactable = true;
         typing = null;
+    }
+
+    private void ShowStep()
+    {
+        if (displayText) displayText!.text = textToWrite.Substring(0, charactersToShow);
+        charactersToShow++;
+        if (typingSound is not null && typingChannel is not null) typingChannel.PlayOneShot(typingSound);
     }
 
     /// <summary>The OK button: starts the race, only once the whole objective shows.</summary>

@@ -68,6 +68,7 @@ internal static class RaceHud
         var boost = UiKit.IconButton(boostArea, "BoostButton", IconKind.BoostFlame, 96, ButtonStyle.Primary);
         boost.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(96), new Vector2(-216, 218), new Vector2(1, 0));
         var hold = boost.gameObject.AddComponent<RaceHoldButton>();
+        gm.boostButton = hold;
         hold.onDown.AddListener(gm.SpeedBooster);
         hold.onUp.AddListener(gm.SpeedNormal);
         var bar = UiKit.Bar(boostArea, "BoostBar", new Vector2(232, 22), Palette.Teal, 1f);
@@ -187,12 +188,7 @@ internal static class RaceHud
 
     private static GameObject HelpPage(RectTransform root, GameManager gm)
     {
-        var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.6f));
-        dim.rectTransform!.Stretch();
-        dim.raycastTarget = true;
-        var panel = UiKit.Panel(root, "Panel", new Vector2(760, 490));
-        panel.Place(UiKit.Centre, new Vector2(760, 490), Vector2.Zero);
-        UiKit.Title(panel, "Title", "HOW TO RIDE", new Vector2(600, 60)).rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(600, 60), new Vector2(0, -40));
+        var d = new Dialog(root, "Panel", "HOW TO RIDE", new Vector2(760, 490), titleTop: 40, bodyTop: 100, bodySpacing: 8, buttonsHeight: 72, buttonsBottom: 30);
         string[] lines =
         [
             "Right / D  —  accelerate",
@@ -201,58 +197,33 @@ internal static class RaceHud
             "Space  —  jump     Shift  —  boost     E  —  stunt",
             "Esc  —  pause     C  —  camera",
         ];
-        for (int i = 0; i < lines.Length; i++)
-            UiKit.Label(panel, "Line" + i, lines[i], TypeScale.Body, new Vector2(680, 36), Palette.Cream).rectTransform!
-                .Place(new Vector2(0.5f, 1), new Vector2(680, 36), new Vector2(0, -100 - i * 44));
+        for (int i = 0; i < lines.Length; i++) d.AddLine("Line" + i, lines[i], new Vector2(680, 36));
         // What wins, in one line.
-        UiKit.Label(panel, "Tip", RaceTip, TypeScale.Body, new Vector2(680, 36), Palette.Gold).rectTransform!
-            .Place(new Vector2(0.5f, 1), new Vector2(680, 36), new Vector2(0, -100 - lines.Length * 44 - 8));
-        var go = UiKit.Button(panel, "ContinueButton", "CONTINUE", new Vector2(260, 72), ButtonStyle.Primary, IconKind.Play);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(260, 72), new Vector2(0, 30));
-        go.onClick.AddListener(gm.HelpContinueClick);
+        d.AddLine("Tip", RaceTip, new Vector2(680, 36), color: Palette.Gold);
+        d.AddButton("ContinueButton", "CONTINUE", 260, ButtonStyle.Primary, IconKind.Play, gm.HelpContinueClick).defaultFocus = true;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
 
     private static GameObject PausePage(RectTransform root, GameManager gm)
     {
-        var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.6f));
-        dim.rectTransform!.Stretch();
-        dim.raycastTarget = true;
-        var panel = UiKit.Panel(root, "Panel", new Vector2(460, 420));
-        panel.Place(UiKit.Centre, new Vector2(460, 420), Vector2.Zero);
-        UiKit.Title(panel, "Title", "PAUSED", new Vector2(400, 60)).rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(400, 60), new Vector2(0, -44));
-        var resume = UiKit.Button(panel, "ResumeButton", "RESUME", new Vector2(300, 70), ButtonStyle.Primary, IconKind.Play);
-        resume.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(300, 70), new Vector2(0, -130));
-        resume.onClick.AddListener(gm.Resume);
-        var retry = UiKit.Button(panel, "RetryButton", "RETRY", new Vector2(300, 70), ButtonStyle.Secondary, IconKind.Retry);
-        retry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(300, 70), new Vector2(0, -220));
-        retry.onClick.AddListener(gm.Reset);
-        var home = UiKit.Button(panel, "HomeButton", "HOME", new Vector2(300, 70), ButtonStyle.Neutral, IconKind.Home);
-        home.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(300, 70), new Vector2(0, -310));
-        home.onClick.AddListener(gm.Pause_Home);
+        var d = new Dialog(root, "Panel", "PAUSED", new Vector2(460, 420));
+        var button = new Vector2(300, 70);
+        d.AddBodyButton("ResumeButton", "RESUME", button, ButtonStyle.Primary, IconKind.Play, gm.Resume).defaultFocus = true;
+        d.AddBodyButton("RetryButton", "RETRY", button, ButtonStyle.Secondary, IconKind.Retry, gm.Reset);
+        d.AddBodyButton("HomeButton", "HOME", button, ButtonStyle.Neutral, IconKind.Home, gm.Pause_Home);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
 
     private static GameObject ResultPage(RectTransform root, GameManager gm)
     {
-        var dim = UiKit.Image(root, "Dim", null, Vector2.Zero, Palette.WithAlpha(Palette.Ink, 0.5f));
-        dim.rectTransform!.Stretch();
-        dim.raycastTarget = true;
-        var panel = UiKit.Panel(root, "Panel", new Vector2(520, 360));
-        panel.Place(UiKit.Centre, new Vector2(520, 360), Vector2.Zero);
-        UiKit.Icon(panel, "Trophy", IconKind.Trophy, 80).rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(80), new Vector2(0, 34));
-        UiKit.Title(panel, "Title", "FINISHED", new Vector2(460, 60)).rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(460, 60), new Vector2(0, -50));
-        var place = UiKit.Label(panel, "Position", "", TypeScale.Heading, new Vector2(460, 50), Palette.Sand, bold: true, outline: true);
-        place.rectTransform!.Place(UiKit.Centre, new Vector2(460, 50), new Vector2(0, 20));
+        var d = new Dialog(root, "Panel", "FINISHED", new Vector2(520, 360), dim: 0.5f, titleTop: 50, bodyTop: 135);
+        UiKit.Icon(d.Panel, "Trophy", IconKind.Trophy, 80).rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(80), new Vector2(0, 34));
+        var place = UiKit.Label(d.Body, "Position", "", TypeScale.Heading, new Vector2(460, 50), Palette.Sand, bold: true, outline: true);
         root.gameObject.AddComponent<RaceResultLabel>().label = place;
-        var home = UiKit.Button(panel, "HomeButton", "HOME", new Vector2(200, 70), ButtonStyle.Neutral, IconKind.Home);
-        home.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(-110, 34));
-        home.onClick.AddListener(gm.Home);
-        var retry = UiKit.Button(panel, "RetryButton", "RETRY", new Vector2(200, 70), ButtonStyle.Primary, IconKind.Retry);
-        retry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(110, 34));
-        retry.onClick.AddListener(gm.Reset);
+        d.AddButton("HomeButton", "HOME", 200, ButtonStyle.Neutral, IconKind.Home, gm.Home);
+        d.AddButton("RetryButton", "RETRY", 200, ButtonStyle.Primary, IconKind.Retry, gm.Reset).defaultFocus = true;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

@@ -12,7 +12,8 @@ namespace Dunevalt.race.hud;
 /// </summary>
 public sealed class RankManager : Behaviour
 {
-    public static RankManager? instance;
+    private static readonly LoopLocal<RankManager?> instanceSlot = new();
+    public static RankManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public Sprite? PlayerSprite;
     public Sprite? AISprite;
@@ -32,8 +33,6 @@ public sealed class RankManager : Behaviour
         players = new Dictionary<string, Player>();
         firstSeen.Clear();
     }
-
-    public override void OnDestroy() { if (instance == this) instance = null; }
 
     /// <summary>The start order: the player on row 1, the AI riders below in creation order.</summary>
     public void InsertNamesInTextField()

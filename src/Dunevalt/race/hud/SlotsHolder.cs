@@ -8,7 +8,8 @@ namespace Dunevalt.race.hud;
 /// <summary>The board's row objects: as many rows shown as the format has riders.</summary>
 public sealed class SlotsHolder : Behaviour
 {
-    public static SlotsHolder? _instance;
+    private static readonly LoopLocal<SlotsHolder?> instanceSlot = new();
+    public static SlotsHolder? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The six row objects, top first.</summary>
     public GameObject?[] slot = new GameObject?[6];
@@ -16,8 +17,6 @@ public sealed class SlotsHolder : Behaviour
     public List<Image> slotsHolder = new();
 
     public override void Awake() => _instance = this;
-
-    public override void OnDestroy() { if (_instance == this) _instance = null; }
 
     public override void Start()
     {

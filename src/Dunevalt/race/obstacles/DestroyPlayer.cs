@@ -14,7 +14,8 @@ namespace Dunevalt.race.obstacles;
 public sealed class DestroyPlayer : Behaviour, IObstacleHandler
 {
     /// <summary>The carrier that ran last this frame (with several carriers, the last one wins).</summary>
-    public static DestroyPlayer? Instance;
+    private static readonly LoopLocal<DestroyPlayer?> instanceSlot = new();
+    public static DestroyPlayer? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>True while a hurdle blast is under way; every bike brakes meanwhile.</summary>
     public bool BikeDestroy;
@@ -56,11 +57,6 @@ public sealed class DestroyPlayer : Behaviour, IObstacleHandler
     {
         Instance = this;
         RaceLinks.destroyPlayer = this;
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public override void OnTriggerEnter2D(Collider2D other)

@@ -118,8 +118,10 @@ public static class UiKit
     public static Button Button(Transform parent, string name, string label, Vector2 size, ButtonStyle style = ButtonStyle.Primary, IconKind? icon = null)
     {
         var rt = Box(parent, name, size);
+        var ring = FocusRing(rt, Skin.Panel, Skin.ShadowMargin + 7);
         var face = Face(rt, Skin.Button, ColorOf(style), raycast: true);
         var b = rt.gameObject.AddComponent<Button>();
+        b.focusMark = ring;
         b.targetGraphic = face;
         b.pressedScale = 0.95f;
         b.colors = new ColorBlock
@@ -154,6 +156,8 @@ public static class UiKit
     public static Button IconButton(Transform parent, string name, IconKind icon, float size = 72, ButtonStyle style = ButtonStyle.Secondary)
     {
         var rt = Box(parent, name, new Vector2(size));
+        var ring = Image(rt, "Focus", Skin.Circle, new Vector2(size * 64f / 48f + 16), Palette.Sand).gameObject;
+        ring.SetActive(false);
         var face = Image(rt, "Face", Skin.Circle, new Vector2(size * 64f / 48f), ColorOf(style));
         face.raycastTarget = false;
         var hit = rt.gameObject.AddComponent<Image>();
@@ -161,6 +165,7 @@ public static class UiKit
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = face;
         b.pressedScale = 0.92f;
+        b.focusMark = ring;
         var ic = Icon(rt, "Icon", icon, size * 0.55f);
         ic.rectTransform!.anchoredPosition = new Vector2(0, 2);
         return b;
@@ -263,6 +268,15 @@ public static class UiKit
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = fill;
         return bar;
+    }
+
+    /// <summary>The keyboard-focus ring: a bright frame reaching OUT beyond RT, hidden until the control has the focus.</summary>
+    private static GameObject FocusRing(RectTransform rt, Sprite sprite, float out_)
+    {
+        var ring = Image(rt, "Focus", sprite, Vector2.Zero, Palette.Sand);
+        ring.rectTransform!.Stretch(-out_, -out_, -out_, -out_);
+        ring.gameObject.SetActive(false);
+        return ring.gameObject;
     }
 
     /// <summary>A tinted face image that fills RT and reaches out over the shadow margin.</summary>

@@ -34,6 +34,10 @@ public sealed class LaunchOptionsTests
         { ["--frame-time", "+0.02"], "--frame-time needs seconds per frame" },
         { ["--frame-time", "Infinity"], "--frame-time needs seconds per frame" },
         { ["--frame-time", "1e"], "--frame-time needs seconds per frame" },
+        { ["--stall-ms", "0"], "--stall-ms needs milliseconds from 1 to 1000" },
+        { ["--stall-ms", "1001"], "--stall-ms needs milliseconds from 1 to 1000" },
+        { ["--stall-every", "0"], "--stall-every needs a whole number of frames, 1 or more" },
+        { ["--stall-ms", "200", "--headless"], "--stall-ms slows a window's frames; drop --headless" },
     };
 
     [Theory]
@@ -57,6 +61,9 @@ public sealed class LaunchOptionsTests
         Assert.False(o.Headless);
         Assert.False(o.Fullscreen);
         Assert.Equal(1.0 / 60.0, o.FrameTime);
+        Assert.Equal((0, 60), (o.StallMs, o.StallEvery));
+        var stalled = LaunchOptions.Parse(["--stall-ms", "200", "--stall-every", "30"], out _)!;
+        Assert.Equal((200, 30), (stalled.StallMs, stalled.StallEvery));
     }
 
     [Theory]

@@ -29,12 +29,12 @@ public class ControlTests
         var s = MakeSlider(root, changes);
         host.Step();
 
-        host.Tap(new Vector2(440 + 100, 360)); // a quarter along the 400-wide track
+        host.Tap("Slider", 0.25f, 0.5f);
         Assert.Equal(0.25f, s.value, 2);
         Assert.Single(changes);
         Assert.Equal(0.25f, s.fillRect!.anchorMax.X, 2);
 
-        host.Drag(new Vector2(540, 360), new Vector2(600, 0)); // past the end: clamped
+        host.Drag(host.ScreenPointIn("Slider", 0.25f, 0.5f), new Vector2(600, 0)); // past the end: clamped
         Assert.Equal(1f, s.value);
         Assert.Equal(1f, changes[^1]);
 
@@ -55,7 +55,7 @@ public class ControlTests
         var changes = new List<float>();
         var s = MakeSlider(root, changes);
         s.interactable = false;
-        host.Tap(new Vector2(700, 360));
+        host.Tap("Slider", 0.65f, 0.5f);
         Assert.Equal(0f, s.value);
         Assert.Empty(changes);
     }

@@ -31,6 +31,8 @@ public sealed class BrokenContentNoticeTests
             ContentCatalog.UseFolder(content);
             PlayerPrefs.Open(save);
             Prefs.Set(PrefKeys.levelUnlocked_fourPlayers, 3);
+            Prefs.Set(PrefKeys.privacy, 1);
+            Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
             RaceStart.Clear();
             GameSetup.Register();
             GameManager.cameFromMenu = false;
@@ -43,9 +45,8 @@ public sealed class BrokenContentNoticeTests
             Assert.Contains("Dust\\u001B[2J Runner", front);
             Assert.DoesNotContain('\u001b', front);
 
-            host.Click("Mode1");
-            host.Click("Level3");
-            host.Click("Play");
+            MenuToRaceTests.WalkToLevelPage(host, 1);
+            MenuToRaceTests.PlayToRace(host, 3);
             Assert.True(host.RunUntil(() => GameManager._instance?.ObjectivePanel?.activeSelf == true, 600), "the objective panel did not open");
             string level = NoticeText(GameManager._instance!.ObjectivePanel!);
             Assert.Contains("This level's track is broken", level);
@@ -56,9 +57,8 @@ public sealed class BrokenContentNoticeTests
             GameManager._instance.OkButtonObjectivePanel();
             host.LoadScene("MainMenu");
             host.RunFrames(30);
-            host.Click("Mode1");
-            host.Click("Level2");
-            host.Click("Play");
+            MenuToRaceTests.WalkToLevelPage(host, 1);
+            MenuToRaceTests.PlayToRace(host, 2);
             Assert.True(host.RunUntil(() => GameManager._instance?.ObjectivePanel?.activeSelf == true, 600), "the objective panel did not open");
             Assert.Null(GameManager._instance!.ObjectivePanel!.transform.Find(NoticePanel.ObjectName));
         }

@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
 using Dunevalt.progress;
 using Dunevalt.race;
 
@@ -39,6 +40,29 @@ public sealed class RaceControlTests
         Assert.Equal("InGame", SceneManager.GetActiveScene().name);
         f.Host.RunSeconds(0.1);
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void Esc_opens_the_pause_page_whose_stacked_buttons_resume_by_click_or_key()
+    {
+        using var f = Racing();
+        f.RunUntilStarted();
+        f.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        Assert.True(f.GM.PausePannel!.activeSelf);
+        float resumeBottom = f.Host.ScreenPointIn("ResumeButton", 0.5f, 0).Y, retryTop = f.Host.ScreenPointIn("RetryButton", 0.5f, 1).Y;
+        Assert.Equal(20f, resumeBottom - retryTop, 1); // Resume above Retry above Home, 20 apart
+        Assert.True(f.Host.ScreenPointIn("RetryButton", 0.5f, 0).Y > f.Host.ScreenPointIn("HomeButton", 0.5f, 1).Y);
+        f.Host.Tap("ResumeButton", 0.9f, 0.2f);
+        Assert.False(f.GM.PausePannel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        // From the keyboard (or a gamepad's Start, then A): the focus starts on Resume.
+        f.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        f.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Down);
+        f.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Up);
+        f.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Space);
+        Assert.False(f.GM.PausePannel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using Dunevalt.DevScenes;
 using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
 using Dunevalt.frontend;
 using Dunevalt.platform;
+using Dunevalt.progress;
 using Dunevalt.race;
 using Dunevalt.scenes;
 using Dunevalt.selection;
@@ -11,14 +13,16 @@ namespace Dunevalt.Tests.Game.race;
 /// <summary>
 /// A race scene on the headless host, started the way the development path starts it (mode,
 /// level, bike from the options), on a real preference file in a temporary folder and with the
-/// machine's memory set to MEMORYMB (3072 and below is a low-end device).
+/// machine's memory set to MEMORYMB (3072 and below is a low-end device). With VIAMENU the race is
+/// reached as a player reaches it: the menu scene, a tap on the mode, on the level (opened for the
+/// test) and on Play.
 /// </summary>
 internal sealed class RaceFixture : IDisposable
 {
     private readonly string folder;
 
     public RaceFixture(string mode = "two", int level = 1, int? bike = null, bool autoplay = false, int memoryMb = 2048,
-        Action? prefs = null, int seed = 7, double frameTime = 1.0 / 60.0, bool novice = false)
+        Action? prefs = null, int seed = 7, double frameTime = 1.0 / 60.0, bool viaMenu = false, bool novice = false)
     {
         folder = Directory.CreateTempSubdirectory("dunevalt-race-").FullName;
         var start = new RaceStart(Enum.Parse<ModeSelection.NoOfRacers>(mode), level, bike, seed, autoplay || novice, novice);
@@ -31,7 +35,27 @@ internal sealed class RaceFixture : IDisposable
         Analytics.Clear();
         RemoteConfig.Reset();
         prefs?.Invoke();
-        start.Load(Host);
+        if (viaMenu) RaceFromMenu(start);
+        else start.Load(Host);
+    }
+
+    private void RaceFromMenu(RaceStart start)
+    {
+        int mode = (int)start.Mode!.Value;
+        var counter = PrefKeys.LevelCounterForRacers(mode)!;
+        Prefs.Set(counter, Math.Max(Prefs.Get(counter), start.Level ?? 1));
+        RaceStart.Clear();
+        GameManager.cameFromMenu = false;
+        SceneManager.Register("MainMenu", new MainMenuScene().Build);
+        // A player who has given consent and made a profile: the menu opens on its main panel.
+        Prefs.Set(PrefKeys.privacy, 1);
+        Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
+        Host.LoadScene("MainMenu");
+        Dunevalt.Tests.Game.frontend.MenuToRaceTests.WalkToLevelPage(Host, mode);
+        Host.Click("Level" + (start.Level ?? 1));
+        Host.Click("PlayBtn");
+        // The countdown and the lobby; stops on the frame that builds the race scene.
+        if (!Host.RunUntil(() => GameManager._instance is not null, 12 * 60)) throw new InvalidOperationException("Play did not start the race");
     }
 
     public HeadlessHost Host { get; }
@@ -59,6 +83,7 @@ internal sealed class RaceFixture : IDisposable
         Host.Dispose();
         SystemInfo.ResetOverrides();
         RaceStart.Clear();
+        GameManager.cameFromMenu = false;
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

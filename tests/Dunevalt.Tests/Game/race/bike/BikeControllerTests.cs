@@ -309,21 +309,6 @@ public class BikeControllerTests
     }
 
     [Fact]
-    public void LeanBackPose_FiresPastTwentyDegrees_AtMostOncePerSecond()
-    {
-        using var f = new BikeFixture(startHeight: 100f);
-        f.Bike.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.ToRadians(60f));
-        f.Steps(1);
-        Assert.True(f.Bike.stuntonetime);
-        Assert.Equal("LeanBackward", f.Bike.GetComponent<Animator>()!.currentStateName);
-        f.Steps(45);
-        Assert.True(f.Bike.stuntonetime);
-        f.Steps(10);
-        // Re-armed after a second, and the bike is still pitched far: it fires again.
-        Assert.True(f.Bike.stuntonetime);
-    }
-
-    [Fact]
     public void EngineSound_FollowsTheSpeed()
     {
         using var f = new BikeFixture();

@@ -35,7 +35,6 @@ public sealed class BikeFixture : IDisposable
     {
         Dunevalt.DevScenes.DevSceneSetup.Register();
         Host = new HeadlessHost(frameTime: 0.02);
-        RaceLinks.Clear();
         if (track) Host.LoadScene("TestTrack");
         else
         {

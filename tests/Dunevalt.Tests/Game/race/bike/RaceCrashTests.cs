@@ -115,6 +115,29 @@ public sealed class RaceCrashTests
     }
 
     [Fact]
+    public void A_computer_rider_is_put_back_without_the_players_notice_and_cannot_wreck_for_a_second_after()
+    {
+        using var f = new RaceFixture("two", 2, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
+        f.ConfirmObjective();
+        f.RunUntilStarted();
+        f.Host.RunSeconds(2);
+        var rider = f.RM.currentAiBikes[0].GetComponent<BikeController>()!;
+        rider.DestroyBikeOnce();
+        Assert.True(rider.IsCrashing);
+        f.Host.RunSeconds(1.6);
+        Assert.False(f.GM.resettingImg!.activeSelf);
+        Assert.True(f.Host.RunUntil(() => !rider.IsCrashing, 60));
+        Assert.True(rider.bikeBody!.activeSelf);
+
+        // Just put back: a wreck is ignored for one second, then counts again.
+        rider.DestroyBikeOnce();
+        Assert.False(rider.IsCrashing);
+        f.Host.RunSeconds(1.05);
+        rider.DestroyBikeOnce();
+        Assert.True(rider.IsCrashing);
+    }
+
+    [Fact]
     public void A_bike_put_back_with_its_suspension_stretched_stands_on_its_wheels()
     {
         using var f = new RaceFixture("two", 1, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));

@@ -1,6 +1,7 @@
 using Dunevalt.Engine;
 using Dunevalt.race;
 using Dunevalt.race.bike;
+using Microsoft.Xna.Framework.Input;
 
 namespace Dunevalt.Tests.Game.race.bike;
 
@@ -30,6 +31,40 @@ public class RiderPoseTests
         Call();
         Assert.Equal(pose, rider.currentPose);
         Assert.Equal(pose, anim.GetInteger(CharController.PoseParameter));
+    }
+
+    [Fact]
+    public void A_wheelie_past_20_degrees_leans_the_rider_back_at_most_once_a_second_and_the_latch_clears()
+    {
+        using var f = new RaceFixture("two", 1, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
+        f.ConfirmObjective();
+        f.RunUntilStarted();
+        var bike = f.GM.currentPlayerBike!.GetComponent<BikeController>()!;
+        f.Host.KeyDown(Keys.Right);
+        f.Host.RunFrames(60);
+        f.Host.KeyDown(Keys.Up);
+        int setAt = -1;
+        var releases = new List<int>();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            f.Host.RunFrames(1);
+            float pitch = bike.transform.localEulerAngles.Z;
+            if (setAt < 0)
+            {
+                if (bike.stuntonetime) { Assert.InRange(pitch, 20f, 315f); setAt = frame; }
+                else Assert.True(pitch <= 20.5f, $"pitched {pitch} without the pose");
+            }
+            else if (!bike.stuntonetime && (releases.Count == 0 || releases[^1] != frame - 1)) releases.Add(frame);
+        }
+        Assert.True(setAt >= 0, "the wheelie never leaned the rider back");
+        // Still pitched far: the pose fires again a step after each release, one second apart.
+        Assert.True(releases.Count >= 2, $"the latch cleared {releases.Count} times");
+        int last = setAt;
+        foreach (int r in releases)
+        {
+            Assert.InRange(r - last, 59, 62);
+            last = r;
+        }
     }
 
     [Fact]

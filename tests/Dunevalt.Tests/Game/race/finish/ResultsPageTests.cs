@@ -6,6 +6,7 @@ using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.race.finish;
 using Dunevalt.race;
+using Dunevalt.race.bike;
 using Dunevalt.selection;
 
 namespace Dunevalt.Tests.Game.race.finish;
@@ -86,8 +87,15 @@ public sealed class ResultsPageTests
     [Fact]
     public void The_solo_format_takes_no_verdict()
     {
-        var (f, page) = OpenedRace("two", 2, playVs.onePlayer, 1, () => Prefs.Set(PrefKeys.totalCoins, 50));
+        var counters = new[] { PrefKeys.levelUnlocked_twoPlayers, PrefKeys.levelUnlocked_fourPlayers, PrefKeys.levelUnlocked_sixPlayers };
+        var (f, page) = OpenedRace("two", 2, playVs.onePlayer, 1, () =>
+        {
+            Prefs.Set(PrefKeys.totalCoins, 50);
+            foreach (var c in counters) Prefs.Set(c, 2);
+        });
         using var _ = f;
+        // Nothing is paid or opened: no mode's counter moves, whatever the position.
+        Assert.All(counters, c => Assert.Equal(2, Prefs.Get(c)));
         Assert.Equal(50, my_SaveData.instance.Coins);
         Assert.Empty(f.AnalyticsNames());
         Assert.Equal(2, LevelSelection._instance!.levelNumber);
@@ -119,7 +127,6 @@ public sealed class ResultsPageTests
             LevelComplete.RaiseUnlockCounter(mode, level);
             Assert.Equal(expected, Prefs.Get(key));
         }
-        LevelComplete.RaiseUnlockCounter(playVs.onePlayer, 1);
     }
 
     [Fact]
@@ -167,29 +174,54 @@ public sealed class ResultsPageTests
     }
 
     [Fact]
-    public void The_table_lists_finishers_with_times_and_marks_every_row_with_the_players_name()
+    public void Riders_are_listed_as_they_cross_and_a_player_named_like_a_rider_finishes_with_both_rows_marked()
     {
-        var (f, page) = OpenedRace("four", 1, playVs.fourPlayers, 2);
-        using var _ = f;
-        var rm = f.RM;
-        rm.isRaceEnd = true;
-        rm.rank.AddRange(["Brelo", "Roveth"]);
-        rm.racersTimeOfComplete.AddRange([41.234f, 43.5f]);
-        LevelCompleteTrigger._instance!.triggeredCount = 2;
-        f.Host.RunFrames(1);
-        Assert.Equal(["Brelo", "Roveth"], page.rankNames.Take(2).Select(t => t.text));
-        Assert.Equal(["41.23 S", "43.50 S"], page.timeDetails.Take(2).Select(t => t.text));
-        Assert.True(page.rankNames[1].transform.parent!.gameObject.activeSelf);
-        Assert.False(page.rankNames[2].transform.parent!.gameObject.activeSelf);
-        Assert.Same(page.playerSprite, page.rankNames[1].transform.parent!.GetComponent<Image>()!.sprite);
-        Assert.NotSame(page.playerSprite, page.rankNames[0].transform.parent!.GetComponent<Image>()!.sprite);
+        // A player named "Brelo" meets a computer rider of the same name. The lobby never draws the
+        // player's name, so the namesake is made here, as a rider's scene-set name would make it.
+        using var f = new RaceFixture("four", 1, viaMenu: true, prefs: () =>
+        {
+            PlayerPrefs.SetInt("GameHelp", 1);
+            Prefs.Set(PrefKeys.level_1_reward, 1);
+            Prefs.Set(PrefKeys.playername, "Brelo");
+        });
+        f.ConfirmObjective();
+        f.RunUntilStarted();
+        var ai = f.RM.currentAiBikes;
+        Assert.DoesNotContain("Brelo", RaceManager.lobbyNames);
+        ai[0].GetComponent<BikerDetails>()!.name = "Brelo";
+        string second = ai[1].GetComponent<BikerDetails>()!.name, third = ai[2].GetComponent<BikerDetails>()!.name;
+        var player = f.GM.currentPlayerBike!;
+        Assert.Equal("Brelo", player.GetComponent<BikerDetails>()!.name);
+        f.Host.RunSeconds(2);
+        Cross(ai[0]);
+        Cross(ai[1]);
+        Cross(player);
 
-        // A rider who crosses while the page is open is added; one named like the player gets the player's row.
-        rm.rank.Add("Roveth");
-        rm.racersTimeOfComplete.Add(50f);
-        LevelCompleteTrigger._instance.triggeredCount = 3;
+        var trigger = LevelCompleteTrigger._instance!;
+        Assert.Equal(["Brelo", second, "Brelo"], f.RM.rank);
+        Assert.Equal(3, trigger.myRank);
+        Assert.False(player.GetComponent<BikeController>()!.enableControlls);
+        f.Host.RunSeconds(LevelCompleteTrigger.CamChangeDelay + LevelCompleteTrigger.PageDelay + 0.1);
+        Assert.True(f.GM.raceCompletePage!.activeSelf);
+        var page = f.GM.raceCompletePage.GetComponent<LevelComplete>()!;
+        Assert.Equal(["Brelo", second, "Brelo"], page.rankNames.Take(3).Select(t => t.text));
+        Assert.All(page.timeDetails.Take(3), t => Assert.Matches(@"^\d+\.\d\d S$", t.text));
+        bool Marked(int row) => ReferenceEquals(page.playerSprite, page.rankNames[row].transform.parent!.GetComponent<Image>()!.sprite);
+        Assert.True(Marked(0) && Marked(2));
+        Assert.False(Marked(1));
+        Assert.False(page.rankNames[3].transform.parent!.gameObject.activeSelf);
+
+        // A rider who crosses while the page is open is added as the next row.
+        Cross(ai[2]);
         f.Host.RunFrames(1);
-        Assert.Equal("Roveth", page.rankNames[2].text);
-        Assert.Same(page.playerSprite, page.rankNames[2].transform.parent!.GetComponent<Image>()!.sprite);
+        Assert.Equal(third, page.rankNames[3].text);
+        Assert.True(page.rankNames[3].transform.parent!.gameObject.activeSelf);
+        Assert.False(Marked(3));
+    }
+
+    private static void Cross(GameObject bike)
+    {
+        var trigger = LevelCompleteTrigger._instance!;
+        foreach (var c in bike.GetComponentsInChildren<Collider2D>()) trigger.OnTriggerEnter2D(c);
     }
 }

@@ -32,10 +32,11 @@ public sealed class ObjectivePanelTests
         var click = AudioClip.Create("click", new float[10], 1, 22050);
         panel.typingSound = click;
         page.SetActive(false);
+        int clicksBefore = panel.typingChannel!.oneShotCount;
         page.SetActive(true);
         Assert.Equal(1f, panel.timePerCharacter, 4);
         Assert.Equal("", panel.displayText!.text);
-        Assert.Equal(1, panel.typingChannel!.oneShotCount);
+        Assert.Equal(clicksBefore + 1, panel.typingChannel.oneShotCount);
 
         var seen = new List<string> { panel.displayText.text };
         for (int s = 1; s <= 5; s++)
@@ -45,35 +46,62 @@ public sealed class ObjectivePanelTests
             Assert.False(ok.interactable);
         }
         Assert.Equal(["", "A", "AB", "ABC", "ABCD", "ABCDE"], seen);
-        Assert.Equal(6, panel.typingChannel.oneShotCount);
+        Assert.Equal(clicksBefore + 6, panel.typingChannel.oneShotCount);
 
         // OK does nothing while the text is still typing.
         panel.OkClick();
         Assert.True(page.activeSelf);
         f.Host.RunSeconds(1.0);
         Assert.True(ok.interactable);
-        Assert.Equal(6, panel.typingChannel.oneShotCount);
+        Assert.Equal(clicksBefore + 6, panel.typingChannel.oneShotCount);
         f.Host.Click(ok.gameObject);
         Assert.False(page.activeSelf);
         Assert.NotNull(f.GM.myLevel);
     }
 
     [Fact]
-    public void The_race_scene_types_the_levels_own_objective_and_sets_normal_speed()
+    public void A_race_reached_from_the_menu_types_its_levels_objective_in_its_time_and_again_after_Retry()
     {
         Time.timeScale = 0.4f;
-        using var f = new RaceFixture("four", 3);
-        var panel = f.GM.ObjectivePanel!.GetComponent<ObjectivePanel>()!;
+        using var f = new RaceFixture("four", 7, viaMenu: true, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
+        string objective = ContentCatalog.Shared.Level(1, 7).Objective;
+        Assert.NotEqual(ContentCatalog.Shared.Level(1, 1).Objective, objective);
         Assert.Equal(1f, Time.timeScale);
-        string objective = Dunevalt.content.ContentCatalog.Shared.Level(1, 3).Objective;
-        f.GM.levelNumber = 3;
-        f.GM.ObjectivePanel.SetActive(false);
-        f.GM.ObjectivePanel.SetActive(true);
-        Assert.Equal(objective, panel.textToWrite);
-        // Each step's wait ends on a frame, so a run may take up to a frame longer per step.
-        f.Host.RunSeconds(panel.totalTimeToWrite * (objective.Length + 1f) / objective.Length + (objective.Length + 1) * f.Host.FrameTime + 0.1);
-        Assert.Equal(objective, panel.displayText!.text);
-        Assert.True(panel.okBtnObjectivePanel!.interactable);
+        for (int showing = 1; showing <= 2; showing++)
+        {
+            var panel = f.GM.ObjectivePanel!.GetComponent<ObjectivePanel>()!;
+            var ok = panel.okBtnObjectivePanel!;
+            // The panel opened on the frame that built the scene; the budget × (length + 1) ÷ length
+            // ends within the frame that reaches it.
+            double total = panel.totalTimeToWrite * (objective.Length + 1.0) / objective.Length;
+            int frames = (int)Math.Ceiling(total / f.Host.FrameTime - 1e-6);
+
+            f.Host.RunFrames(frames / 2);
+            string half = panel.displayText!.text;
+            Assert.InRange(half.Length, objective.Length / 2 - 2, objective.Length / 2 + 2);
+            Assert.StartsWith(half, objective, StringComparison.Ordinal);
+            Assert.Equal("7", f.GM.levelText!.text);
+            // OK does nothing while the text types (a tap takes two frames).
+            f.Host.Click(ok.gameObject);
+            Assert.True(f.GM.ObjectivePanel.activeSelf);
+
+            f.Host.RunFrames(frames - frames / 2 - 2 - 1);
+            Assert.Equal(objective, panel.displayText.text);
+            Assert.False(ok.interactable);
+            f.Host.RunFrames(1);
+            Assert.True(ok.interactable);
+            f.Host.Click(ok.gameObject);
+            Assert.False(f.GM.ObjectivePanel.activeSelf);
+            Assert.Equal(7, f.GM.levelNumber);
+
+            // Retry from the pause menu builds the race again; its panel types the same level's objective.
+            f.Host.RunFrames(5);
+            f.Host.Click("PauseButton");
+            Assert.True(f.GM.PausePannel!.activeSelf);
+            var race = f.GM;
+            f.Host.Click(f.GM.PausePannel.GetComponentsInChildren<Button>().Single(b => b.name == "RetryButton").gameObject);
+            Assert.True(f.Host.RunUntil(() => GameManager._instance != race && GameManager._instance is not null, 10));
+        }
     }
 
     [Fact]

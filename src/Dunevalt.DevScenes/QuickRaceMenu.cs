@@ -11,11 +11,11 @@ using Dunevalt.ui.style;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework;
 
-namespace Dunevalt.frontend;
+namespace Dunevalt.DevScenes;
 
 /// <summary>
-/// The menu scene's front page until the full menu pages exist: pick a mode, an open level and an
-/// owned bike, then race. It writes the same holders and preferences the menu pages will
+/// The quick-race page of the "QuickRace" development scene: pick a mode, an open level and an
+/// owned bike, then race. It writes the same holders and preferences the menu pages do
 /// (<see cref="ModeSelection"/>, <see cref="LevelSelection"/>, "selectedPlayer"), so the race
 /// cannot tell the difference. Enter starts the race, Esc quits.
 /// </summary>

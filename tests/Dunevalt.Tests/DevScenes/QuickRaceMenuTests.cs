@@ -8,7 +8,7 @@ using Dunevalt.race;
 using Dunevalt.scenes;
 using Dunevalt.selection;
 
-namespace Dunevalt.Tests.Game.frontend;
+namespace Dunevalt.Tests.DevScenes;
 
 public class QuickRaceMenuTests
 {
@@ -23,9 +23,9 @@ public class QuickRaceMenuTests
             Prefs.Set(PrefKeys.levelUnlocked_fourPlayers, 3);
             RaceStart.Clear();
             Dunevalt.DevScenes.DevSceneSetup.Register();
-            SceneManager.Register("MainMenu", new Dunevalt.scenes.MainMenuScene().Build);
+            SceneManager.Register("QuickRace", new QuickRaceScene().Build);
             GameManager.cameFromMenu = false;
-            host.LoadScene("MainMenu");
+            host.LoadScene("QuickRace");
             host.RunFrames(30);
 
             host.Click("Mode1");

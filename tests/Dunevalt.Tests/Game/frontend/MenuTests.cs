@@ -1,0 +1,135 @@
+using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
+using Dunevalt.frontend;
+using Dunevalt.platform;
+using Dunevalt.progress;
+using Dunevalt.ui.style;
+using Microsoft.Xna.Framework.Input;
+
+namespace Dunevalt.Tests.Game.frontend;
+
+/// <summary>The main panel: first-run counters, the sound switch, the exit dialog and the outward links.</summary>
+public class MenuTests
+{
+    [Theory]
+    [InlineData(0, 7, 7)]    // a counter a race raised survives the first menu run
+    [InlineData(0, -1, 1)]
+    [InlineData(-5, 0, 1)]   // absent or nonsense: level 1 opens
+    [InlineData(1, 7, 7)]    // not the first run: untouched
+    public void The_first_menu_run_opens_level_1_without_lowering_a_raised_counter(int firstUser, int stored, int expected)
+    {
+        using var f = MenuToRaceTests.AtMenu(() =>
+        {
+            if (firstUser != -5) Prefs.Set(PrefKeys.FirstUser, firstUser);
+            if (stored != 0) foreach (var k in new[] { PrefKeys.levelUnlocked_twoPlayers, PrefKeys.levelUnlocked_fourPlayers, PrefKeys.levelUnlocked_sixPlayers }) Prefs.Set(k, stored);
+        });
+        f.Host.RunFrames(2);
+        Assert.Equal(1, Prefs.Get(PrefKeys.FirstUser));
+        if (firstUser == 1 && stored == 7) Assert.Equal(7, Prefs.Get(PrefKeys.levelUnlocked_sixPlayers));
+        else foreach (var k in new[] { PrefKeys.levelUnlocked_twoPlayers, PrefKeys.levelUnlocked_fourPlayers, PrefKeys.levelUnlocked_sixPlayers }) Assert.Equal(expected, Prefs.Get(k));
+    }
+
+    [Theory]
+    [InlineData(0, 1f, IconKind.SoundOn, 1, 0f, IconKind.SoundOff)]
+    [InlineData(1, 0f, IconKind.SoundOff, 0, 1f, IconKind.SoundOn)]
+    [InlineData(2, 0.4f, null, 2, 0.4f, null)]  // not a switch value: picture, volume and key untouched
+    public void The_sound_switch_applies_and_flips_only_0_and_1(int status, float volume, IconKind? picture, int afterStatus, float afterVolume, IconKind? afterPicture)
+    {
+        using var f = MenuToRaceTests.AtMenu(() => { Prefs.Set(PrefKeys.SoundStatus, status); AudioListener.volume = 0.4f; });
+        f.Host.RunFrames(2);
+        var icon = GameObject.Find("SoundToggleButton")!.transform.Find("Icon")!.GetComponent<Image>()!;
+        var before = icon.sprite;
+        Assert.Equal(volume, AudioListener.volume, 3);
+        Assert.Same(picture is { } p ? Icons.Get(p) : before, icon.sprite);
+        f.Host.Click("SoundToggleButton");
+        Assert.Equal(afterStatus, Prefs.Get(PrefKeys.SoundStatus));
+        Assert.Equal(afterVolume, AudioListener.volume, 3);
+        Assert.Same(afterPicture is { } q ? Icons.Get(q) : before, icon.sprite);
+        AudioListener.volume = 1f;
+    }
+
+    [Fact]
+    public void Esc_and_the_windows_close_button_ask_before_quitting_and_only_Yes_quits()
+    {
+        using var f = MenuToRaceTests.AtMenu();
+        f.Host.RunFrames(3);
+        f.Press(Keys.Escape);
+        Assert.True(f.Shown("ExitPanel"));
+        Assert.Equal("NoBtn", f.Focused);
+        f.Press(Keys.Enter);                        // No
+        Assert.False(f.Shown("ExitPanel"));
+        Assert.True(f.Shown("MainMenu"));
+        Assert.False(Application.QuitRequested);
+
+        f.Host.Click("PlayBtn");
+        f.RunUntilShown("ModePage");
+        Assert.True(Application.AskToQuit());       // the window's close button, on another page
+        f.Host.RunFrames(1);
+        Assert.True(f.Shown("ExitPanel"));
+        Assert.False(Application.QuitRequested);
+        f.Press(Keys.Right, Keys.Enter);            // Yes
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Esc_walks_the_pages_back_to_the_main_panel()
+    {
+        using var f = MenuToRaceTests.AtMenu();
+        MenuToRaceTests.ToLevelPage(f, 0);
+        f.Press(Keys.Escape);
+        Assert.True(f.Shown("BikeSelection"));
+        f.Press(Keys.Escape);
+        Assert.True(f.Shown("ModePage"));
+        f.Press(Keys.Escape);
+        Assert.True(f.Shown("MainMenu"));
+        Assert.Equal("PlayBtn", f.Focused);
+    }
+
+    [Fact]
+    public void The_outward_links_open_only_the_settings_files_addresses()
+    {
+        using var f = MenuToRaceTests.AtMenu();
+        f.Host.RunFrames(3);
+        foreach (var b in new[] { "RateUsBtn", "MoreGamesBtn", "PrivacyPolicyBtn" }) f.Host.Click(b);
+        var links = LinkSettings.Shared;
+        Assert.Equal([links.StorePage!, links.DeveloperPage!, links.PrivacyPolicy!], LinkOpener.Opened);
+        Assert.EndsWith("?id=org.dunevalt.game", links.StorePage);
+    }
+
+    [Theory]
+    [InlineData("https://dunevalt.example.org/privacy", true)]
+    [InlineData("http://example.org/a?b=c", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("https://user:pw@example.org/", false)]
+    [InlineData("--help", false)]
+    [InlineData("example.org", false)]
+    [InlineData("", false)]
+    public void Only_plain_web_addresses_are_opened(string address, bool opened)
+    {
+        LinkOpener.Opened.Clear();
+        Assert.Equal(opened, LinkOpener.Open(address));
+        Assert.Equal(opened ? 1 : 0, LinkOpener.Opened.Count);
+    }
+
+    [Theory]
+    [InlineData("org.dunevalt.game", true)]
+    [InlineData("org.dunevalt.game&x=1", false)]
+    [InlineData("org", false)]
+    [InlineData("org.1bad", false)]
+    public void A_store_page_is_built_only_from_a_package_id(string id, bool built)
+        => Assert.Equal(built, LinkOpener.StorePage("https://play.google.com/store/apps/details?id=", id) is not null);
+
+    [Fact]
+    public void A_damaged_links_file_turns_the_links_off_and_says_so()
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("dunevalt-links-").FullName, "links.json");
+        File.WriteAllText(path, "{ \"packageId\": \"a b\", \"developerPage\": \"ftp://x\", \"privacyPolicy\": \"https://ok.example/p\" }");
+        var s = LinkSettings.Load(path);
+        Assert.Null(s.StorePage);
+        Assert.Null(s.DeveloperPage);
+        Assert.Equal("https://ok.example/p", s.PrivacyPolicy);
+        File.WriteAllText(path, "not json");
+        Assert.Null(LinkSettings.Load(path).PrivacyPolicy);
+    }
+}

@@ -1,0 +1,88 @@
+using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
+using Dunevalt.frontend;
+using Dunevalt.platform;
+using Dunevalt.progress;
+
+namespace Dunevalt.Tests.Game.frontend;
+
+public class ProfileTests
+{
+    private static FrontFixture FirstRun() => new(() => Prefs.Set(PrefKeys.privacy, 1), start: "MainMenu");
+
+    [Theory]
+    [InlineData("Ivo", 0, "Ivo", 1, 0)]   // no avatar tapped: the first
+    [InlineData("Ivo", 3, "Ivo", 3, 1)]
+    [InlineData("", 2, "You", 2, 1)]       // an empty name falls back to "You"
+    public void The_first_run_page_stores_the_name_and_avatar_and_opens_the_main_panel(string typed, int avatar, string name, int stored, int entered)
+    {
+        using var f = FirstRun();
+        f.Host.RunFrames(2);
+        Assert.True(f.Shown("AvatarSelectionPage"));
+        f.CreateProfile(typed, avatar);
+        Assert.Equal(name, Prefs.Get(PrefKeys.playername));
+        Assert.Equal(stored, Prefs.Get(PrefKeys.avatar));
+        Assert.Equal(entered, Prefs.Get(PrefKeys.entername));
+        Assert.Equal(1, Prefs.Get(PrefKeys.AvatarSelectionComplete));
+        Assert.True(f.Shown("MainMenu"));
+        Assert.Same(Dunevalt.ui.style.Portraits.Avatar(stored - 1), GameObject.Find("ProfileBadge")!.transform.Find("CharctImg")!.GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void A_later_visit_keeps_the_stored_avatar_and_the_lobby_shows_it()
+    {
+        using var f = MenuToRaceTests.AtMenu(() => Prefs.Set(PrefKeys.avatar, 4));
+        f.Host.RunFrames(2);
+        Assert.Same(Dunevalt.ui.style.Portraits.Avatar(3), AvatarSelection.instance!.myConnectingImage);
+        MenuToRaceTests.ToLevelPage(f, 0);
+        f.Host.Click("PlayBtn");
+        f.RunUntilShown("Multiplayerpage", 7);
+        Assert.Same(Dunevalt.ui.style.Portraits.Avatar(3), GameObject.Find("PlayerSlot")!.transform.Find("ProfilePic")!.GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void The_editor_stores_the_character_the_flag_with_its_greeting_and_the_badge_name()
+    {
+        using var f = MenuToRaceTests.AtMenu();
+        f.Host.RunFrames(2);
+        f.Host.Click("ProfileBadge");
+        Assert.True(f.Shown("ProfilePage"));
+        Assert.Equal("RANK 01", GameObject.Find("Rank")!.GetComponent<Text>()!.text);
+        f.Host.Click("Character5");
+        f.Host.Click("Flag3");
+        Assert.True(f.Shown("Greeting3"));
+        Assert.False(f.Shown("Greeting0"));
+        f.Host.Click("NameInput");
+        f.Host.TypeText("X");
+        f.Host.Click(GameObject.Find("ProfilePage")!.transform.Find("Panel/ContinueBtn")!.gameObject);
+        Assert.Equal(5, Prefs.Get(PrefKeys.avatar));
+        Assert.Equal(3, Prefs.Get(PrefKeys.flag));
+        Assert.Equal(3, Prefs.Get(PrefKeys.greetings));
+        Assert.Equal(1, Prefs.Get(PrefKeys.open));
+        Assert.True(f.Shown("MainMenu"));
+        var badge = GameObject.Find("ProfileBadge")!.transform;
+        Assert.Equal(Prefs.Get(PrefKeys.name), badge.Find("NameText")!.GetComponent<Text>()!.text);
+        Assert.Same(Dunevalt.ui.style.Portraits.Flag(3), badge.Find("FlagImage")!.GetComponent<Image>()!.sprite);
+        Assert.Same(Dunevalt.ui.style.Portraits.Avatar(4), badge.Find("CharctImg")!.GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void The_first_run_page_works_from_the_keyboard_alone()
+    {
+        using var f = FirstRun();
+        f.Host.RunFrames(2);
+        Assert.Equal("ContinueBtn", f.Focused);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Tab);  // the name field comes first in reading order
+        Assert.Equal("PlayerName", f.Focused);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Enter);
+        f.Host.TypeText("Kim");
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Enter, Microsoft.Xna.Framework.Input.Keys.Tab,
+            Microsoft.Xna.Framework.Input.Keys.Right, Microsoft.Xna.Framework.Input.Keys.Right, Microsoft.Xna.Framework.Input.Keys.Enter);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Down, Microsoft.Xna.Framework.Input.Keys.Down);
+        Assert.Equal("ContinueBtn", f.Focused);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Enter);
+        Assert.Equal("Kim", Prefs.Get(PrefKeys.playername));
+        Assert.Equal(3, Prefs.Get(PrefKeys.avatar));
+        Assert.True(f.Shown("MainMenu"));
+    }
+}

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+
+namespace Dunevalt.WindowTests;
+
+/// <summary>
+/// A fresh installation played with the keyboard alone, real key events to the game's window:
+/// the start-up chain, the privacy panel, the profile page, the main panel, the mode page, the
+/// garage, the level page, the countdown, the lobby and the race's start. F12 takes a picture of
+/// each page; each picture is checked for being drawn (not blank). The pictures are kept in the
+/// data folder's "screenshots" when DUNEVALT_KEEP_SHOTS names a folder to copy them to.
+/// </summary>
+public sealed class FrontEndWindowTests
+{
+    private static readonly TimeSpan Long = TimeSpan.FromSeconds(40);
+
+    [Fact]
+    public void A_fresh_installation_reaches_a_race_start_by_keys_alone()
+    {
+        using var game = GameProcess.Start(["--frames", "1000000"]);
+        var w = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
+        Assert.NotNull(w);
+        var shots = new List<string>();
+        void Shot(string page)
+        {
+            XDo.Key(w, "F12");
+            WaitFor(game, $"dunevalt-{shots.Count + 1:000}.png", TimeSpan.FromSeconds(10));
+            shots.Add(page);
+        }
+        void Keys(params string[] keys) { foreach (var k in keys) { XDo.Key(w, k); Thread.Sleep(250); } }
+
+        WaitFor(game, "scene: Startup", Long);
+        Thread.Sleep(1500);
+        Shot("startup");
+        WaitFor(game, "scene: Intro", Long);
+        Thread.Sleep(5800);                       // the skip button shows after 5 s
+        Shot("intro");
+        Keys("Return");                           // skip
+        WaitFor(game, "scene: SampleScene", TimeSpan.FromSeconds(5));
+        Thread.Sleep(1500);
+        Shot("app-open ad");
+        Keys("Return");                           // close the app-open ad
+        Thread.Sleep(500);
+        Shot("privacy");
+        Keys("Return");                           // OK
+        Thread.Sleep(800);
+        Shot("splash");
+        WaitFor(game, "scene: MainMenu", Long);
+        Thread.Sleep(1500);
+        Keys("Tab", "Return");                    // to the name field, and edit it
+        XDo.Type(w, "Kim");
+        Keys("Return", "Tab", "Right", "Right", "Return"); // the third rider
+        Shot("profile");
+        Keys("Down", "Down", "Return");           // Continue
+        Thread.Sleep(800);
+        Shot("main");
+        Keys("Return");                           // Play
+        WaitFor(game, "analytics: mode_selection", TimeSpan.FromSeconds(5));
+        Thread.Sleep(600);
+        Shot("mode");
+        Keys("Right", "Return");                  // four riders
+        WaitFor(game, "analytics: selected_mode1", TimeSpan.FromSeconds(5));
+        Thread.Sleep(600);
+        Shot("garage");
+        Keys("Return");                           // Ride
+        WaitFor(game, "analytics: level_selection", TimeSpan.FromSeconds(12));
+        Thread.Sleep(600);
+        Shot("level");
+        Keys("Return");                           // Play the highest open level
+        Thread.Sleep(2200);
+        Shot("countdown");
+        WaitFor(game, "analytics: Level Selection", TimeSpan.FromSeconds(10));
+        Thread.Sleep(900);
+        Shot("lobby");
+        WaitFor(game, "scene: InGame", TimeSpan.FromSeconds(10));
+        Thread.Sleep(3000);
+        Shot("objective");
+        // The objective's OK, the first level's fly-over, the help page: Enter on each main button.
+        var until = Stopwatch.StartNew();
+        while (!game.Log.Contains("analytics: mode_2_level_1_start") && until.Elapsed < Long) { Keys("Return"); Thread.Sleep(700); }
+        Assert.Contains("analytics: mode_2_level_1_start", game.Log);
+        // The first level's fly-over, then the help page's Continue, then the countdown.
+        for (var t = Stopwatch.StartNew(); t.Elapsed < TimeSpan.FromSeconds(14);) { Keys("Return"); Thread.Sleep(600); }
+        Shot("race");
+
+        string folder = Path.Combine(game.DataDir, "screenshots");
+        for (int i = 0; i < shots.Count; i++)
+        {
+            var png = PngImage.Load(Path.Combine(folder, $"dunevalt-{i + 1:000}.png"));
+            Assert.True(png.DistinctColours() > 50, $"the {shots[i]} picture looks blank");
+        }
+        if (Environment.GetEnvironmentVariable("DUNEVALT_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            for (int i = 0; i < shots.Count; i++)
+                File.Copy(Path.Combine(folder, $"dunevalt-{i + 1:000}.png"), Path.Combine(keep, $"{i + 1:00}-{shots[i].Replace(' ', '-')}.png"), true);
+        }
+        Assert.DoesNotContain("Exception", game.Log);
+    }
+
+    private static void WaitFor(RunningGame game, string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!game.Log.Contains(text))
+        {
+            if (game.HasExited) throw new InvalidOperationException($"the game ended before '{text}':\n{game.Log}");
+            if (clock.Elapsed > timeout) throw new TimeoutException($"no '{text}' within {timeout.TotalSeconds} s; log:\n{game.Log}");
+            Thread.Sleep(100);
+        }
+    }
+}
