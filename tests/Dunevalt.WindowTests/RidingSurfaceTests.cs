@@ -34,7 +34,7 @@ public sealed partial class RidingSurfaceTests(ITestOutputHelper output)
         var track = ContentCatalog.Shared.Level(0, level);
         var g = track.Ground;
         float startX = track.Start.Player.X, startY = g.HeightAt(startX);
-        // Columns of the picture between the rider's tags and the buttons on the right, above the controls.
+        // Columns of the picture between the rider and the buttons on the right, above the controls at the bottom.
         var surface = new Accumulator();
         var above = new Accumulator();
         int columns = 0;
@@ -45,7 +45,7 @@ public sealed partial class RidingSurfaceTests(ITestOutputHelper output)
             // The far top edge of the kerb along the back of the ground: the outline of the riding surface.
             var edge = new Vector3(x - startX, g.HeightAt(x) - startY + TrackScenery.KerbHeight, SceneryLayout.GroundBack - TrackScenery.KerbDepth);
             if (!cam.ToPixel(edge, img.Width, img.Height, out int u, out int v)) continue;
-            if (u < 470 || u > 940 || v < 130 || v > 380) continue;
+            if (u < 470 || u > 940 || v < 130 || v > 540) continue;
             for (int dy = 2; dy <= 7; dy++) surface.Add(img.At(u, v + dy));
             for (int dy = 2; dy <= 7; dy++) above.Add(img.At(u, v - dy));
             columns++;
