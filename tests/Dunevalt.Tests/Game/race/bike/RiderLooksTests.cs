@@ -8,7 +8,7 @@ using Microsoft.Xna.Framework;
 
 namespace Dunevalt.Tests.Game.race.bike;
 
-/// <summary>What the riders show in a race: one tag each (none on the followed player), dust only from a wheel on the ground.</summary>
+/// <summary>What the riders show in a race: one tag each (none on the followed player), dust only from a wheel on the ground, lanes kept through the finish, one sun.</summary>
 public sealed class RiderLooksTests
 {
     /// <summary>The labels drawn at RIDER's place: enabled world texts with text, on the rider or carried to it.</summary>
@@ -50,6 +50,26 @@ public sealed class RiderLooksTests
         Assert.True(f.Host.RunUntil(() => LevelCompleteTrigger._instance?.myRank > 0, 30 * 200));
         f.Host.RunFrames(2);
         Assert.Contains(DrawnLabels(player), t => t.text == player.name);
+
+        // Riders who are in keep their lanes' depths, so bikes that finish together never draw inside each other.
+        Assert.True(f.Host.RunUntil(() => f.RM.rank.Count == f.RM.racer.Length, 30 * 60), $"finishers: {string.Join(", ", f.RM.rank)}");
+        f.Host.RunSeconds(2);
+        var depths = f.RM.racer.Select(r => r.transform.position.Z).ToArray();
+        Assert.Equal(f.RM.racer.Length, depths.Select(z => MathF.Round(z, 2)).Distinct().Count());
+        foreach (float z in depths)
+            Assert.True(MathF.Abs(z / RaceDepth.LaneSpacing - MathF.Round(z / RaceDepth.LaneSpacing)) < 0.01f, $"a finisher left its lane: z {z}");
+    }
+
+    [Fact]
+    public void The_race_lights_each_face_once()
+    {
+        using var f = new RaceFixture("two", 6, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
+        f.ConfirmObjective();
+        f.Host.RunFrames(3);
+        Assert.NotNull(f.GM.myLevel!.GetComponent<LevelData>()!.environment);
+        // The scene's own sun, turned by the theme's lighting profile; the environment adds no second one.
+        var suns = EngineObject.FindObjectsOfType<Light>().Where(l => l.isActiveAndEnabled && l.intensity >= 0.5f).ToList();
+        Assert.Single(suns);
     }
 
     [Fact]
