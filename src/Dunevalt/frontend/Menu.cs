@@ -75,6 +75,9 @@ public sealed class Menu : Behaviour
         if (!Input.GetKeyDown(Keys.Escape) || EventSystem.current.isEditingText) return;
         if (Shown(ExitPanel)) ExitNoButton();
         else if (Shown(ProfilePage)) ProfilePage!.GetComponent<Avatar>()?.ContinueAvatar();
+        else if (RatePage.instance is { } rate && rate.gameObject.activeInHierarchy) rate.Close();
+        else if (SharePage.instance is { } share && share.gameObject.activeInHierarchy) share.Close();
+        else if (Shown(SettingsPanel)) SettingsBackButton();
         else if (Shown(LevelSelection) && !Busy()) LevelSelectionBackButton();
         else if (Shown(BikeSelection) && !Busy()) BikeSelectionBackButton();
         else if (Shown(ModeSelection)) ModesSelectionBackButton();
@@ -89,7 +92,7 @@ public sealed class Menu : Behaviour
     private void AskToQuit()
     {
         SetActive(ModeSelection, false); SetActive(BikeSelection, false); SetActive(LevelSelection, false);
-        SetActive(ProfilePage, false); SetActive(avatarSelectionPage, false);
+        SetActive(ProfilePage, false); SetActive(avatarSelectionPage, false); SetActive(SettingsPanel, false);
         ExitButton();
     }
 

@@ -7,6 +7,7 @@ using Dunevalt.progress;
 using Dunevalt.race.finish;
 using Dunevalt.race;
 using Dunevalt.race.bike;
+using Dunevalt.race.hud;
 using Dunevalt.selection;
 
 namespace Dunevalt.Tests.Game.race.finish;
@@ -193,6 +194,8 @@ public sealed class ResultsPageTests
         var player = f.GM.currentPlayerBike!;
         Assert.Equal("Brelo", player.GetComponent<BikerDetails>()!.name);
         f.Host.RunSeconds(2);
+        // The standings board keys its table by name: the two riders called "Brelo" share one entry.
+        Assert.Equal(new[] { "Brelo", second, third }.Order(), RankManager.instance!.players.Keys.Order());
         Cross(ai[0]);
         Cross(ai[1]);
         Cross(player);
