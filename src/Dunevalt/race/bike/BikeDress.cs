@@ -93,6 +93,10 @@ public static class BikeDress
         spray.endColor = new Color(214, 178, 128, 0);
         spray.emission.rateOverTime = 45f;
         spray.maxParticles = 80;
+        var dust = dirt.AddComponent<WheelDust>();
+        dust.spray = spray;
+        dust.wheel = bike.backwheel;
+        dust.radius = wheelRadius;
         dirt.SetActive(false);
         bike.dirtParticleEffect = dirt;
 

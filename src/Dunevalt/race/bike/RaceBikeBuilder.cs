@@ -80,17 +80,21 @@ internal static class RaceBikeBuilder
         pivot.transform.localPosition = new Vector3(half + r * 1.2f, r * 1.2f, 0f);
         bike.rayCastPivote = pivot.transform;
 
+        // The pop-up icon's place above the rider; it carries no picture of its own (the rider's
+        // tag names the rider), so its pop-up cycle runs without drawing a placeholder.
         var icon = new GameObject("IconHolder", root.transform) { layer = BikeLayer };
         icon.transform.localPosition = new Vector3(0f, r * 2f + 2.0f, 0f);
         icon.transform.localScale = new Vector3(0f, 0f, 1f);
-        var badge = icon.AddComponent<MeshRenderer>();
-        badge.mesh = new MeshBuilder().AddCylinder(Vector3.Zero, 1.4f, 0.2f, 20, look.Accent, look.Body).AddIcoSphere(new Vector3(0f, 0f, 0.2f), 0.7f, 1, Color.White).ToMesh("Badge");
-        badge.material = BikeDress.Material;
 
+        // One tag per rider: the name, and the distance left under it, smaller.
         var tag = new GameObject("NameTag", root.transform);
         var tagText = tag.AddComponent<WorldText>();
-        tagText.offset = new Vector3(0f, r * 2f + 1.65f, 0f);
+        tagText.offset = new Vector3(0f, r * 2f + 1.8f, 0f);
         tagText.fontSize = 18;
+        var distanceLine = new GameObject("DistanceLine", tag.transform).AddComponent<WorldText>();
+        distanceLine.offset = new Vector3(0f, r * 2f + 1.45f, 0f);
+        distanceLine.fontSize = 13;
+        distanceLine.color = new Color(244, 226, 180);
 
         // The rider's tricks and leans play on the bike object, through its rig.
         root.AddComponent<Animator>().runtimeAnimatorController = RiderAnimations.Stunts;
@@ -103,6 +107,10 @@ internal static class RaceBikeBuilder
         var details = root.AddComponent<BikerDetails>();
         details.iconHolder = icon;
         details.meshText = tagText;
+        var riderTag = root.AddComponent<RiderTag>();
+        riderTag.details = details;
+        riderTag.nameLine = tagText;
+        riderTag.distanceLine = distanceLine;
         return root;
     }
 
