@@ -1,3 +1,4 @@
+using Dunevalt.content;
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.ui;
@@ -21,6 +22,7 @@ internal static class MenuPagesBuilder
         var badgeBtn = UiKit.Button(root, "ProfileBadge", "", new Vector2(300, 76), ButtonStyle.Neutral);
         ((RectTransform)badgeBtn.transform).Place(TopLeft, new Vector2(300, 76), new Vector2(24, -20));
         badgeBtn.onClick.AddListener(menu.ProfileButton);
+        menu.profileBadge = badgeBtn.gameObject;
         var badge = badgeBtn.gameObject.AddComponent<mainmenu>();
         var pic = UiKit.Image(badgeBtn.transform, "CharctImg", Portraits.Avatar(0), new Vector2(64));
         pic.rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(64), new Vector2(10, 2));
@@ -64,14 +66,14 @@ internal static class MenuPagesBuilder
         Small(row, "RateUsBtn", "RATE US", IconKind.Star, menu.RateUs);
         Small(row, "MoreGamesBtn", "MORE GAMES", IconKind.Play, menu.MoreGames);
         Small(row, "PrivacyPolicyBtn", "PRIVACY", IconKind.Flag, menu.PrivacyPolicy);
-        var exit = UiKit.Button(row, "ExitBtn", "EXIT", new Vector2(170, 64), ButtonStyle.Danger, IconKind.Home);
+        var exit = UiKit.Button(row, "ExitBtn", "EXIT", new Vector2(150, 64), ButtonStyle.Danger, IconKind.Home);
         exit.onClick.AddListener(menu.ExitButton);
         page.gameObject.SetActive(false);
         return page.gameObject;
     }
 
     private static void Small(RectTransform row, string name, string label, IconKind icon, Action click)
-        => UiKit.Button(row, name, label, new Vector2(206, 64), ButtonStyle.Secondary, icon).onClick.AddListener(click);
+        => UiKit.Button(row, name, label, new Vector2(232, 64), ButtonStyle.Secondary, icon).onClick.AddListener(click);
 
     public static GameObject ExitDialog(RectTransform root, Menu menu)
     {

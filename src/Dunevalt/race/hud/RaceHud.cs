@@ -110,6 +110,7 @@ internal static class RaceHud
         var skip = UiKit.Button(canvas, "SkipButton", "SKIP", new Vector2(150, 60), ButtonStyle.Neutral, IconKind.Arrow);
         skip.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(150, 60), new Vector2(-30, 30), new Vector2(1, 0));
         skip.onClick.AddListener(gm.SkipCutscene);
+        skip.defaultFocus = true; // Enter, Space or a gamepad's A skip the fly-over once the button shows
         skip.gameObject.SetActive(false);
         gm.skipBtn = skip.gameObject;
 
