@@ -44,7 +44,7 @@ public class AudioRecordingTests
         Assert.True(clipped < rec.Samples.Length / 10_000, $"{clipped} samples at full scale");
     }
 
-    // A race in a window on the real clock, with a frame 200 ms late every 60 frames (and the
+    // A race in a window on the real clock, with a frame 250 ms late every 60 frames (and the
     // start-up frames, which are late anyway): the sound goes on through every late frame.
     [Fact]
     public void A_race_with_stalled_frames_has_no_hole_in_its_sound()
@@ -54,15 +54,20 @@ public class AudioRecordingTests
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
         var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf };
-        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "900", "--stall-ms", "200", "--stall-every", "60"],
+        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "1600", "--stall-ms", "250", "--stall-every", "60"],
             TimeSpan.FromSeconds(120), env, Path.Combine(dir, "data"), realClock: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(wav), "OpenAL wrote no file\n" + run);
         var rec = AudioWavFile.Read(wav);
         double start = rec.FirstAbove(0.01);
         Assert.True(start >= 0 && rec.Seconds - start > 4, $"the race's sound lasts {rec.Seconds - start:0.00} s of {rec.Seconds:0.00} s");
+        // The objective panel's typing clicks come first, with silence between them; the holes are
+        // sought from where the race's own sound holds (its ambience starts with OK, about 5 s in).
         // The last tenth of a second is the device closing.
-        var holes = rec.SilentRuns(start, rec.Seconds - 0.1, 0.005);
+        double end = rec.Seconds - 0.1;
+        double held = rec.FirstSustained(start, end, 0.5, 0.005);
+        Assert.True(held >= 0 && held - start < 8 && end - held > 4, $"the race's sound holds from {held:0.00} s, its first sound at {start:0.00} s, of {rec.Seconds:0.00} s");
+        var holes = rec.SilentRuns(held, end, 0.005);
         Assert.True(holes.Count == 0, $"{holes.Count} holes in {rec.Seconds - start:0.0} s of sound, the longest {holes.DefaultIfEmpty().Max(h => h.Seconds) * 1000:0} ms, the first at "
             + string.Join(", ", holes.Take(8).Select(h => $"{h.Start:0.000} s ({h.Seconds * 1000:0} ms)")) + "\n" + run.Log);
         try { Directory.Delete(dir, true); } catch (IOException) { }
@@ -98,8 +103,9 @@ public class AudioRecordingTests
         }
         // The game was stopped, so the file's sizes were never written: it is read to its end.
         var rec = AudioWavFile.Read(wav);
-        double start = rec.FirstAbove(0.01);
-        Assert.True(start >= 0, "the race made no sound\n" + run.Log);
+        // From where the race's own sound holds, past the objective's typing clicks.
+        double start = rec.FirstSustained(Math.Max(0, rec.FirstAbove(0.01)), rec.Seconds, 1.0, 0.005);
+        Assert.True(start >= 0, "the race's sound never held\n" + run.Log);
         var quiet = rec.SilentRuns(start, rec.Seconds, 0.5);
         Assert.True(quiet.Count == 1 && quiet[0].Seconds > 1.0,
             $"{quiet.Count} silent stretches over 0.5 s ({string.Join(", ", quiet.Select(q => $"{q.Start:0.00} s for {q.Seconds:0.00} s"))}) in {rec.Seconds:0.0} s\n{run.Log}");

@@ -87,4 +87,20 @@ internal sealed class AudioWavFile
         }
         return runs;
     }
+
+    /// <summary>
+    /// The first time from FROM seconds on after which SECONDS pass with no silent run longer than
+    /// MINSECONDS: where sound that holds starts (music, a motor, an ambience), past clicks that
+    /// leave silence between them. -1 if the sound never holds that long before TO.
+    /// </summary>
+    public double FirstSustained(double from, double to, double seconds, double minSeconds)
+    {
+        double t = from;
+        foreach (var (start, length) in SilentRuns(from, to, minSeconds))
+        {
+            if (start >= t + seconds) break;
+            t = start + length;
+        }
+        return t + seconds <= to ? t : -1;
+    }
 }

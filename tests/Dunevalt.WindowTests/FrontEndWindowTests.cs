@@ -11,12 +11,14 @@ namespace Dunevalt.WindowTests;
 /// </summary>
 public sealed class FrontEndWindowTests
 {
-    private static readonly TimeSpan Long = TimeSpan.FromSeconds(40);
+    private static readonly TimeSpan Long = TimeSpan.FromSeconds(90);
 
     [Fact]
     public void A_fresh_installation_reaches_a_race_start_by_keys_alone()
     {
-        using var game = GameProcess.Start(["--frames", "1000000"]);
+        // Keys are sent at moments of the wall clock, so the game runs on it too: on a fixed step a
+        // loaded machine would still be a second behind when a card's close button is pressed.
+        using var game = GameProcess.Start(["--frames", "1000000"], realClock: true);
         var w = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
         Assert.NotNull(w);
         var shots = new List<string>();
@@ -27,6 +29,16 @@ public sealed class FrontEndWindowTests
             shots.Add(page);
         }
         void Keys(params string[] keys) { foreach (var k in keys) { XDo.Key(w, k); Thread.Sleep(250); } }
+        // Presses KEY until the game logs TEXT: a page that is still drawing its first frames misses nothing.
+        void PressUntil(string key, string text, double seconds = 20)
+        {
+            for (var t = Stopwatch.StartNew(); !game.Log.Contains(text); Thread.Sleep(1500))
+            {
+                if (t.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"no '{text}' after pressing {key}; log:\n{game.Log}");
+                Keys(key);
+                Thread.Sleep(500);
+            }
+        }
 
         WaitFor(game, "scene: Startup", Long);
         Thread.Sleep(1500);
@@ -35,17 +47,23 @@ public sealed class FrontEndWindowTests
         Thread.Sleep(5800);                       // the skip button shows after 5 s
         Shot("intro");
         Keys("Return");                           // skip
-        WaitFor(game, "scene: SampleScene", TimeSpan.FromSeconds(5));
-        Thread.Sleep(1500);
+        WaitFor(game, "scene: SampleScene", TimeSpan.FromSeconds(15));
+        WaitFor(game, "App open ad full screen content opened.", TimeSpan.FromSeconds(10));
+        Thread.Sleep(600);
         Shot("app-open ad");
-        Keys("Return");                           // close the app-open ad
+        // Its close button takes Enter once it may be closed (after a second of its own).
+        for (var t = Stopwatch.StartNew(); !game.Log.Contains("App open ad full screen content closed.") && t.Elapsed < TimeSpan.FromSeconds(20);)
+        {
+            Keys("Return");
+            Thread.Sleep(400);
+        }
         Thread.Sleep(500);
         Shot("privacy");
         Keys("Return");                           // OK
         Thread.Sleep(800);
         Shot("splash");
         WaitFor(game, "scene: MainMenu", Long);
-        Thread.Sleep(1500);
+        Thread.Sleep(2500);
         Keys("Tab", "Return");                    // to the name field, and edit it
         XDo.Type(w, "Kim");
         Keys("Return", "Tab", "Right", "Right", "Return"); // the third rider
@@ -58,25 +76,24 @@ public sealed class FrontEndWindowTests
         Keys("Return");                           // Collect: the coin burst, and the calendar closes 1 s later
         Thread.Sleep(1600);
         Shot("main");
-        Keys("Return");                           // Play
-        WaitFor(game, "analytics: mode_selection", TimeSpan.FromSeconds(5));
+        PressUntil("Return", "analytics: mode_selection");  // Play
         Thread.Sleep(600);
         Shot("mode");
-        Keys("Right", "Return");                  // four riders
-        WaitFor(game, "analytics: selected_mode1", TimeSpan.FromSeconds(5));
+        Keys("Right");
+        PressUntil("Return", "analytics: selected_mode1"); // four riders
         Thread.Sleep(600);
         Shot("garage");
-        Keys("Return");                           // Ride
-        WaitFor(game, "analytics: level_selection", TimeSpan.FromSeconds(12));
+        PressUntil("Return", "garage: riding bike 0");    // Ride
+        WaitFor(game, "analytics: level_selection", Long);
         Thread.Sleep(600);
         Shot("level");
-        Keys("Return");                           // Play the highest open level
-        Thread.Sleep(2200);
+        PressUntil("Return", "level page: counting down to level 1"); // Play the highest open level
+        Thread.Sleep(1500);
         Shot("countdown");
-        WaitFor(game, "analytics: Level Selection", TimeSpan.FromSeconds(10));
+        WaitFor(game, "analytics: Level Selection", TimeSpan.FromSeconds(25));
         Thread.Sleep(900);
         Shot("lobby");
-        WaitFor(game, "scene: InGame", TimeSpan.FromSeconds(10));
+        WaitFor(game, "scene: InGame", TimeSpan.FromSeconds(20));
         Thread.Sleep(3000);
         Shot("objective");
         // The objective's OK, the first level's fly-over, the help page: Enter on each main button.

@@ -9,6 +9,11 @@ public static class Application
     /// <summary>Frames per second the host aims for; -1 leaves it to the display's refresh (vsync).</summary>
     public static int targetFrameRate { get; set; } = -1;
 
+    /// <summary>The engine's version as the build stamped it, with the drawing library's.</summary>
+    public static string engineVersion { get; } =
+        (System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(Application).Assembly)?.InformationalVersion ?? "0.0.0")
+        + ", MonoGame " + typeof(Microsoft.Xna.Framework.Game).Assembly.GetName().Version;
+
     public static bool isPlaying => true;
 
     /// <summary>True when no window exists (tests, benchmarks, --headless).</summary>
@@ -39,7 +44,12 @@ public static class Application
         return true;
     }
 
-    internal static void ResetQuit() => QuitRequested = false;
+    /// <summary>A new run: no quit asked for, and no listener left over from an earlier loop's scenes.</summary>
+    internal static void ResetQuit()
+    {
+        QuitRequested = false;
+        quitAsked = null;
+    }
 
     public static string DefaultDataPath()
     {

@@ -30,6 +30,8 @@ public sealed class Menu : Behaviour
     public GameObject? avatarSelectionPage, MainMenu, ModeSelection, BikeSelection, LevelSelection, SettingsPanel, ExitPanel;
     /// <summary>The profile editor (opened from the badge on the main panel).</summary>
     public GameObject? ProfilePage;
+    /// <summary>The main panel's profile badge; hidden until a profile exists (it would show a blank name).</summary>
+    public GameObject? profileBadge;
     public GameObject? menuTut, garrageTut, modeTut, levelTut;
 
     /// <summary>The outward addresses; the settings file unless a test sets its own.</summary>
@@ -43,6 +45,7 @@ public sealed class Menu : Behaviour
         bool profiled = Prefs.Get(PrefKeys.AvatarSelectionComplete) != 0;
         SetActive(avatarSelectionPage, !profiled);
         SetActive(MainMenu, profiled);
+        SetActive(profileBadge, profiled);
         CheckForSound();
         if (Prefs.Get(PrefKeys.FirstUser) == 0)
         {
@@ -75,21 +78,24 @@ public sealed class Menu : Behaviour
         if (!Input.GetKeyDown(Keys.Escape) || EventSystem.current.isEditingText) return;
         if (Shown(ExitPanel)) ExitNoButton();
         else if (Shown(ProfilePage)) ProfilePage!.GetComponent<Avatar>()?.ContinueAvatar();
+        else if (RatePage.instance is { } rate && rate.gameObject.activeInHierarchy) rate.Close();
+        else if (SharePage.instance is { } share && share.gameObject.activeInHierarchy) share.Close();
+        else if (Shown(SettingsPanel)) SettingsBackButton();
         else if (Shown(LevelSelection) && !Busy()) LevelSelectionBackButton();
         else if (Shown(BikeSelection) && !Busy()) BikeSelectionBackButton();
         else if (Shown(ModeSelection)) ModesSelectionBackButton();
         else if (Shown(MainMenu)) ExitButton();
     }
 
-    // While a loading overlay or the countdown is up, a page change would fight the routine that runs it.
+    // While a loading overlay, the countdown or the lobby is up, a page change would fight the routine that runs it.
     private bool Busy() => Shown(bikeLoading) || Shown(levelLoading) || Shown(menuLoading)
-        || (LevelSelection?.GetComponent<LevelPage>() is { } lp && lp.isCountingDown);
+        || (LevelSelection?.GetComponent<LevelPage>() is { } lp && (lp.isCountingDown || Shown(lp.multiPlayerConnectingPage)));
 
     /// <summary>The window's close button: the same question as the exit button (on any page).</summary>
     private void AskToQuit()
     {
         SetActive(ModeSelection, false); SetActive(BikeSelection, false); SetActive(LevelSelection, false);
-        SetActive(ProfilePage, false); SetActive(avatarSelectionPage, false);
+        SetActive(ProfilePage, false); SetActive(avatarSelectionPage, false); SetActive(SettingsPanel, false);
         ExitButton();
     }
 

@@ -1,3 +1,4 @@
+using Dunevalt.content;
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.ui;
@@ -21,6 +22,7 @@ internal static class MenuPagesBuilder
         var badgeBtn = UiKit.Button(root, "ProfileBadge", "", new Vector2(300, 76), ButtonStyle.Neutral);
         ((RectTransform)badgeBtn.transform).Place(TopLeft, new Vector2(300, 76), new Vector2(24, -20));
         badgeBtn.onClick.AddListener(menu.ProfileButton);
+        menu.profileBadge = badgeBtn.gameObject;
         var badge = badgeBtn.gameObject.AddComponent<mainmenu>();
         var pic = UiKit.Image(badgeBtn.transform, "CharctImg", Portraits.Avatar(0), new Vector2(64));
         pic.rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(64), new Vector2(10, 2));
@@ -59,18 +61,19 @@ internal static class MenuPagesBuilder
         ((RectTransform)play.transform).Place(new Vector2(0.5f, 0.4f), new Vector2(340, 96), Vector2.Zero);
         play.onClick.AddListener(menu.PlayClick);
         play.defaultFocus = true;
-        var row = Layout.Row(page, "Links", new Vector2(1100, 64), Bottom, new Vector2(0, 44));
+        var row = Layout.Row(page, "Links", new Vector2(1200, 64), Bottom, new Vector2(0, 44));
+        Small(row, "SettingsBtn", "SETTINGS", IconKind.Settings, menu.SettingButton);
         Small(row, "RateUsBtn", "RATE US", IconKind.Star, menu.RateUs);
         Small(row, "MoreGamesBtn", "MORE GAMES", IconKind.Play, menu.MoreGames);
         Small(row, "PrivacyPolicyBtn", "PRIVACY", IconKind.Flag, menu.PrivacyPolicy);
-        var exit = UiKit.Button(row, "ExitBtn", "EXIT", new Vector2(200, 64), ButtonStyle.Danger, IconKind.Home);
+        var exit = UiKit.Button(row, "ExitBtn", "EXIT", new Vector2(150, 64), ButtonStyle.Danger, IconKind.Home);
         exit.onClick.AddListener(menu.ExitButton);
         page.gameObject.SetActive(false);
         return page.gameObject;
     }
 
     private static void Small(RectTransform row, string name, string label, IconKind icon, Action click)
-        => UiKit.Button(row, name, label, new Vector2(250, 64), ButtonStyle.Secondary, icon).onClick.AddListener(click);
+        => UiKit.Button(row, name, label, new Vector2(232, 64), ButtonStyle.Secondary, icon).onClick.AddListener(click);
 
     public static GameObject ExitDialog(RectTransform root, Menu menu)
     {

@@ -109,4 +109,21 @@ public sealed class SettingsPageTests : IDisposable
         page.ResumeSound();
         Assert.Equal(0.8f, AudioListener.volume);
     }
+
+    [Fact]
+    public void The_main_panels_settings_button_opens_the_page_on_the_stored_volume_and_Esc_goes_back()
+    {
+        using var f = MenuToRaceTests.AtMenu(() => Prefs.Set(PrefKeys.volume, 0.25f));
+        f.Host.RunFrames(3);
+        f.Host.Click("SettingsBtn");
+        f.Host.RunFrames(2);
+        Assert.True(f.Shown(SettingsPageBuilder.ObjectName));
+        Assert.False(f.Shown("MainMenu"));
+        Assert.Equal("25", settings.instance!.soundText!.text);
+        Assert.Equal("SettingsBack", f.Focused);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Escape);
+        f.Host.RunFrames(1);
+        Assert.False(f.Shown(SettingsPageBuilder.ObjectName));
+        Assert.True(f.Shown("MainMenu"));
+    }
 }

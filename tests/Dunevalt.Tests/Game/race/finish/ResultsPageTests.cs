@@ -7,6 +7,7 @@ using Dunevalt.progress;
 using Dunevalt.race.finish;
 using Dunevalt.race;
 using Dunevalt.race.bike;
+using Dunevalt.race.hud;
 using Dunevalt.selection;
 
 namespace Dunevalt.Tests.Game.race.finish;
@@ -184,15 +185,18 @@ public sealed class ResultsPageTests
             Prefs.Set(PrefKeys.level_1_reward, 1);
             Prefs.Set(PrefKeys.playername, "Brelo");
         });
+        Assert.DoesNotContain("Brelo", RaceManager.lobbyNames);
+        RaceManager.lobbyNames[0] = "Brelo"; // before the riders are named, at the objective's OK
         f.ConfirmObjective();
         f.RunUntilStarted();
         var ai = f.RM.currentAiBikes;
-        Assert.DoesNotContain("Brelo", RaceManager.lobbyNames);
-        ai[0].GetComponent<BikerDetails>()!.name = "Brelo";
+        Assert.Equal("Brelo", ai[0].GetComponent<BikerDetails>()!.name);
         string second = ai[1].GetComponent<BikerDetails>()!.name, third = ai[2].GetComponent<BikerDetails>()!.name;
         var player = f.GM.currentPlayerBike!;
         Assert.Equal("Brelo", player.GetComponent<BikerDetails>()!.name);
         f.Host.RunSeconds(2);
+        // The standings board keys its table by name: the two riders called "Brelo" share one entry.
+        Assert.Equal(new[] { "Brelo", second, third }.Order(), RankManager.instance!.players.Keys.Order());
         Cross(ai[0]);
         Cross(ai[1]);
         Cross(player);
