@@ -6,7 +6,8 @@ namespace Dunevalt.ui.style;
 /// <summary>
 /// The reward pages' pictures, painted from signed-distance shapes on first use and kept: a pile of
 /// coins, a dirt bike, the prize cards' back and shuffle face, the wheel's pointer and hub. In the
-/// icons' style (soft drop shadow, warm gradients, dark outline), at 2 pixels per canvas unit.
+/// icons' style (soft drop shadow, warm gradients, dark outline), at 2 pixels per canvas unit; kept
+/// between runs with the other painted pictures.
 /// </summary>
 public static class RewardArt
 {
@@ -24,7 +25,7 @@ public static class RewardArt
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = paint();
+            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = PaintedSprites.Get(key, paint);
             return s;
         }
     }
