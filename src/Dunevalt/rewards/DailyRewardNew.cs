@@ -117,6 +117,7 @@ public sealed class DailyRewardNew : Behaviour
         Grant(index);
         if (Message(index) is { } m && rewardText) rewardText!.text = m;
         Prefs.Set(PrefKeys.RewardDay, index + 1);
+        Log.Info("Daily reward day " + (index + 1).ToString(CultureInfo.InvariantCulture) + " claimed");
         SetActive(rewardPannel, true);
         StopAllCoroutines();
         StartCoroutine(ClaimTimer());
