@@ -70,6 +70,11 @@ public sealed class FrontEndWindowTests
         Shot("profile");
         Keys("Down", "Down", "Return");           // Continue
         Thread.Sleep(800);
+        Shot("daily reward");                     // a first visit meets the calendar
+        Keys("Return");                           // Claim
+        Thread.Sleep(600);
+        Keys("Return");                           // Collect: the coin burst, and the calendar closes 1 s later
+        Thread.Sleep(1600);
         Shot("main");
         PressUntil("Return", "analytics: mode_selection");  // Play
         Thread.Sleep(600);

@@ -2,6 +2,7 @@ using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.audio;
 using Dunevalt.frontend;
+using Dunevalt.frontend.rewards;
 using Dunevalt.ui.style;
 
 namespace Dunevalt.scenes;
@@ -32,11 +33,19 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.gameCam = cam;
 
         menu.MainMenu = MenuPagesBuilder.MainPanel(root, menu);
+        RewardsMenuBuilder.Manager(go);
+        RewardsMenuBuilder.FreeCoins(menu.MainMenu);
         var lobby = RacePagesBuilder.Lobby(root); // built before the level page, which holds it
         menu.ModeSelection = RacePagesBuilder.Modes(root, menu);
         menu.BikeSelection = RacePagesBuilder.Garage(root, menu);
         menu.LevelSelection = RacePagesBuilder.Levels(root, menu, lobby);
         MenuPagesBuilder.TopBar(root, menu);
+        RewardsMenuBuilder.CoinLabel(menu.totalCoinsText);
+        var rewardColumn = RewardsMenuBuilder.Column(menu.MainMenu);
+        RewardsMenuBuilder.DailyButton(rewardColumn, DailyRewardPageBuilder.Build(root, go));
+        RewardsMenuBuilder.Opener(rewardColumn, "CardLotteryBtn", "CARDS", IconKind.Star, CardLotteryPageBuilder.Build(root, menu.MainMenu));
+        RewardsMenuBuilder.Opener(rewardColumn, "LotteryBtn", "STRIP", IconKind.Coin, LotteryPageBuilder.Build(root, menu.MainMenu));
+        RewardsMenuBuilder.Opener(rewardColumn, "SpinWheelBtn", "SPIN", IconKind.Retry, SpinWheelPageBuilder.Build(root, menu.MainMenu));
         menu.avatarSelectionPage = MenuPagesBuilder.FirstRun(root, go);
         menu.ProfilePage = MenuPagesBuilder.Editor(root);
         menu.ExitPanel = MenuPagesBuilder.ExitDialog(root, menu);

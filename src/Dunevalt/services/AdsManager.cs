@@ -52,6 +52,9 @@ public sealed class AdsManager : Behaviour
     /// <summary>Run when a rewarded video grants its reward; the reward itself is the subscriber's business.</summary>
     public event Action? OnUserEarnedReward;
 
+    /// <summary>Rewarded videos earned so far in this run; raised just before <see cref="OnUserEarnedReward"/>, so listeners can tell one video from the next.</summary>
+    public int earnedRewards { get; private set; }
+
     /// <summary>The ad network behind the service.</summary>
     public IAdNetwork Network { get; private set; } = null!;
 
@@ -241,6 +244,7 @@ public sealed class AdsManager : Behaviour
     private void Granted(AdReward reward)
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded ad granted a reward: {0} {1}", reward.Amount, reward.Type));
+        earnedRewards++;
         OnUserEarnedReward?.Invoke();
     }
 

@@ -68,15 +68,10 @@ public sealed class LevelComplete : Behaviour
     private bool doubled;
     /// <summary>Rows already written to the table (the number of finishers when last drawn).</summary>
     private int rowsShown;
-    private AdsManager? adsHooked;
-    private Action? onReward;
-    // Set by the 2x button, so that only the video it asked for pays the reward a second time.
-    private bool askedTwoX;
 
     public override void Awake()
     {
         instance = this;
-        onReward = OnReward;
     }
 
     public override void Start()
@@ -89,26 +84,11 @@ public sealed class LevelComplete : Behaviour
 
     public override void OnEnable()
     {
-        var ads = AdsManager.Instance;
-        if (ads is not null && onReward is not null) { ads.OnUserEarnedReward += onReward; adsHooked = ads; }
         // The name is read again here: the page may open before its first Start.
         var gm = GameManager._instance;
         var details = gm?.currentPlayerBike ? gm!.currentPlayerBike!.GetComponent<BikerDetails>() : null;
         if (details is not null) myPlayerName = details.name;
         Open();
-    }
-
-    public override void OnDisable()
-    {
-        if (adsHooked is not null && onReward is not null) adsHooked.OnUserEarnedReward -= onReward;
-        adsHooked = null;
-    }
-
-    private void OnReward()
-    {
-        if (!askedTwoX) return;
-        askedTwoX = false;
-        Two_X();
     }
 
     /// <summary>Passing positions by mode: null for the solo format (no verdict), otherwise whether MYRANK passes. 0 (never crossed) fails.</summary>
@@ -251,13 +231,8 @@ public sealed class LevelComplete : Behaviour
         my_SaveData.instance.AddCoins(onex);
     }
 
-    /// <summary>The 2x button: asks for the rewarded video whose reward doubles the coins.</summary>
-    public void TwoXBtnClick()
-    {
-        soundManager.instance?.ButtonClickSound();
-        askedTwoX = true;
-        AdsManager.Instance?.ShowRewardedAds();
-    }
+    /// <summary>The 2x button's click. The button then names reward 3 and asks for the video; the reward chain pays <see cref="Two_X"/>.</summary>
+    public void TwoXBtnClick() => soundManager.instance?.ButtonClickSound();
 
     /// <summary>Continue: the loading screen, then the next level (or the menu after the last level) 3 s later.</summary>
     public void ContinueBtnClick()

@@ -2,6 +2,7 @@ using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.race;
 using Dunevalt.race.hud;
+using Dunevalt.rewards;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -73,7 +74,17 @@ internal static class ResultsPageBuilder
         page.levelRewardTxt = amount;
         var twoX = UiKit.Button(reward, "TwoXRewardBtn", "2X", new Vector2(170, 58), ButtonStyle.Success, IconKind.Play);
         twoX.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(170, 58), new Vector2(0, 16));
+        // The doubled coins go through the reward chain: the button names reward 3 and asks for the
+        // video; the page's relay hands the earned video to the race's reward manager.
+        var manager = root.gameObject.AddComponent<RewardManager>();
+        manager.twoX = () => LevelComplete._instance?.Two_X();
+        var relay = root.gameObject.AddComponent<RewaredAdsEvents>();
+        relay.onRewardedAdsDisplayed += () => RewardManager.Instance?.OnEndRewardedAds();
+        var id = twoX.gameObject.AddComponent<IdSetter>();
+        id.ID = RewardManager.TwoXReward;
         twoX.onClick.AddListener(page.TwoXBtnClick);
+        twoX.onClick.AddListener(id.GetId);
+        twoX.onClick.AddListener(relay.ShowRewaredAd);
         page.Two_x = twoX;
         page.twoXRewardBtn = twoX.gameObject;
 

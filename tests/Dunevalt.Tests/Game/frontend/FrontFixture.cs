@@ -9,12 +9,14 @@ namespace Dunevalt.Tests.Game.frontend;
 /// <summary>
 /// The game from its first scene on the headless host, on a real preference file in a temporary
 /// folder: what a player meets at launch. PREFS runs on the open store before the first scene.
+/// Unless CLAIMEDTODAY is false, the player has claimed today's daily reward, so the calendar does
+/// not open by itself over the menu (the reward tests meet it).
 /// </summary>
 internal sealed class FrontFixture : IDisposable
 {
     private readonly string folder;
 
-    public FrontFixture(Action? prefs = null, int seed = 3, string start = "Startup")
+    public FrontFixture(Action? prefs = null, int seed = 3, string start = "Startup", bool claimedToday = true)
     {
         folder = Directory.CreateTempSubdirectory("dunevalt-front-").FullName;
         Host = new HeadlessHost(seed);
@@ -26,11 +28,16 @@ internal sealed class FrontFixture : IDisposable
         Analytics.Clear();
         RemoteConfig.Reset();
         LinkOpener.Opened.Clear();
+        if (claimedToday) ClaimedToday();
         prefs?.Invoke();
         Host.LoadScene(start);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Stores a daily-reward wait that ends a day from now.</summary>
+    public static void ClaimedToday()
+        => Prefs.Set(Dunevalt.progress.PrefKeys.SavedDate, WallClock.NowWithOffset.AddDays(1).ToString("o", System.Globalization.CultureInfo.InvariantCulture));
 
     public string Scene => SceneManager.GetActiveScene().name;
 

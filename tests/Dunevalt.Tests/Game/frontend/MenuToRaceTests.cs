@@ -10,14 +10,14 @@ namespace Dunevalt.Tests.Game.frontend;
 /// <summary>From the main panel through the mode page, the garage, the level page and the lobby into a race.</summary>
 public class MenuToRaceTests
 {
-    internal static FrontFixture AtMenu(Action? prefs = null, string player = "Mara", int seed = 3) => new(() =>
+    internal static FrontFixture AtMenu(Action? prefs = null, string player = "Mara", int seed = 3, bool claimedToday = true) => new(() =>
     {
         Prefs.Set(PrefKeys.privacy, 1);
         Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
         Prefs.Set(PrefKeys.playername, player);
         Prefs.Set(PrefKeys.avatar, 2);
         prefs?.Invoke();
-    }, seed, start: "MainMenu");
+    }, seed, start: "MainMenu", claimedToday);
 
     /// <summary>Play, the mode card MODE (0..2), Ride in the garage: ends on the level page.</summary>
     internal static void ToLevelPage(FrontFixture f, int mode) => WalkToLevelPage(f.Host, mode);

@@ -34,6 +34,7 @@ public sealed class PlayerNoticeTests
             Prefs.Set(PrefKeys.levelUnlocked_fourPlayers, 3);
             Prefs.Set(PrefKeys.privacy, 1);
             Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
+            FrontFixture.ClaimedToday();
             RaceStart.Clear();
             GameSetup.Register();
             GameManager.cameFromMenu = false;

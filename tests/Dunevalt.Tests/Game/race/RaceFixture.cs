@@ -50,6 +50,7 @@ internal sealed class RaceFixture : IDisposable
         // A player who has given consent and made a profile: the menu opens on its main panel.
         Prefs.Set(PrefKeys.privacy, 1);
         Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
+        Dunevalt.Tests.Game.frontend.FrontFixture.ClaimedToday();
         Host.LoadScene("MainMenu");
         Dunevalt.Tests.Game.frontend.MenuToRaceTests.WalkToLevelPage(Host, mode);
         Host.Click("Level" + (start.Level ?? 1));
