@@ -85,7 +85,7 @@ public sealed class MonkeyRun
             host?.Dispose();
             Log.ExceptionLogged -= OnException;
             Log.ToConsole = wasToConsole;
-            RaceStart.Clear();
+            ForgetProcessState();
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return new MonkeyReport(start, gameSeconds / 60, events, launches, exceptions, stuck, damage, scenesSeen.Order().ToList(), pagesSeen.Count);
@@ -97,17 +97,23 @@ public sealed class MonkeyRun
         host?.Dispose();
         host = new HeadlessHost(rng.Next(), frameTime);
         PlayerPrefs.Open(folder);
-        RaceStart.Clear();
         DevSceneSetup.Register();
+        ForgetProcessState();
+        launches++;
+        Guard(() => host.LoadScene(start));
+        signature = "";
+        lastChange = gameSeconds;
+    }
+
+    /// <summary>What lives in the process beyond a loop: a relaunch starts without it, and so does whatever runs after the monkey.</summary>
+    private static void ForgetProcessState()
+    {
+        RaceStart.Clear();
         GameManager.cameFromMenu = false;
         RaceManager.lobbyNames.Clear();
         Analytics.Clear();
         RemoteConfig.Reset();
         LinkOpener.Opened.Clear();
-        launches++;
-        Guard(() => host.LoadScene(start));
-        signature = "";
-        lastChange = gameSeconds;
     }
 
     private static string SceneName() => SceneManager.GetActiveScene().name;
