@@ -14,9 +14,12 @@ internal static class AudioBench
     public static int Run(string[] args)
     {
         Log.ToConsole = false;
+        // Timed as a first start makes them: the cache of made sounds is left out.
+        MadeCache.Enabled = false;
         var sw = Stopwatch.StartNew();
         var bank = SoundBank.Make();
         sw.Stop();
+        MadeCache.Enabled = true;
         double seconds = 0;
         foreach (var c in bank.All) seconds += c.length;
         Console.WriteLine($"audio.generate_ms: {sw.Elapsed.TotalMilliseconds:0.0}");
@@ -54,7 +57,7 @@ internal static class AudioBench
     /// <summary>
     /// --device: six seconds of a race's sound through the real device at 60 frames a second of
     /// real time (music, a motor changing pitch, a coin every quarter second), and how long a
-    /// one-shot took to leave the mixer for the speaker. Run it with a sound device, or with
+    /// one-shot took from being asked for to being mixed for the device. Run it with a sound device, or with
     /// ALSOFT_CONF naming an OpenAL file backend.
     /// </summary>
     private static void Device()
@@ -83,8 +86,6 @@ internal static class AudioBench
         Console.WriteLine($"audio.oneshot_latency_ms_max: {mixer.MaxLatency * 1000:0.0}");
         Console.WriteLine($"audio.device_latency_ms: {mixer.DeviceLatency * 1000:0.0}");
         Console.WriteLine($"audio.sounds_started: {mixer.Starts}");
-        Console.WriteLine($"audio.underruns: {mixer.Underruns}");
-        Console.WriteLine($"audio.cushion_ms: {mixer.Cushion * 1000.0 / AudioDevice.SampleRate:0.0}");
     }
 
     /// <summary>The audible path: twelve voices (music, motor, ten effects) mixed into one 60 Hz frame's block.</summary>

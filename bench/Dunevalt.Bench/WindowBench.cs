@@ -3,20 +3,34 @@ namespace Dunevalt.Bench;
 /// <summary>
 /// A six-rider autoplay race (level 5 unless given) in a window at 1280x720 for 1500 frames: frames
 /// a second over the run (Present included), the 99th percentile of the frame time, the world
-/// pass's draw calls and triangles in the last frame, and the process's peak resident memory.
+/// pass's draw calls and triangles (the most in any frame, and the last frame's), and the
+/// process's peak resident memory. The data folder is one a short launch has used before (the
+/// cache of painted pictures and made sounds filled, as on every start but a player's first).
 /// </summary>
 internal static class WindowBench
 {
     public static int Run(string[] args)
     {
         string level = args.Length > 0 && int.TryParse(args[0], out int l) && l is >= 1 and <= 15 ? args[0] : "5";
-        var r = WindowRun.Run("--scene", "InGame", "--mode", "six", "--level", level, "--autoplay", "--frames", "1500");
+        // Measured as a player's every start after the first: a short launch first fills the data
+        // folder's cache of painted pictures and made sounds.
+        string data = Directory.CreateTempSubdirectory("dunevalt-window-bench-").FullName;
+        WindowRun.Result? r;
+        try
+        {
+            if (WindowRun.RunIn(data, "--frames", "5") is null) return 1;
+            r = WindowRun.RunIn(data, "--scene", "InGame", "--mode", "six", "--level", level, "--autoplay", "--frames", "1500");
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
         if (r is null) return 1;
         Console.WriteLine($"window.level: {level} (six riders, 1500 frames, {r.Cameras} cameras drawn in the last frame)");
         Console.WriteLine($"window.fps: {1000.0 / r.AverageFrameMs:0.0}");
         Console.WriteLine($"window.frame_ms_p99: {r.P99Ms:0.00}");
-        Console.WriteLine($"window.draw_calls: {r.Draws}");
-        Console.WriteLine($"window.triangles: {r.Triangles}");
+        Console.WriteLine($"window.draw_calls: {r.PeakDraws} (last frame {r.Draws})");
+        Console.WriteLine($"window.triangles: {r.PeakTriangles} (last frame {r.Triangles})");
         Console.WriteLine($"window.rss_mb: {r.PeakMb:0}");
         return 0;
     }

@@ -5,19 +5,22 @@ using System.Text.RegularExpressions;
 namespace Dunevalt.Bench;
 
 /// <summary>
-/// Runs the built game (the Release Desktop program, started directly, as a player's launch does)
-/// in a window, under xvfb-run at 1280x720 when there is no display, and reads the figures of its
-/// exit lines. Build first: dotnet build -c Release.
+/// Runs the built game (the program run.sh builds and starts, launched directly as a player's start
+/// does) in a window, under xvfb-run at 1280x720 when there is no display, and reads the figures of
+/// its exit lines.
 /// </summary>
 internal static partial class WindowRun
 {
-    public sealed record Result(double AverageFrameMs, double FirstFrameS, double WorstBootMs, double P99Ms, int Cameras, int Draws, int Triangles, double PeakMb, double WallS);
+    public sealed record Result(double AverageFrameMs, double FirstFrameS, double WorstBootMs, double P99Ms, int Cameras, int Draws, int Triangles, int PeakDraws, int PeakTriangles, double PeakMb, double WallS);
 
-    public static Result? Run(params string[] args)
+    public static Result? Run(params string[] args) => RunIn(null, args);
+
+    /// <summary>Runs the game with DATA as its data folder (kept, with the caches the game writes there); a fresh folder when null.</summary>
+    public static Result? RunIn(string? dataFolder, params string[] args)
     {
         string? app = FindGame();
-        if (app is null) { Console.Error.WriteLine("build first: dotnet build Dunevalt.slnx -c Release (no Dunevalt.Desktop in src/Dunevalt.Desktop/bin/Release)"); return null; }
-        string data = Directory.CreateTempSubdirectory("dunevalt-window-bench-").FullName;
+        if (app is null) { Console.Error.WriteLine("no game program: run.sh could not build one and there is none in src/Dunevalt.Desktop/bin/Release"); return null; }
+        string data = dataFolder ?? Directory.CreateTempSubdirectory("dunevalt-window-bench-").FullName;
         try
         {
             bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -39,22 +42,42 @@ internal static partial class WindowRun
                 return null;
             }
             double D(Match m, string g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            return new Result(D(frame, "avg"), D(stats, "first"), D(stats, "worst"), D(stats, "p99"), (int)D(stats, "cams"), (int)D(stats, "draws"), (int)D(stats, "tris"), D(stats, "mb"), wall.Elapsed.TotalSeconds);
+            return new Result(D(frame, "avg"), D(stats, "first"), D(stats, "worst"), D(stats, "p99"), (int)D(stats, "cams"), (int)D(stats, "draws"), (int)D(stats, "tris"), (int)D(stats, "pdraws"), (int)D(stats, "ptris"), D(stats, "mb"), wall.Elapsed.TotalSeconds);
         }
         finally
         {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (dataFolder is null) try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
+    private static string? game;
+
+    /// <summary>
+    /// The program a player's start launches: run.sh's build in out/run (made or refreshed here
+    /// through run.sh itself, once per bench run), else the Release build in bin.
+    /// </summary>
     private static string? FindGame()
     {
+        if (game is not null) return game;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Dunevalt.slnx"))) continue;
+            string script = Path.Combine(dir.FullName, "run.sh"), built = Path.Combine(dir.FullName, "out", "run", "Dunevalt.Desktop");
+            if (File.Exists(script))
+            {
+                var psi = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                psi.ArgumentList.Add(script);
+                psi.ArgumentList.Add("--check-content");
+                using var p = Process.Start(psi)!;
+                var err = p.StandardError.ReadToEndAsync();
+                p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                if (p.ExitCode == 0 && File.Exists(built)) return game = built;
+                Console.Error.WriteLine($"run.sh did not build the game: {err.Result}");
+            }
             var bin = new DirectoryInfo(Path.Combine(dir.FullName, "src", "Dunevalt.Desktop", "bin", "Release"));
             if (!bin.Exists) return null;
-            return bin.EnumerateFiles("Dunevalt.Desktop", SearchOption.AllDirectories).Select(f => f.FullName).FirstOrDefault();
+            return game = bin.EnumerateFiles("Dunevalt.Desktop", SearchOption.AllDirectories).Select(f => f.FullName).FirstOrDefault();
         }
         return null;
     }
@@ -62,6 +85,6 @@ internal static partial class WindowRun
     [GeneratedRegex(@"average frame (?<avg>[\d.]+) ms")]
     private static partial Regex FrameLine();
 
-    [GeneratedRegex(@"first frame (?<first>[\d.-]+) s after process start, worst frame in the next \d+ s (?<worst>[\d.]+) ms, frame p99 (?<p99>[\d.]+) ms, last frame (?<cams>\d+) cameras (?<draws>\d+) draws (?<tris>\d+) triangles, peak resident (?<mb>\d+) MB")]
+    [GeneratedRegex(@"first frame (?<first>[\d.-]+) s after process start, worst frame in the next \d+ s (?<worst>[\d.]+) ms, frame p99 (?<p99>[\d.]+) ms, last frame (?<cams>\d+) cameras (?<draws>\d+) draws (?<tris>\d+) triangles, most in a frame (?<pdraws>\d+) draws (?<ptris>\d+) triangles, peak resident (?<mb>\d+) MB")]
     private static partial Regex StatsLine();
 }

@@ -26,6 +26,8 @@ internal sealed class DesktopInput
     private int lastWheel;
     private bool wheelKnown;
     private bool fullscreenAsked, altDown, shotAsked;
+    // The Enter of an Alt+Enter: it toggles fullscreen and reaches nothing else until it is let go.
+    private bool enterIsChord;
 
     /// <summary>True once after F12: the player asked for a picture of the screen.</summary>
     public bool TakeScreenshotRequest()
@@ -35,6 +37,8 @@ internal sealed class DesktopInput
         return asked;
     }
     private bool leftHeld, rightHeld;
+    // Made on the first poll: SDL takes an event watch only once it is running.
+    private MouseTaps? mouseTaps;
 
     /// <summary>Polls the devices; true when the player asked to toggle fullscreen (F11, Alt+Enter).</summary>
     public bool Poll(int windowWidth, int windowHeight)
@@ -45,6 +49,11 @@ internal sealed class DesktopInput
         bool over = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < windowWidth && mouse.Y < windowHeight;
         bool left = mouse.LeftButton == ButtonState.Pressed && (leftHeld || over);
         bool right = mouse.RightButton == ButtonState.Pressed && (rightHeld || over);
+        // A click begun and ended since the last frame is held for this one; SDL only reports
+        // presses over the window, so it started there.
+        mouseTaps ??= new MouseTaps();
+        if (mouseTaps.TakeLeft()) left = true;
+        if (mouseTaps.TakeRight()) right = true;
         leftHeld = left;
         rightHeld = right;
         Input.SetPointer(new Vector2(mouse.X, Screen.height - mouse.Y), left, right);
@@ -70,6 +79,7 @@ internal sealed class DesktopInput
             tapped[k] = false;
         }
         MapGamepad();
+        if (enterIsChord) wanted[(int)Keys.Enter] = false;
 
         for (int k = 0; k < KeyCount; k++)
         {
@@ -89,15 +99,17 @@ internal sealed class DesktopInput
     /// </summary>
     public void KeyWentDown(Keys key)
     {
-        if ((uint)key < KeyCount) tapped[(int)key] = true;
         if (key is Keys.LeftAlt or Keys.RightAlt) altDown = true;
-        if (key == Keys.F11 || (key == Keys.Enter && altDown)) fullscreenAsked = true;
+        if (key == Keys.Enter && altDown) enterIsChord = true;
         if (key == Keys.F12) shotAsked = true;
+        if (key == Keys.F11 || (enterIsChord && key == Keys.Enter)) fullscreenAsked = true;
+        else if ((uint)key < KeyCount) tapped[(int)key] = true;
     }
 
     public void KeyWentUp(Keys key)
     {
         if (key is Keys.LeftAlt or Keys.RightAlt) altDown = false;
+        if (key == Keys.Enter) enterIsChord = false;
     }
 
     private void MapGamepad()

@@ -12,6 +12,9 @@ internal static class DesktopRunner
         Application.isHeadless = false;
         Application.ResetQuit();
         Screen.SetSize(options.Width, options.Height);
+        Clipboard.Backend = SdlClipboard.SetText;
+
+        if (DisplayChoice.Choose() is { } noDisplay) return NoWindow(noDisplay, noDisplay);
 
         DunevaltGame game;
         try
@@ -45,7 +48,7 @@ internal static class DesktopRunner
             Log.Info(game.StatsReport());
             if (game.ScreenshotError is not null)
             {
-                Console.Error.WriteLine($"dunevalt: {game.ScreenshotError}");
+                Console.Error.WriteLine($"dunevalt: {SafeText.Escape(game.ScreenshotError)}");
                 return 1;
             }
             if (options.Screenshot is not null && !game.ScreenshotSaved)
@@ -57,16 +60,14 @@ internal static class DesktopRunner
         return 0;
     }
 
-    private static int NoWindow(Exception e)
+    private static int NoWindow(Exception e) => NoWindow(e.Message, e.ToString());
+
+    private static int NoWindow(string reason, string details)
     {
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        string reason = e.Message.ReplaceLineEndings(" ").Trim();
-        Console.Error.WriteLine($"dunevalt: cannot open a window (DISPLAY='{display}'): {reason}; run under a display, xvfb-run, or use --headless");
+        Console.Error.WriteLine($"dunevalt: cannot open a window (DISPLAY='{SafeText.Escape(display)}'): {SafeText.Escape(reason.ReplaceLineEndings(" ").Trim())}; run under a display, xvfb-run, or use --headless");
         // The details go to the log file only; the console keeps the one line above.
-        bool console = Log.ToConsole;
-        Log.ToConsole = false;
-        Log.Error($"cannot open a window: {e}");
-        Log.ToConsole = console;
+        Log.Detail($"[error] cannot open a window: {details}");
         return 1;
     }
 }

@@ -50,8 +50,17 @@ internal sealed class DunevaltGame : Game
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             HardwareModeSwitch = false,
         };
-        windowedWidth = options.Width;
-        windowedHeight = options.Height;
+        // A window larger than the screen would hang off its edges (and its back buffer cost for
+        // nothing): it is clamped to the screen's size.
+        var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (screen.Width > 0 && screen.Height > 0 && (options.Width > screen.Width || options.Height > screen.Height))
+        {
+            graphics.PreferredBackBufferWidth = Math.Min(options.Width, screen.Width);
+            graphics.PreferredBackBufferHeight = Math.Min(options.Height, screen.Height);
+            Log.Info($"window {options.Width}x{options.Height} is larger than the screen; clamped to {graphics.PreferredBackBufferWidth}x{graphics.PreferredBackBufferHeight}");
+        }
+        windowedWidth = graphics.PreferredBackBufferWidth;
+        windowedHeight = graphics.PreferredBackBufferHeight;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -77,8 +86,12 @@ internal sealed class DunevaltGame : Game
         base.Initialize();
         if (options.Fullscreen) SetFullscreen(true);
         Graphics.Device = GraphicsDevice;
+        SystemInfo.graphicsDeviceName = string.IsNullOrWhiteSpace(GraphicsDevice.Adapter.Description) ? "OpenGL device" : GraphicsDevice.Adapter.Description;
+        SystemInfo.graphicsDeviceType = "OpenGL";
+        SystemInfo.graphicsDeviceVersion = GraphicsDevice.GraphicsProfile.ToString();
         if (Graphics.FindPass<WorldPass>() is null) Graphics.AddPass(new WorldPass());
         SyncScreenSize();
+        PresentAtRealSize();
         ApplyTargetFrameRate();
         GameLoop.Current.LoadSceneNow(startScene);
         loaded = true;
@@ -147,7 +160,8 @@ internal sealed class DunevaltGame : Game
         if (framesRun > StartupFrames) drawMsTotal += work.Elapsed.TotalMilliseconds;
         base.Draw(gameTime);
 
-        if (options.Frames > 0 && framesRun >= EffectiveFrameLimit()) Exit();
+        long limit = FrameLimit();
+        if (limit > 0 && framesRun >= limit) EndTheRun();
     }
 
     protected override void EndDraw()
@@ -156,12 +170,28 @@ internal sealed class DunevaltGame : Game
         if (framesRun > 0) stats.Presented();
     }
 
-    /// <summary>--frames, stretched so that an asked-for screenshot frame is always reached.</summary>
-    private long EffectiveFrameLimit()
+    /// <summary>
+    /// Frames the run lasts (0: until closed): --frames, stretched so that an asked-for screenshot
+    /// frame is always reached; a screenshot without --frames ends the run once it is taken.
+    /// </summary>
+    private long FrameLimit()
     {
         long limit = options.Frames;
         if (options.Screenshot is not null && options.AtFrame + 1L > limit) limit = options.AtFrame + 1L;
         return limit;
+    }
+
+    /// <summary>
+    /// The window was made at MonoGame's default size and then resized; until the first buffer
+    /// swap the drawable may still have the old size, and frame 0 would be drawn in a corner of the
+    /// window. One cleared, presented frame before the game's first makes the real size current.
+    /// </summary>
+    private void PresentAtRealSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
     }
 
     private void SaveScreenshot(string file)
@@ -200,13 +230,20 @@ internal sealed class DunevaltGame : Game
 
     // ---- frame rate ----
 
-    /// <summary>Application.targetFrameRate above 0 turns vsync off and paces frames here instead.</summary>
+    /// <summary>The display's refresh rate as far as the host knows it; a target at or above it keeps vsync.</summary>
+    private const int DisplayRefreshHz = 60;
+
+    /// <summary>
+    /// Application.targetFrameRate above 0 caps the frame rate. A target at or above the display's
+    /// refresh keeps vsync, so asking for 300 frames never tears the picture; a lower one turns
+    /// vsync off and the frames are paced here.
+    /// </summary>
     private void ApplyTargetFrameRate()
     {
         int target = Application.targetFrameRate;
         if (target == appliedTargetRate) return;
         appliedTargetRate = target;
-        bool vsync = target <= 0;
+        bool vsync = target <= 0 || target >= DisplayRefreshHz;
         if (graphics.SynchronizeWithVerticalRetrace != vsync)
         {
             graphics.SynchronizeWithVerticalRetrace = vsync;
@@ -225,13 +262,13 @@ internal sealed class DunevaltGame : Game
         int target = appliedTargetRate;
         if (target <= 0 || lastTicks < 0) return;
         double due = lastTicks + 1.0 / target;
-        // Sleep while more than ~2 ms remain (the scheduler's granularity), then spin the rest.
+        // Sleep in whole milliseconds and never spin: a frame may end up to a millisecond late,
+        // which the next frame's due time absorbs, and the processor stays free meanwhile.
         while (true)
         {
             double left = due - clock.Elapsed.TotalSeconds;
-            if (left <= 0) break;
-            if (left > 0.002) Thread.Sleep(1);
-            else Thread.SpinWait(50);
+            if (left <= 0.0005) break;
+            Thread.Sleep(Math.Max(1, (int)(left * 1000)));
         }
     }
 
@@ -299,10 +336,19 @@ internal sealed class DunevaltGame : Game
              + $"after warm-up the loop allocated {updateAllocated} bytes and drawing {drawAllocated} bytes over {allocFrames} frames";
     }
 
+    // Set when the run itself ends (--frames, the screenshot taken): nobody is asked.
+    private bool runEnded;
+
+    private void EndTheRun()
+    {
+        runEnded = true;
+        Exit();
+    }
+
     /// <summary>The window's close button asks the game first (the menu opens its exit dialog).</summary>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!Application.QuitRequested && Application.AskToQuit()) { args.Cancel = true; return; }
+        if (!runEnded && !Application.QuitRequested && Application.AskToQuit()) { args.Cancel = true; return; }
         base.OnExiting(sender, args);
     }
 

@@ -7,7 +7,8 @@ namespace Dunevalt.Desktop;
 /// The window's figures for the benchmarks, printed in one line at exit: when the first frame
 /// reached the screen (seconds since the process started), the worst frame in the 10 s after it,
 /// the 99th percentile of the frame time (Update to Update, so it includes Present), the world
-/// pass's cameras, draw calls and triangles in the last frame, and the peak resident memory. The
+/// pass's cameras, draw calls and triangles in the last frame and the most of each in any frame
+/// after the first, and the peak resident memory. The
 /// frame times go into a buffer made at start, so counting allocates nothing.
 /// </summary>
 internal sealed class FrameStats
@@ -17,6 +18,9 @@ internal sealed class FrameStats
     private int count;
     private double firstFrameAt = -1, worstBootMs;
     private readonly Stopwatch sinceFirst = new();
+    private int peakDraws, peakTriangles;
+    private bool firstFrameTimed;
+    private WorldPass? pass;
 
     /// <summary>Call after every Present: the first one marks the first frame on screen.</summary>
     public void Presented()
@@ -30,9 +34,16 @@ internal sealed class FrameStats
     public void Frame(double ms)
     {
         if (firstFrameAt < 0) return;
+        // The first time measured after the first Present is the first frame's own (its Update ran
+        // before it reached the screen); the frames after it start with the next one.
+        if (!firstFrameTimed) { firstFrameTimed = true; return; }
         if (sinceFirst.Elapsed.TotalSeconds <= BootWindowSeconds && ms > worstBootMs) worstBootMs = ms;
         frameMs[count & (frameMs.Length - 1)] = (float)ms;
         count++;
+        pass ??= Graphics.FindPass<WorldPass>();
+        if (pass is null) return;
+        peakDraws = Math.Max(peakDraws, pass.DrawCalls);
+        peakTriangles = Math.Max(peakTriangles, pass.Triangles);
     }
 
     public string Report()
@@ -41,10 +52,11 @@ internal sealed class FrameStats
         var sorted = frameMs.AsSpan(0, n).ToArray();
         Array.Sort(sorted);
         double p99 = n > 0 ? sorted[Math.Min(n - 1, (int)(n * 0.99))] : 0;
-        var pass = Graphics.FindPass<WorldPass>();
+        var pass = this.pass ?? Graphics.FindPass<WorldPass>();
         using var self = Process.GetCurrentProcess();
         return FormattableString.Invariant($"window stats: first frame {firstFrameAt:0.000} s after process start, worst frame in the next {BootWindowSeconds:0} s {worstBootMs:0.0} ms, ")
             + FormattableString.Invariant($"frame p99 {p99:0.00} ms, last frame {pass?.CamerasDrawn ?? 0} cameras {pass?.DrawCalls ?? 0} draws {pass?.Triangles ?? 0} triangles, ")
+            + FormattableString.Invariant($"most in a frame {peakDraws} draws {peakTriangles} triangles, ")
             + FormattableString.Invariant($"peak resident {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
     }
 }

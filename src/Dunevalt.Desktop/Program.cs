@@ -15,11 +15,12 @@ Application.persistentDataPath = options.DataDir is null ? Application.DefaultDa
 using var folderLock = gameOptions.CheckContent ? null : DataFolderLock.TryTake(Application.persistentDataPath);
 if (!gameOptions.CheckContent && folderLock is null)
 {
-    Console.Error.WriteLine($"dunevalt: another copy of the game is running on the data folder {Application.persistentDataPath}; close it first, or give this one its own --data-dir");
+    Console.Error.WriteLine($"dunevalt: another copy of the game is running on the data folder {SafeText.Escape(Application.persistentDataPath)}; close it first, or give this one its own --data-dir");
     return 1;
 }
 Log.OpenFile(Path.Combine(Application.persistentDataPath, Log.FileName));
 Log.Info($"Dunevalt {Dunevalt.platform.GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+AlsaMessages.ToLog();
 gameOptions.RaceStart(options.Seed).Use();
 Dunevalt.DevScenes.DevSceneSetup.Register();
 if (gameOptions.CheckContent)
@@ -29,10 +30,13 @@ if (gameOptions.CheckContent)
     return checkResult;
 }
 
+// The sound set is made (or read from the cache) on a worker while the window opens.
+Dunevalt.audio.synth.SoundBank.Prepare();
+
 string start = GameSetup.StartScene(options);
 if (!SceneManager.IsRegistered(start))
 {
-    Console.Error.WriteLine($"dunevalt: there is no scene called '{start}'");
+    Console.Error.WriteLine($"dunevalt: there is no scene called '{SafeText.Escape(start)}'");
     return 2;
 }
 

@@ -9,7 +9,9 @@ namespace Dunevalt.DevScenes;
 /// pixels can be checked exactly. Left half: a sky-cleared camera that sees everything; right half:
 /// a green-cleared camera that does not draw layer 8 (the red box); a small yellow-cleared camera in
 /// the top left corner drawn last (highest depth). A half-transparent blue pane covers the white box;
-/// a particle dot and a circling trail sit low down; a white box far away shows through orange fog.
+/// a particle dot and a circling trail sit low down; a white box far away shows through orange fog;
+/// a one-sided magenta tile mirrored by a negative scale (drawn merged with the small meshes of its
+/// material) still shows its front face, right of the red box.
 /// </summary>
 public sealed class DemoSceneCameras : ISceneBuilder
 {
@@ -44,6 +46,15 @@ public sealed class DemoSceneCameras : ISceneBuilder
         Box("Red Box", new Vector3(0f, 1.5f, 0f), new Vector3(2f, 2f, 2f), red).layer = HiddenLayer;
         Box("White Box", new Vector3(0f, -1.5f, 0f), new Vector3(2f, 2f, 2f), white);
         Box("Blue Pane", new Vector3(0f, -1.5f, 1.5f), new Vector3(2.4f, 2.4f, 0.05f), pane);
+
+        // One-sided (a single quad facing the cameras), mirrored: if the mirroring turned its
+        // triangles the wrong way round, back-face culling would leave the sky in its place.
+        var tile = new GameObject("Mirrored Tile");
+        tile.transform.position = new Vector3(3.5f, 1.5f, 0f);
+        tile.transform.localScale = new Vector3(-1f, 1f, 1f);
+        var tileRenderer = tile.AddComponent<MeshRenderer>();
+        tileRenderer.mesh = new MeshBuilder().AddQuad(new Vector3(-0.6f, -0.6f, 0f), new Vector3(0.6f, -0.6f, 0f), new Vector3(0.6f, 0.6f, 0f), new Vector3(-0.6f, 0.6f, 0f), Color.White, Vector3.UnitZ).ToMesh("Tile");
+        tileRenderer.material = new Material(new Color(255, 0, 255)) { unlit = true };
 
         Box("Far Box", new Vector3(40f, 50f, 10f - FarBoxDepth - 10f), new Vector3(20f, 20f, 20f), white);
 

@@ -44,7 +44,7 @@ public class AudioRecordingTests
         Assert.True(clipped < rec.Samples.Length / 10_000, $"{clipped} samples at full scale");
     }
 
-    // A race in a window on the real clock, with a frame 200 ms late every 60 frames (and the
+    // A race in a window on the real clock, with a frame 250 ms late every 60 frames (and the
     // start-up frames, which are late anyway): the sound goes on through every late frame.
     [Fact]
     public void A_race_with_stalled_frames_has_no_hole_in_its_sound()
@@ -54,7 +54,7 @@ public class AudioRecordingTests
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
         var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf };
-        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "1600", "--stall-ms", "200", "--stall-every", "60"],
+        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "1600", "--stall-ms", "250", "--stall-every", "60"],
             TimeSpan.FromSeconds(120), env, Path.Combine(dir, "data"), realClock: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(wav), "OpenAL wrote no file\n" + run);
@@ -103,8 +103,9 @@ public class AudioRecordingTests
         }
         // The game was stopped, so the file's sizes were never written: it is read to its end.
         var rec = AudioWavFile.Read(wav);
-        double start = rec.FirstAbove(0.01);
-        Assert.True(start >= 0, "the race made no sound\n" + run.Log);
+        // From where the race's own sound holds, past the objective's typing clicks.
+        double start = rec.FirstSustained(Math.Max(0, rec.FirstAbove(0.01)), rec.Seconds, 1.0, 0.005);
+        Assert.True(start >= 0, "the race's sound never held\n" + run.Log);
         var quiet = rec.SilentRuns(start, rec.Seconds, 0.5);
         Assert.True(quiet.Count == 1 && quiet[0].Seconds > 1.0,
             $"{quiet.Count} silent stretches over 0.5 s ({string.Join(", ", quiet.Select(q => $"{q.Start:0.00} s for {q.Seconds:0.00} s"))}) in {rec.Seconds:0.0} s\n{run.Log}");

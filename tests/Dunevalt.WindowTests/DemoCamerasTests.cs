@@ -29,6 +29,7 @@ public sealed class DemoCamerasTests
         { "right camera's mask leaves the red box out", 960, 260, 0, 160, 0 },
         { "half-transparent blue over white, blended once (back faces culled)", 320, 460, 127, 127, 255 },
         { "the same pane in the right camera", 960, 460, 127, 127, 255 },
+        { "a mirrored one-sided tile shows its front", 538, 260, 255, 0, 255 },
         { "right camera's clear colour reaches its corner", 1270, 710, 0, 160, 0 },
         { "left camera's clear does not spill into the right half", 650, 710, 0, 160, 0 },
         { "a particle: a camera-facing dot, full colour at its centre", 164, 609, 0, 255, 255 },

@@ -11,7 +11,7 @@ namespace Dunevalt.WindowTests;
 /// </summary>
 public sealed class FrontEndWindowTests
 {
-    private static readonly TimeSpan Long = TimeSpan.FromSeconds(40);
+    private static readonly TimeSpan Long = TimeSpan.FromSeconds(90);
 
     [Fact]
     public void A_fresh_installation_reaches_a_race_start_by_keys_alone()

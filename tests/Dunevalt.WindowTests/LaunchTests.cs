@@ -16,25 +16,39 @@ public sealed class LaunchTests
         Assert.Equal(["dunevalt: " + message], lines);
     }
 
-    [Fact]
-    public void An_unknown_scene_gives_one_line_and_exit_code_2()
+    // A name typed on the command line is quoted back escaped: it cannot drive the terminal.
+    [Theory]
+    [InlineData("Nowhere", "dunevalt: there is no scene called 'Nowhere'")]
+    [InlineData("\u001b[2J\u001b[HNowhere", "dunevalt: there is no scene called '\\u001B[2J\\u001B[HNowhere'")]
+    public void An_unknown_scene_gives_one_line_and_exit_code_2(string scene, string line)
     {
-        var run = GameProcess.Run("--scene", "Nowhere", "--frames", "3");
+        var run = GameProcess.Run("--scene", scene, "--frames", "3");
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("dunevalt: there is no scene called 'Nowhere'", run.Errors);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([line], lines);
     }
 
-    [Fact]
-    public void No_display_gives_one_line_and_exit_code_1()
+    public static TheoryData<string, string?, string?> Displays => new()
+    {
+        // No display at all: SDL would fall back to drawing off-screen, where nobody sees the game.
+        { "none", null, null },
+        // A display that does not answer, with and without a driver chosen.
+        { "wrong", ":12345", null },
+        { "wrong, x11 chosen", ":12345", "x11" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Displays))]
+    public void No_usable_display_gives_one_line_and_exit_code_1(string what, string? display, string? driver)
     {
         var env = new Dictionary<string, string?>
         {
-            ["DISPLAY"] = ":12345",          // nothing listens there
-            ["SDL_VIDEODRIVER"] = "x11",      // no fallback to an off-screen driver
+            ["DISPLAY"] = display,
+            ["SDL_VIDEODRIVER"] = driver,
             ["WAYLAND_DISPLAY"] = null,
         };
-        var run = GameProcess.Run(["--scene", "Demo", "--frames", "3"], environment: env);
-        Assert.Equal(1, run.ExitCode);
+        var run = GameProcess.Run(["--scene", "Demo", "--frames", "3"], TimeSpan.FromSeconds(60), environment: env);
+        Assert.True(run.ExitCode == 1, $"{what}: {run}");
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var ours = Array.FindAll(lines, l => l.StartsWith("dunevalt:", StringComparison.Ordinal));
         Assert.Single(ours);

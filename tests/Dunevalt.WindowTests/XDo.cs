@@ -27,6 +27,17 @@ public static class XDo
         foreach (var k in keys) Run("key", "--clearmodifiers", k);
     }
 
+    /// <summary>
+    /// A left click at X,Y in WINDOW (pixels from its top left) whose press and release follow each
+    /// other at once, well inside one frame, as a quick tap on a touchpad does.
+    /// </summary>
+    public static void QuickClick(string window, int x, int y)
+    {
+        Run("windowactivate", "--sync", window);
+        Run("mousemove", "--window", window, "--sync", x.ToString(), y.ToString());
+        Run("mousedown", "1", "mouseup", "1");
+    }
+
     /// <summary>Focuses WINDOW and types TEXT as key presses.</summary>
     public static void Type(string window, string text)
     {

@@ -8,7 +8,7 @@ internal struct AudioCommand
 {
     public AudioCommandKind Kind;
     public int Slot;
-    /// <summary>Start: the clip (clips never change once made, so the mixer may read it on its thread).</summary>
+    /// <summary>Start: the clip (clips never change once made, so the mixer may read it on the device's thread).</summary>
     public AudioClip? Clip;
     /// <summary>Start and Seek: clip frames from the start.</summary>
     public double Position;
@@ -20,6 +20,6 @@ internal struct AudioCommand
     public bool Held;
     /// <summary>Stop: fade out over a few milliseconds rather than cut.</summary>
     public bool Fade;
-    /// <summary>Start: when the game asked for it (Stopwatch ticks), to measure how long it takes to be heard.</summary>
+    /// <summary>Start: when the game asked for it (Stopwatch ticks), to measure how long it waits to be mixed.</summary>
     public long Stamp;
 }

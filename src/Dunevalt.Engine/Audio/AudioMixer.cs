@@ -1,149 +1,123 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Dunevalt.Engine;
 
 /// <summary>
-/// Mixes the game's sounds on a thread of its own, on the device's clock, so the sound never
-/// waits for a frame: a late frame (a stall, a load, a collection) leaves the voices playing as
-/// they were last told. The game thread speaks to it only through <see cref="Commands"/>;
-/// everything else here (the voices, the device) belongs to the mixer's thread, which touches no
-/// game object. Clips are read from both threads, which is safe since a clip never changes.
-/// <para>
-/// The thread keeps <see cref="Cushion"/> frames waiting in the device and tops them up every
-/// millisecond or two. When the device runs dry anyway (the thread was starved), the cushion grows
-/// by a block, up to <see cref="MaxCushion"/>: latency is traded for steadiness only when needed.
-/// Running dry while nothing played (the game making its sounds at start-up, on every core) was
-/// not heard, so it leaves the cushion as it is.
-/// </para>
+/// Mixes the game's sounds when the device asks for them, on the device's clock and OpenAL's
+/// thread, so the sound never waits for a frame: a late frame (a stall, a load, a collection)
+/// leaves the voices playing as they were last told. The game thread speaks to it only through
+/// <see cref="Commands"/>; everything else here (the voices, the mix) belongs to the device's
+/// calls, which touch no game object. Clips are read from both sides, which is safe since a clip
+/// never changes.
 /// </summary>
-internal sealed class AudioMixer : IDisposable
+internal sealed unsafe class AudioMixer : IDisposable
 {
     /// <summary>Slots the game can have playing at once.</summary>
     public const int Slots = 256;
     /// <summary>Voices the mixer owns: the slots' and those playing out or fading after the game let them go.</summary>
     private const int Voices = 2 * Slots;
-    public const int Block = DeviceOutput.BlockFrames;
-    /// <summary>
-    /// Frames kept waiting in the device at the start (about 35 ms): a device takes its frames a
-    /// period at a time (often 20 ms), so a cushion of one period and a half rides out both that and
-    /// a thread woken a little late.
-    /// </summary>
-    public const int StartCushion = 6 * Block;
-    public const int MaxCushion = (DeviceOutput.BufferCount - 2) * Block;
+    /// <summary>Frames mixed at a time; a call for more is mixed a block after another.</summary>
+    private const int Block = 256;
     /// <summary>Frames over which a stopped sound fades out (5 ms), so a cut never clicks.</summary>
     private const int FadeFrames = AudioDevice.SampleRate / 200;
 
-    private readonly DeviceOutput output;
-    private readonly Thread thread;
     private readonly AudioVoice?[] bySlot = new AudioVoice?[Slots];
     private readonly AudioVoice[] pool = new AudioVoice[Voices];
     private readonly List<AudioVoice> loose = new(Voices);
     private readonly AudioCommand[] batch = new AudioCommand[AudioCommandQueue.Capacity];
     private readonly float[] mix = new float[2 * Block];
+    private GCHandle self;
+    private DeviceOutput? output;
     private int poolCount;
-    private volatile bool stopping;
-    private volatile bool failed;
-    // The earliest start mixed into the block being made and not yet sent (0: none).
-    private long pendingStamp;
-    // Whether the last block sent held any sound.
-    private bool lastAudible;
+    private volatile bool faulted;
 
-    // Figures read by the game thread (after the thread ended, or as a rough live value).
-    private int cushion = StartCushion;
-    private int underruns, silentUnderruns, voicesLost, starts;
+    // Figures written by the device's calls, read by the game thread once the device is closed.
+    private int voicesLost, starts;
     private double latencySum, latencyMax, deviceLatency;
 
-    public AudioMixer(DeviceOutput output)
+    private AudioMixer()
     {
-        this.output = output;
         for (int i = 0; i < Voices; i++) pool[i] = new AudioVoice();
         poolCount = Voices;
-        thread = new Thread(Run) { IsBackground = true, Name = "Dunevalt audio", Priority = ThreadPriority.AboveNormal };
-        thread.Start();
+    }
+
+    /// <summary>Opens the sound device with a mixer feeding it; null with the reason when there is none.</summary>
+    public static AudioMixer? TryOpen(out string? error)
+    {
+        var mixer = new AudioMixer();
+        mixer.self = GCHandle.Alloc(mixer);
+        mixer.output = DeviceOutput.TryOpen(&Fill, GCHandle.ToIntPtr(mixer.self), out error);
+        if (mixer.output is not null) return mixer;
+        mixer.self.Free();
+        return null;
     }
 
     /// <summary>The game thread's way in.</summary>
     public AudioCommandQueue Commands { get; } = new();
 
-    /// <summary>True once the device failed; the mixer has stopped and the game should let it go.</summary>
-    public bool Failed => failed;
-
-    /// <summary>Frames the mixer keeps waiting in the device now.</summary>
-    public int Cushion => Volatile.Read(ref cushion);
+    /// <summary>True once the device is gone or the mix failed; the game should let the mixer go.</summary>
+    public bool Failed => faulted || output is null || !output.Connected();
 
     /// <summary>Sounds started so far.</summary>
     public int Starts => starts;
     /// <summary>
-    /// Seconds from a sound being asked for to its first frame leaving the mixer for the speaker:
-    /// the wait for the next block plus the frames already waiting in the device, on average and at
-    /// most. The device's own delay (<see cref="DeviceLatency"/>) comes on top.
+    /// Seconds from a sound being asked for to its first frame being mixed for the device (the wait
+    /// for the device's next call), on average and at most. The device's own delay to the speaker
+    /// (<see cref="DeviceLatency"/>) comes on top.
     /// </summary>
     public double MeanLatency => starts > 0 ? latencySum / starts : 0;
     public double MaxLatency => latencyMax;
-    /// <summary>Seconds between a frame reaching the device and the speaker, as the device tells (0 when it does not).</summary>
+    /// <summary>Seconds between a frame reaching the device and the speaker, as the device told when it closed (0 when it does not tell).</summary>
     public double DeviceLatency => deviceLatency;
-    /// <summary>Times the device ran dry while sound played (each one a hole); those during silence are not counted.</summary>
-    public int Underruns => underruns;
 
-    /// <summary>A line for the log: how long a started sound took to reach the output, and how steady the output was.</summary>
+    /// <summary>A line for the log: how long a started sound took to reach the device, and what the device adds.</summary>
     public string Report() =>
-        $"Audio: {starts} sounds started, each sent to the device {MeanLatency * 1000:0.0} ms after it was asked for on average (longest {latencyMax * 1000:0.0} ms), "
-        + $"the device adding its own {deviceLatency * 1000:0.0} ms; {underruns} underruns while sound played ({silentUnderruns} in silence), "
-        + $"cushion {cushion * 1000.0 / AudioDevice.SampleRate:0} ms"
-        + (voicesLost + Commands.Dropped > 0 ? $"; {voicesLost} voices and {Commands.Dropped} commands dropped" : "");
+        $"Audio: {starts} sounds started, each mixed {MeanLatency * 1000:0.0} ms after it was asked for on average (longest {latencyMax * 1000:0.0} ms), "
+        + $"the device adding its own {deviceLatency * 1000:0.0} ms"
+        + (voicesLost + Commands.Dropped > 0 ? $"; {voicesLost} voices and {Commands.Dropped} commands dropped" : "")
+        + (faulted ? "; the mix failed" : "");
 
 #pragma warning disable RS0030 // the mixer runs on the device's clock, not on game time
     /// <summary>The real clock in Stopwatch ticks, for the start stamps.</summary>
     internal static long Now() => Stopwatch.GetTimestamp();
     private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
-
-    private void Run()
-    {
-        try
-        {
-            while (!stopping)
-            {
-                int waiting = output.Reclaim();
-                while (waiting < cushion && output.FreeBuffers > 0)
-                {
-                    Apply();
-                    lastAudible = MixBlock();
-                    Send(waiting);
-                    waiting += Block;
-                }
-                if (output.KeepPlaying())
-                {
-                    if (!lastAudible) silentUnderruns++;
-                    else
-                    {
-                        underruns++;
-                        Volatile.Write(ref cushion, Math.Min(MaxCushion, cushion + Block));
-                    }
-                }
-                if (DeviceOutput.Error() != 0) { failed = true; return; }
-                Thread.Sleep(1);
-            }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            failed = true;
-        }
-    }
 #pragma warning restore RS0030
 
-    private void Send(int waiting)
+    /// <summary>
+    /// OpenAL's call for BYTES of 16-bit stereo at DATA. Nothing may escape a call from native code
+    /// (it would end the process), so a failure writes silence from then on and is reported.
+    /// </summary>
+    [UnmanagedCallersOnly]
+    private static int Fill(IntPtr user, IntPtr data, int bytes)
     {
-        output.Queue(mix);
-        if (pendingStamp == 0) return;
-        // Leaves for the speaker once the frames already waiting have played.
-        deviceLatency = output.DeviceLatency();
-        double latency = Seconds(Now() - pendingStamp) + waiting / (double)AudioDevice.SampleRate;
-        latencySum += latency;
-        if (latency > latencyMax) latencyMax = latency;
-        pendingStamp = 0;
+        var mixer = GCHandle.FromIntPtr(user).Target as AudioMixer;
+        try
+        {
+            if (mixer is not null && !mixer.faulted) { mixer.Fill((short*)data, bytes / 4); return bytes; }
+        }
+        catch (Exception)
+        {
+            if (mixer is not null) mixer.faulted = true;
+        }
+        new Span<byte>((void*)data, bytes).Clear();
+        return bytes;
     }
 
-    /// <summary>Carries out every command the game sent since the last block.</summary>
+    private void Fill(short* to, int frames)
+    {
+        Apply();
+        while (frames > 0)
+        {
+            int n = Math.Min(Block, frames);
+            MixBlock(n);
+            DeviceOutput.Convert(mix, n, to);
+            to += 2 * n;
+            frames -= n;
+        }
+    }
+
+    /// <summary>Carries out every command the game sent since the device's last call.</summary>
     private void Apply()
     {
         int n = Commands.Drain(batch);
@@ -167,7 +141,9 @@ internal sealed class AudioMixer : IDisposable
                     v.fading = false;
                     bySlot[c.Slot] = v;
                     starts++;
-                    if (pendingStamp == 0 || c.Stamp < pendingStamp) pendingStamp = c.Stamp;
+                    double latency = Seconds(Now() - c.Stamp);
+                    latencySum += latency;
+                    if (latency > latencyMax) latencyMax = latency;
                     break;
                 case AudioCommandKind.Update when v is not null:
                     v.step = c.Step;
@@ -190,7 +166,7 @@ internal sealed class AudioMixer : IDisposable
         }
     }
 
-    /// <summary>Ends the voice in SLOT: faded out over the next block when asked and audible, else at once.</summary>
+    /// <summary>Ends the voice in SLOT: faded out over the next few milliseconds when asked and audible, else at once.</summary>
     private void Let(int slot, bool fade)
     {
         var v = bySlot[slot]!;
@@ -209,17 +185,15 @@ internal sealed class AudioMixer : IDisposable
         pool[poolCount++] = v;
     }
 
-    /// <summary>Mixes one block of every voice into <see cref="mix"/>; false when no voice sounded in it.</summary>
-    private bool MixBlock()
+    /// <summary>Mixes FRAMES frames (at most a block) of every voice into <see cref="mix"/>.</summary>
+    private void MixBlock(int frames)
     {
-        Array.Clear(mix);
-        bool audible = loose.Count > 0;
+        Array.Clear(mix, 0, 2 * frames);
         for (int i = 0; i < Slots; i++)
         {
             var v = bySlot[i];
             if (v is null || v.held) continue;
-            audible |= v.gain > 0f;
-            if (!v.Advance(Block, v.step, mix, v.gain))
+            if (!v.Advance(frames, v.step, mix, v.gain))
             {
                 bySlot[i] = null;
                 Return(v);
@@ -229,18 +203,20 @@ internal sealed class AudioMixer : IDisposable
         {
             // A let-go voice is no longer told anything: it fades, or plays on to its end.
             var v = loose[i];
-            if (v.fading) v.Advance(FadeFrames, v.step, mix, 0f);
-            else if (v.Advance(Block, v.step, mix, v.gain)) continue;
+            if (v.fading) v.Advance(Math.Min(frames, FadeFrames), v.step, mix, 0f);
+            else if (v.Advance(frames, v.step, mix, v.gain)) continue;
             loose.RemoveAt(i);
             Return(v);
         }
-        return audible;
     }
 
-    /// <summary>Stops the thread (the device is closed by its owner afterwards).</summary>
+    /// <summary>Closes the device (its calls end with it), then lets the mixer go.</summary>
     public void Dispose()
     {
-        stopping = true;
-        thread.Join();
+        if (output is null) return;
+        deviceLatency = output.DeviceLatency();
+        output.Dispose();
+        output = null;
+        self.Free();
     }
 }

@@ -8,9 +8,9 @@ namespace Dunevalt.Engine;
 /// <see cref="AudioDevice.SampleRate"/> from the running total of the frames' real time (so rounding
 /// never drifts): this is what the game reads (what plays, for how long), the same with or without
 /// a device, so a headless run is repeatable. The sound itself is mixed by <see cref="AudioMixer"/>
-/// on its own thread, on the device's clock, from commands sent here: a start, a stop or a seek at
-/// once, and every voice's pitch, gain and pause at the end of each frame. A late frame therefore
-/// delays a change of sound but never makes a hole in it.
+/// whenever the device calls for it, on the device's clock and thread, from commands sent here: a
+/// start, a stop or a seek at once, and every voice's pitch, gain and pause at the end of each
+/// frame. A late frame therefore delays a change of sound but never makes a hole in it.
 /// </para>
 /// </summary>
 public sealed class AudioSystem : EngineSystem
@@ -19,7 +19,6 @@ public sealed class AudioSystem : EngineSystem
     public const int MaxOneShotsPerSource = 16;
 
     private static AudioMixer? mixer;
-    private static DeviceOutput? device;
     private static bool deviceTried;
     private static bool silentLogged;
 
@@ -144,25 +143,22 @@ public sealed class AudioSystem : EngineSystem
             GoSilent("the run is headless");
             return;
         }
-        device = DeviceOutput.TryOpen(out string? error);
-        if (device is null) GoSilent($"no sound device could be opened ({error})");
+        mixer = AudioMixer.TryOpen(out string? error);
+        if (mixer is null) GoSilent($"no sound device could be opened ({error})");
         else
         {
-            mixer = new AudioMixer(device);
             SilentReason = null;
-            Log.Info($"Audio: playing on the sound device at {AudioDevice.SampleRate} Hz, mixed ahead on its own thread");
+            Log.Info($"Audio: playing on the sound device at {AudioDevice.SampleRate} Hz, mixed whenever the device calls for sound");
         }
     }
 
     private static void CloseDevice(string? silentReason)
     {
         if (mixer is null) return;
+        // Closing the device finishes what it was writing (the file backend completes its file).
         mixer.Dispose();
         Log.Info(mixer.Report());
         mixer = null;
-        // Closing the device finishes what it was writing (the file backend completes its file).
-        device?.Dispose();
-        device = null;
         if (silentReason is not null) GoSilent(silentReason);
     }
 

@@ -3,8 +3,9 @@ namespace Dunevalt.Engine;
 /// <summary>
 /// One clip being played: the main clip or a one-shot. The play position is in clip frames
 /// (fractional, since pitch and rate differ from the output). The game thread keeps one per
-/// playing sound to know what plays and for how long (it only advances it); the mixer's thread
-/// keeps its own copy of each to mix (and never shares it), with the same position formula.
+/// playing sound to know what plays and for how long (it only advances it); the mixer, on the
+/// device's thread, keeps its own copy of each to mix (and never shares it), with the same
+/// position formula.
 /// </summary>
 internal sealed class AudioVoice
 {

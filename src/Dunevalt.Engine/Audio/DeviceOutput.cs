@@ -1,43 +1,43 @@
 namespace Dunevalt.Engine;
 
 /// <summary>
-/// The sound device: one OpenAL source fed with a ring of <see cref="BufferCount"/> reused
-/// buffers of <see cref="BlockFrames"/> 16-bit stereo frames each. Opened on the game thread,
-/// then used only by the mixer's thread until it is closed after that thread ended.
+/// The sound device: one OpenAL source playing a buffer that OpenAL fills itself, by calling
+/// back for 16-bit stereo frames each time its own mixer needs them (a device period, often 20 ms).
+/// The mix is therefore made at the moment the device takes it: no thread of ours to be woken
+/// late, no queue of our own to run dry, and a new sound waits at most one period.
+/// <para>
+/// Opened and closed on the game thread. The fill callback runs on OpenAL's mixing thread until
+/// <see cref="Dispose"/> closes the device, which ends that thread.
+/// </para>
 /// </summary>
 internal sealed unsafe class DeviceOutput : IDisposable
 {
-    public const int BlockFrames = 256;
-    public const int BufferCount = 40;
     // Headroom of the whole mix: music, a motor and a few effects at full level stay under full scale.
     private const float MasterGain = 0.8f;
     /// <summary>Periods per second asked of the device (OpenAL's default is about 50).</summary>
     private const int DeviceRefreshHz = 200;
 
     private readonly IntPtr device, context;
-    private readonly uint source;
-    private readonly uint[] buffers = new uint[BufferCount];
-    private readonly uint[] free = new uint[BufferCount];
-    private readonly short[] pcm = new short[2 * BlockFrames];
+    private readonly uint source, buffer;
     private readonly delegate* unmanaged<uint, int, double*, void> getSourceDoubles;
-    private int freeCount;
-    private bool started;
     private bool disposed;
 
-    private DeviceOutput(IntPtr device, IntPtr context, uint source)
+    private DeviceOutput(IntPtr device, IntPtr context, uint source, uint buffer)
     {
         this.device = device;
         this.context = context;
         this.source = source;
-        fixed (uint* b = buffers) OpenAl.GenBuffers(BufferCount, b);
-        Array.Copy(buffers, free, BufferCount);
-        freeCount = BufferCount;
+        this.buffer = buffer;
         if (OpenAl.IsExtensionPresent("AL_SOFT_source_latency") != 0)
             getSourceDoubles = (delegate* unmanaged<uint, int, double*, void>)OpenAl.GetProcAddress("alGetSourcedvSOFT");
     }
 
-    /// <summary>Opens the default device; null with the reason when there is none or OpenAL is missing.</summary>
-    public static DeviceOutput? TryOpen(out string? error)
+    /// <summary>
+    /// Opens the default device and has it call FILL (with USER) for frames from then on; null with
+    /// the reason when there is no device or OpenAL cannot call back.
+    /// FILL(user, frames, bytes) writes BYTES of 16-bit stereo and returns BYTES.
+    /// </summary>
+    public static DeviceOutput? TryOpen(delegate* unmanaged<IntPtr, IntPtr, int, int> fill, IntPtr user, out string? error)
     {
         error = null;
         try
@@ -55,10 +55,25 @@ internal sealed unsafe class DeviceOutput : IDisposable
                 error = "OpenAL could not make a context on the device";
                 return null;
             }
+            var setCallback = OpenAl.IsExtensionPresent("AL_SOFT_callback_buffer") != 0
+                ? (delegate* unmanaged<uint, int, int, delegate* unmanaged<IntPtr, IntPtr, int, int>, IntPtr, void>)OpenAl.GetProcAddress("alBufferCallbackSOFT")
+                : null;
+            if (setCallback == null)
+            {
+                OpenAl.MakeContextCurrent(IntPtr.Zero);
+                OpenAl.DestroyContext(context);
+                OpenAl.CloseDevice(device);
+                error = "this OpenAL cannot call back for sound (AL_SOFT_callback_buffer)";
+                return null;
+            }
             OpenAl.GetError();
-            uint source;
+            uint source, buffer;
             OpenAl.GenSources(1, &source);
-            var output = new DeviceOutput(device, context, source);
+            OpenAl.GenBuffers(1, &buffer);
+            setCallback(buffer, OpenAl.FormatStereo16, AudioDevice.SampleRate, fill, user);
+            OpenAl.SetSource(source, OpenAl.Buffer, (int)buffer);
+            OpenAl.SourcePlay(source);
+            var output = new DeviceOutput(device, context, source, buffer);
             int e = OpenAl.GetError();
             if (e == 0) return output;
             output.Dispose();
@@ -72,46 +87,13 @@ internal sealed unsafe class DeviceOutput : IDisposable
         }
     }
 
-    /// <summary>Buffers free to be filled.</summary>
-    public int FreeBuffers => freeCount;
-
-    /// <summary>Takes back the buffers the device has played; returns the frames still waiting to be heard.</summary>
-    public int Reclaim()
+    /// <summary>False once the device is gone (unplugged, or the sound server stopped).</summary>
+    public bool Connected()
     {
-        int processed;
-        OpenAl.GetSource(source, OpenAl.BuffersProcessed, &processed);
-        for (int i = 0; i < processed; i++)
-        {
-            uint b;
-            OpenAl.SourceUnqueueBuffers(source, 1, &b);
-            free[freeCount++] = b;
-        }
-        int offset;
-        OpenAl.GetSource(source, OpenAl.SampleOffset, &offset);
-        return Math.Max(0, (BufferCount - freeCount) * BlockFrames - offset);
-    }
-
-    /// <summary>Sends one block of MIX (interleaved stereo, BlockFrames frames); needs a free buffer.</summary>
-    public void Queue(float[] mix)
-    {
-        var p = pcm;
-        for (int i = 0; i < p.Length; i++) p[i] = (short)(SoftClip(mix[i] * MasterGain) * 32767f);
-        uint b = free[--freeCount];
-        fixed (short* d = p) OpenAl.BufferData(b, OpenAl.FormatStereo16, d, p.Length * sizeof(short), AudioDevice.SampleRate);
-        OpenAl.SourceQueueBuffers(source, 1, &b);
-    }
-
-    /// <summary>Starts the source when it is not playing; true when it had run dry after it had started (an underrun).</summary>
-    public bool KeepPlaying()
-    {
-        int state;
-        OpenAl.GetSource(source, OpenAl.SourceState, &state);
-        if (state == OpenAl.Playing) return false;
-        if (freeCount == BufferCount) return false;
-        OpenAl.SourcePlay(source);
-        bool underrun = started;
-        started = true;
-        return underrun;
+        // A device without the disconnect extension leaves the value alone: taken as connected.
+        int connected = 1;
+        OpenAl.GetDeviceIntegers(device, OpenAl.Connected, 1, &connected);
+        return connected != 0;
     }
 
     /// <summary>Seconds between a sample leaving the source and reaching the speaker, when the device tells (0 when not).</summary>
@@ -123,8 +105,11 @@ internal sealed unsafe class DeviceOutput : IDisposable
         return v[1] is > 0 and < 1 ? v[1] : 0;
     }
 
-    /// <summary>The OpenAL error since the last call (0: none).</summary>
-    public static int Error() => OpenAl.GetError();
+    /// <summary>Writes FRAMES frames of MIX (interleaved stereo) to TO as 16-bit samples, under the master headroom.</summary>
+    public static void Convert(float[] mix, int frames, short* to)
+    {
+        for (int i = 0; i < 2 * frames; i++) to[i] = (short)(SoftClip(mix[i] * MasterGain) * 32767f);
+    }
 
     /// <summary>Linear up to 0.8, then bends smoothly towards 1 so loud mixes do not crackle.</summary>
     private static float SoftClip(float x)
@@ -135,17 +120,17 @@ internal sealed unsafe class DeviceOutput : IDisposable
         return x < 0 ? -y : y;
     }
 
-    /// <summary>Closes the device; a file backend finishes its file here.</summary>
+    /// <summary>Closes the device, after which no more calls for frames come; a file backend finishes its file here.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         try
         {
-            uint s = source;
+            uint s = source, b = buffer;
             OpenAl.SourceStop(s);
             OpenAl.DeleteSources(1, &s);
-            fixed (uint* b = buffers) OpenAl.DeleteBuffers(BufferCount, b);
+            OpenAl.DeleteBuffers(1, &b);
             OpenAl.MakeContextCurrent(IntPtr.Zero);
             OpenAl.DestroyContext(context);
             OpenAl.CloseDevice(device);

@@ -5,7 +5,7 @@ namespace Dunevalt.Engine;
 /// <summary>
 /// The few OpenAL calls the sound output needs, straight to the OpenAL library that ships with
 /// MonoGame. Talking to OpenAL ourselves (rather than through MonoGame's streaming sound) lets
-/// the mixer's own thread feed the device, with a fixed set of reused buffers.
+/// the device call back for the mix whenever it needs frames.
 /// </summary>
 internal static unsafe partial class OpenAl
 {
@@ -13,11 +13,9 @@ internal static unsafe partial class OpenAl
 
     public const int Frequency = 0x1007;
     public const int Refresh = 0x1008;
+    public const int Connected = 0x313;
     public const int FormatStereo16 = 0x1103;
-    public const int SourceState = 0x1010;
-    public const int Playing = 0x1012;
-    public const int BuffersProcessed = 0x1016;
-    public const int SampleOffset = 0x1025;
+    public const int Buffer = 0x1009;
     public const int SecOffsetLatencySoft = 0x1201;
 
     [LibraryImport(Library, EntryPoint = "alcOpenDevice")]
@@ -35,6 +33,9 @@ internal static unsafe partial class OpenAl
     [LibraryImport(Library, EntryPoint = "alcDestroyContext")]
     public static partial void DestroyContext(IntPtr context);
 
+    [LibraryImport(Library, EntryPoint = "alcGetIntegerv")]
+    public static partial void GetDeviceIntegers(IntPtr device, int parameter, int size, int* values);
+
     [LibraryImport(Library, EntryPoint = "alGetError")]
     public static partial int GetError();
 
@@ -50,17 +51,8 @@ internal static unsafe partial class OpenAl
     [LibraryImport(Library, EntryPoint = "alDeleteBuffers")]
     public static partial void DeleteBuffers(int n, uint* buffers);
 
-    [LibraryImport(Library, EntryPoint = "alBufferData")]
-    public static partial void BufferData(uint buffer, int format, short* data, int bytes, int frequency);
-
-    [LibraryImport(Library, EntryPoint = "alSourceQueueBuffers")]
-    public static partial void SourceQueueBuffers(uint source, int n, uint* buffers);
-
-    [LibraryImport(Library, EntryPoint = "alSourceUnqueueBuffers")]
-    public static partial void SourceUnqueueBuffers(uint source, int n, uint* buffers);
-
-    [LibraryImport(Library, EntryPoint = "alGetSourcei")]
-    public static partial void GetSource(uint source, int parameter, int* value);
+    [LibraryImport(Library, EntryPoint = "alSourcei")]
+    public static partial void SetSource(uint source, int parameter, int value);
 
     [LibraryImport(Library, EntryPoint = "alSourcePlay")]
     public static partial void SourcePlay(uint source);

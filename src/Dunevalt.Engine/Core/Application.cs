@@ -9,6 +9,11 @@ public static class Application
     /// <summary>Frames per second the host aims for; -1 leaves it to the display's refresh (vsync).</summary>
     public static int targetFrameRate { get; set; } = -1;
 
+    /// <summary>The engine's version as the build stamped it, with the drawing library's.</summary>
+    public static string engineVersion { get; } =
+        (System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(Application).Assembly)?.InformationalVersion ?? "0.0.0")
+        + ", MonoGame " + typeof(Microsoft.Xna.Framework.Game).Assembly.GetName().Version;
+
     public static bool isPlaying => true;
 
     /// <summary>True when no window exists (tests, benchmarks, --headless).</summary>

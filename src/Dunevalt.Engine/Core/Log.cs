@@ -27,6 +27,12 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// A line for the log file (and listeners) only, never the console: details behind a line the
+    /// console already has, and what native libraries report on their own.
+    /// </summary>
+    public static void Detail(string message) => Write(LogLevel.Info, message, toConsole: false);
+
     /// <summary>Logs an exception thrown by game code, naming the object it came from.</summary>
     public static void Exception(Exception e, string? context = null)
     {
@@ -70,7 +76,7 @@ public static class Log
         }
     }
 
-    private static void Write(LogLevel level, string message)
+    private static void Write(LogLevel level, string message, bool toConsole = true)
     {
         string tag = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
         // Messages quote file names and values from files: nothing in them may drive the terminal
@@ -78,7 +84,7 @@ public static class Log
         message = SafeText.ForLog(message);
         lock (Gate)
         {
-            if (ToConsole)
+            if (ToConsole && toConsole)
             {
                 if (level == LogLevel.Error) Console.Error.WriteLine(tag + message);
                 else Console.WriteLine(tag + message);

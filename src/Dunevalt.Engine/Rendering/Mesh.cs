@@ -5,8 +5,9 @@ namespace Dunevalt.Engine;
 
 /// <summary>
 /// A triangle mesh kept on the CPU (positions, normals, colours, texture coordinates, indices in
-/// world units of the object's local space). The GPU buffers are made from <see cref="Graphics.Device"/>
-/// the first time the mesh is drawn and remade after the data changes, so meshes build headless too.
+/// world units of the object's local space). The GPU buffers are made by <see cref="Prepare"/> (the
+/// world pass prepares every renderer's mesh when a scene is loaded) or else the first time the mesh
+/// is drawn, and remade after the data changes, so meshes build headless too.
 /// Triangles are lists of three indices, counter-clockwise seen from the side they face (right-handed,
 /// as <see cref="MeshBuilder"/> makes them); back faces are not drawn unless the material is two-sided.
 /// </summary>
@@ -21,44 +22,55 @@ public sealed class Mesh : IDisposable
     private IndexBuffer? indexBuffer;
     private MeshVertex[]? upload;
     private ushort[]? shortIndices;
-    private bool dirty = true;
+    private bool dirty = true, cpuDirty = true, boundsKnown, checkedIndices, indicesInRange;
+    private BoundingBox boundsBox;
 
     public Mesh(string name = "Mesh") => this.name = name;
 
     public string name { get; set; }
 
     /// <summary>Local-space positions. Setting any array marks the mesh for re-upload.</summary>
-    public Vector3[] vertices { get => vertexArray; set { vertexArray = value ?? Array.Empty<Vector3>(); dirty = true; } }
+    public Vector3[] vertices { get => vertexArray; set { vertexArray = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
     /// <summary>Unit normals, one per vertex (missing ones are treated as +z).</summary>
-    public Vector3[] normals { get => normalArray; set { normalArray = value ?? Array.Empty<Vector3>(); dirty = true; } }
+    public Vector3[] normals { get => normalArray; set { normalArray = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
     /// <summary>Per-vertex colours (used when the material has vertex colours; missing ones are white).</summary>
-    public Color[] colors { get => colorArray; set { colorArray = value ?? Array.Empty<Color>(); dirty = true; } }
-    public Vector2[] uv { get => uvArray; set { uvArray = value ?? Array.Empty<Vector2>(); dirty = true; } }
+    public Color[] colors { get => colorArray; set { colorArray = value ?? Array.Empty<Color>(); MarkChanged(); } }
+    public Vector2[] uv { get => uvArray; set { uvArray = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
     /// <summary>Three indices per triangle into <see cref="vertices"/>.</summary>
-    public int[] triangles { get => indexArray; set { indexArray = value ?? Array.Empty<int>(); dirty = true; } }
+    public int[] triangles { get => indexArray; set { indexArray = value ?? Array.Empty<int>(); MarkChanged(); } }
 
     public int vertexCount => vertexArray.Length;
     public int triangleCount => indexArray.Length / 3;
 
-    /// <summary>Local-space box around every vertex (zero size for an empty mesh).</summary>
+    /// <summary>Local-space box around every vertex (zero size for an empty mesh); kept until the data changes.</summary>
     public BoundingBox bounds
     {
         get
         {
-            if (vertexArray.Length == 0) return new BoundingBox(Vector3.Zero, Vector3.Zero);
-            var min = vertexArray[0];
-            var max = min;
-            for (int i = 1; i < vertexArray.Length; i++)
+            if (!boundsKnown)
             {
-                min = Vector3.Min(min, vertexArray[i]);
-                max = Vector3.Max(max, vertexArray[i]);
+                boundsBox = Box(vertexArray);
+                boundsKnown = true;
             }
-            return new BoundingBox(min, max);
+            return boundsBox;
         }
     }
 
+    private static BoundingBox Box(Vector3[] points)
+    {
+        if (points.Length == 0) return new BoundingBox(Vector3.Zero, Vector3.Zero);
+        var min = points[0];
+        var max = min;
+        for (int i = 1; i < points.Length; i++)
+        {
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
+        }
+        return new BoundingBox(min, max);
+    }
+
     /// <summary>Call after changing the contents of the arrays in place.</summary>
-    public void MarkChanged() => dirty = true;
+    public void MarkChanged() { dirty = true; cpuDirty = true; boundsKnown = false; checkedIndices = false; }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' normals.</summary>
     public void RecalculateNormals()
@@ -83,17 +95,23 @@ public sealed class Mesh : IDisposable
         colors = c;
     }
 
-    /// <summary>True when the mesh has something to draw and its indices are all in range.</summary>
+    /// <summary>True when the mesh has something to draw and its indices are all in range (checked once per change).</summary>
     internal bool IsDrawable
     {
         get
         {
-            if (vertexArray.Length == 0 || indexArray.Length < 3) return false;
-            if (!dirty) return true;
-            for (int i = 0; i < indexArray.Length; i++) if ((uint)indexArray[i] >= (uint)vertexArray.Length) return false;
-            return true;
+            if (!checkedIndices)
+            {
+                indicesInRange = vertexArray.Length > 0 && indexArray.Length >= 3;
+                for (int i = 0; indicesInRange && i < indexArray.Length; i++) indicesInRange = (uint)indexArray[i] < (uint)vertexArray.Length;
+                checkedIndices = true;
+            }
+            return indicesInRange;
         }
     }
+
+    /// <summary>The triangle indices (three per triangle), for merging into a batch.</summary>
+    internal int[] Indices => indexArray;
 
     /// <summary>Makes or refreshes the GPU buffers and binds them to DEVICE.</summary>
     internal void Bind(GraphicsDevice device)
@@ -105,8 +123,31 @@ public sealed class Mesh : IDisposable
 
     internal int PrimitiveCount => indexArray.Length / 3;
 
-    private void Upload(GraphicsDevice device)
+    /// <summary>
+    /// Makes the GPU buffers now, on DEVICE (or <see cref="Graphics.Device"/>), so that the first frame
+    /// that draws the mesh does not pay for it; nothing happens headless, when they are current, or for
+    /// a mesh small enough for the world pass to merge (opaque ones are never drawn from their own buffers).
+    /// </summary>
+    public void Prepare(GraphicsDevice? device = null)
     {
+        device ??= Graphics.Device;
+        if (device is null || vertexArray.Length <= WorldPass.MergeMaxVertices || !IsDrawable) return;
+        if (dirty || vertexBuffer is null || indexBuffer is null || vertexBuffer.GraphicsDevice != device) Upload(device);
+    }
+
+    /// <summary>The interleaved vertices as the GPU gets them (also what the world pass merges small meshes from).</summary>
+    internal MeshVertex[] Interleaved
+    {
+        get
+        {
+            FillInterleaved();
+            return upload!;
+        }
+    }
+
+    private void FillInterleaved()
+    {
+        if (!cpuDirty && upload is not null) return;
         int n = vertexArray.Length;
         if (upload is null || upload.Length != n) upload = new MeshVertex[n];
         for (int i = 0; i < n; i++)
@@ -116,12 +157,19 @@ public sealed class Mesh : IDisposable
             upload[i].Color = i < colorArray.Length ? colorArray[i] : Color.White;
             upload[i].TextureCoordinate = i < uvArray.Length ? uvArray[i] : Vector2.Zero;
         }
+        cpuDirty = false;
+    }
+
+    private void Upload(GraphicsDevice device)
+    {
+        FillInterleaved();
+        int n = vertexArray.Length;
         if (vertexBuffer is null || vertexBuffer.VertexCount != n || vertexBuffer.GraphicsDevice != device)
         {
             vertexBuffer?.Dispose();
             vertexBuffer = new VertexBuffer(device, MeshVertex.Declaration, n, BufferUsage.WriteOnly);
         }
-        vertexBuffer.SetData(upload);
+        vertexBuffer.SetData(upload!);
 
         int count = indexArray.Length - indexArray.Length % 3;
         bool wide = n > ushort.MaxValue;

@@ -6,12 +6,13 @@ namespace Dunevalt.Engine;
 /// <summary>
 /// Draws the 3D world (order 0, under the interface): for every enabled camera, lowest depth first,
 /// it clears as the camera asks (the sky gradient for Skybox), then draws every enabled
-/// <see cref="MeshRenderer"/> on a layer in the camera's culling mask — opaque ones grouped by
-/// material, transparent ones after, far to near — through one BasicEffect with the scene's fog,
-/// ambient light and up to three directional lights; then particles and trails. A camera whose
-/// viewport a later camera paints over entirely (a Skybox or SolidColor clear) draws nothing, so
-/// each pixel of the world is drawn by the cameras that show it only. Every list and
-/// buffer is kept between frames, so a steady scene draws without allocating.
+/// <see cref="MeshRenderer"/> on a layer in the camera's culling mask whose box meets the camera's
+/// view — opaque ones grouped by material, small meshes of one material merged into one draw,
+/// transparent ones after, far to near — through one BasicEffect with the scene's fog, ambient light
+/// and up to three directional lights; then particles and trails. A camera whose viewport a later
+/// camera paints over entirely (a Skybox or SolidColor clear) draws nothing, so each pixel of the
+/// world is drawn by the cameras that show it only. Every list and buffer is kept between frames,
+/// so a steady scene draws without allocating.
 /// </summary>
 public sealed class WorldPass : DrawPass
 {
@@ -19,8 +20,16 @@ public sealed class WorldPass : DrawPass
     {
         public MeshRenderer renderer;
         public Material material;
+        public Matrix world;
         public float depth;
     }
+
+    /// <summary>
+    /// Meshes of at most this many vertices are merged with their neighbours of the same material
+    /// into one draw (moved into world space on the CPU): a draw call costs far more than moving a
+    /// few hundred vertices, and bikes, riders and coins are many small meshes.
+    /// </summary>
+    internal const int MergeMaxVertices = 600;
 
     private static readonly Comparison<Item> ByMaterial = static (a, b) => a.material.id.CompareTo(b.material.id);
     private static readonly Comparison<Item> FarToNear = static (a, b) => b.depth.CompareTo(a.depth);
@@ -31,6 +40,11 @@ public sealed class WorldPass : DrawPass
     private readonly Light?[] lights = new Light?[3];
     private readonly VertexPositionColor[] sky = new VertexPositionColor[6];
     private readonly BillboardBatch billboards = new();
+    private readonly Vector4[] planes = new Vector4[6];
+    // The merged draw being built: world-space vertices and their indices (grown once, then kept).
+    private MeshVertex[] mergedVertices = new MeshVertex[16384];
+    private short[] mergedIndices = new short[32768];
+    private int mergedVertexCount, mergedIndexCount;
     private BasicEffect? effect, skyEffect;
     private GraphicsDevice? device;
 
@@ -155,17 +169,18 @@ public sealed class WorldPass : DrawPass
         fx.Projection = projection;
         SetAtmosphere(fx);
 
-        Gather(cam);
+        Gather(cam, view * projection);
         d.RasterizerState = RasterizerState.CullNone;
         d.SamplerStates[0] = SamplerState.LinearWrap;
         d.BlendState = BlendState.Opaque;
         d.DepthStencilState = DepthStencilState.Default;
-        DrawItems(d, fx, opaque);
+        DrawItems(d, fx, opaque, merge: true);
         if (transparent.Count > 0)
         {
             d.BlendState = BlendState.AlphaBlend;
             d.DepthStencilState = DepthStencilState.DepthRead;
-            DrawItems(d, fx, transparent);
+            // Transparent meshes keep their own draws: their far-to-near order matters.
+            DrawItems(d, fx, transparent, merge: false);
         }
         DrawCalls += billboards.Draw(d, cam, view, projection);
         d.BlendState = BlendState.Opaque;
@@ -234,10 +249,11 @@ public sealed class WorldPass : DrawPass
         target.SpecularColor = target.DiffuseColor * 0.5f;
     }
 
-    private void Gather(Camera cam)
+    private void Gather(Camera cam, in Matrix viewProjection)
     {
         opaque.Clear();
         transparent.Clear();
+        SetFrustum(viewProjection);
         int mask = cam.cullingMask;
         var camPos = cam.transform.position;
         var camFwd = cam.transform.forward;
@@ -251,7 +267,9 @@ public sealed class WorldPass : DrawPass
             int layer = r.gameObject.layer;
             if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
             if (!mesh.IsDrawable) continue;
-            var item = new Item { renderer = r, material = mat };
+            var world = r.transform.localToWorldMatrix;
+            if (!InFrustum(mesh.bounds, world)) continue;
+            var item = new Item { renderer = r, material = mat, world = world };
             if (mat.transparent)
             {
                 item.depth = Vector3.Dot(r.transform.position - camPos, camFwd);
@@ -263,24 +281,115 @@ public sealed class WorldPass : DrawPass
         transparent.Sort(FarToNear);
     }
 
-    private void DrawItems(GraphicsDevice d, BasicEffect fx, List<Item> items)
+    /// <summary>The six clip planes of VIEWPROJECTION (a, b, c, d with the inside where a·x + b·y + c·z + d ≥ 0).</summary>
+    private void SetFrustum(in Matrix m)
+    {
+        planes[0] = new Vector4(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41); // left
+        planes[1] = new Vector4(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41); // right
+        planes[2] = new Vector4(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42); // bottom
+        planes[3] = new Vector4(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42); // top
+        planes[4] = new Vector4(m.M13, m.M23, m.M33, m.M43);                                   // near (depth 0..1)
+        planes[5] = new Vector4(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43); // far
+    }
+
+    /// <summary>False when the local BOX moved by WORLD lies wholly outside one of the clip planes.</summary>
+    private bool InFrustum(in BoundingBox box, in Matrix world)
+    {
+        var c = Vector3.Transform((box.Min + box.Max) * 0.5f, world);
+        var h = (box.Max - box.Min) * 0.5f;
+        // The world box around the moved local box: each world axis gathers |rotation·scale| of the half sizes.
+        var e = new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var p = planes[i];
+            float reach = MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -reach) return false;
+        }
+        return true;
+    }
+
+    private void DrawItems(GraphicsDevice d, BasicEffect fx, List<Item> items, bool merge)
     {
         Material? current = null;
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            if (!ReferenceEquals(it.material, current)) { current = it.material; ApplyMaterial(fx, current); }
-            var world = it.renderer.transform.localToWorldMatrix;
-            fx.World = world;
-            d.RasterizerState = CullFor(current, world);
-            fx.CurrentTechnique.Passes[0].Apply();
+            if (!ReferenceEquals(it.material, current))
+            {
+                Flush(d, fx, current);
+                current = it.material;
+                ApplyMaterial(fx, current);
+            }
             var mesh = it.renderer.mesh!;
+            if (merge && mesh.vertexCount <= MergeMaxVertices)
+            {
+                Merge(d, fx, current, mesh, it.world);
+                continue;
+            }
+            fx.World = it.world;
+            d.RasterizerState = CullFor(current, it.world);
+            fx.CurrentTechnique.Passes[0].Apply();
             mesh.Bind(d);
             d.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mesh.PrimitiveCount);
             DrawCalls++;
             Triangles += mesh.PrimitiveCount;
         }
+        Flush(d, fx, current);
     }
+
+    /// <summary>Adds MESH, moved by WORLD, to the merged draw of MATERIAL (drawing what is there first when full).</summary>
+    private void Merge(GraphicsDevice d, BasicEffect fx, Material material, Mesh mesh, in Matrix world)
+    {
+        var source = mesh.Interleaved;
+        var indices = mesh.Indices;
+        int nv = source.Length, ni = indices.Length - indices.Length % 3;
+        if (mergedVertexCount + nv > short.MaxValue) Flush(d, fx, material);
+        if (mergedVertexCount + nv > mergedVertices.Length) Array.Resize(ref mergedVertices, Math.Max(mergedVertices.Length * 2, mergedVertexCount + nv));
+        if (mergedIndexCount + ni > mergedIndices.Length) Array.Resize(ref mergedIndices, Math.Max(mergedIndices.Length * 2, mergedIndexCount + ni));
+
+        // Normals go through the inverse transpose, as the effect does with its World matrix.
+        var normalMatrix = Matrix.Transpose(Matrix.Invert(world));
+        int baseVertex = mergedVertexCount;
+        for (int v = 0; v < nv; v++)
+        {
+            ref var dst = ref mergedVertices[baseVertex + v];
+            dst = source[v];
+            dst.Position = Vector3.Transform(source[v].Position, world);
+            dst.Normal = Vector3.TransformNormal(source[v].Normal, normalMatrix);
+        }
+        // The merged draw culls as an unmirrored mesh would, so a mirrored mesh's triangles are turned round.
+        bool mirrored = Determinant3(world) < 0;
+        for (int t = 0; t < ni; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            mergedIndices[mergedIndexCount + t] = (short)(baseVertex + a);
+            mergedIndices[mergedIndexCount + t + 1] = (short)(baseVertex + (mirrored ? c : b));
+            mergedIndices[mergedIndexCount + t + 2] = (short)(baseVertex + (mirrored ? b : c));
+        }
+        mergedVertexCount += nv;
+        mergedIndexCount += ni;
+    }
+
+    /// <summary>Draws the merged meshes gathered so far with MATERIAL (already applied to the effect).</summary>
+    private void Flush(GraphicsDevice d, BasicEffect fx, Material? material)
+    {
+        if (mergedIndexCount == 0 || material is null) { mergedVertexCount = mergedIndexCount = 0; return; }
+        fx.World = Matrix.Identity;
+        d.RasterizerState = material.doubleSided ? RasterizerState.CullNone : RasterizerState.CullClockwise;
+        fx.CurrentTechnique.Passes[0].Apply();
+        d.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, mergedVertices, 0, mergedVertexCount, mergedIndices, 0, mergedIndexCount / 3);
+        DrawCalls++;
+        Triangles += mergedIndexCount / 3;
+        mergedVertexCount = mergedIndexCount = 0;
+    }
+
+    private static float Determinant3(in Matrix w)
+        => w.M11 * (w.M22 * w.M33 - w.M23 * w.M32)
+         - w.M12 * (w.M21 * w.M33 - w.M23 * w.M31)
+         + w.M13 * (w.M21 * w.M32 - w.M22 * w.M31);
 
     /// <summary>
     /// Back faces are skipped (a closed transparent shape must not blend its far side over its near
@@ -290,10 +399,7 @@ public sealed class WorldPass : DrawPass
     private static RasterizerState CullFor(Material m, in Matrix world)
     {
         if (m.doubleSided) return RasterizerState.CullNone;
-        float det = world.M11 * (world.M22 * world.M33 - world.M23 * world.M32)
-                  - world.M12 * (world.M21 * world.M33 - world.M23 * world.M31)
-                  + world.M13 * (world.M21 * world.M32 - world.M22 * world.M31);
-        return det < 0 ? RasterizerState.CullCounterClockwise : RasterizerState.CullClockwise;
+        return Determinant3(world) < 0 ? RasterizerState.CullCounterClockwise : RasterizerState.CullClockwise;
     }
 
     private static void ApplyMaterial(BasicEffect fx, Material m)

@@ -111,7 +111,17 @@ public sealed class EventSystem : EngineSystem
         bool fresh = t.phase == TouchPhase.Began || !d.pressed;
         d.delta = fresh ? Vector2.Zero : t.position - d.position;
         d.position = t.position;
-        d.pointerCurrentRaycast = canvases?.Raycast(t.position);
+        // A finger held still over an interface in which nothing that can be hit changed is over
+        // what it was over last frame: the walk over every canvas is kept for a change.
+        bool held = !fresh && t.phase is TouchPhase.Moved or TouchPhase.Stationary;
+        if (!(held && d.hitTested && t.position == d.hitTestedAt && HitChanges.version == d.hitTestedVersion && ReferenceEquals(canvases, d.hitCanvases)))
+        {
+            d.pointerCurrentRaycast = canvases?.Raycast(t.position);
+            d.hitTested = true;
+            d.hitTestedAt = t.position;
+            d.hitTestedVersion = HitChanges.version;
+            d.hitCanvases = canvases;
+        }
         switch (t.phase)
         {
             case TouchPhase.Began:
@@ -189,6 +199,7 @@ public sealed class EventSystem : EngineSystem
         d.dragging = false;
         d.eligibleForClick = false;
         d.pointerPress = d.pointerClick = d.pointerDrag = null;
+        d.hitTested = false;
     }
 
     private void UpdateHover(CanvasSystem? canvases)

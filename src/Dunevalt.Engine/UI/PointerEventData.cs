@@ -26,6 +26,11 @@ public sealed class PointerEventData
     internal bool pressed;
     internal bool seen;
     internal bool eligibleForClick;
+    // Where and against which interface state the finger was last hit-tested.
+    internal bool hitTested;
+    internal Vector2 hitTestedAt;
+    internal int hitTestedVersion;
+    internal CanvasSystem? hitCanvases;
 
     /// <summary>Whether the finger moved far enough since the press to count as a drag.</summary>
     internal bool PastThreshold(float threshold) => (position - pressPosition).LengthSquared() >= threshold * threshold;

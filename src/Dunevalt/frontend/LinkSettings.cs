@@ -13,6 +13,8 @@ namespace Dunevalt.frontend;
 public sealed class LinkSettings
 {
     public string? StorePage { get; private init; }
+    /// <summary>The address store pages are built on ("…details?id="), when acceptable.</summary>
+    public string? StorePageBase { get; private init; }
     public string? DeveloperPage { get; private init; }
     public string? PrivacyPolicy { get; private init; }
 
@@ -39,6 +41,7 @@ public sealed class LinkSettings
         return new LinkSettings
         {
             StorePage = store,
+            StorePageBase = LinkOpener.IsSafe(Get("storePageBase"), out _) ? Get("storePageBase") : null,
             DeveloperPage = Checked("developerPage", Get("developerPage")),
             PrivacyPolicy = Checked("privacyPolicy", Get("privacyPolicy")),
         };

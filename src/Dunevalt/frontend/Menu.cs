@@ -75,6 +75,8 @@ public sealed class Menu : Behaviour
         if (!Input.GetKeyDown(Keys.Escape) || EventSystem.current.isEditingText) return;
         if (Shown(ExitPanel)) ExitNoButton();
         else if (Shown(ProfilePage)) ProfilePage!.GetComponent<Avatar>()?.ContinueAvatar();
+        else if (RatePage.instance is { } rate && rate.gameObject.activeInHierarchy) rate.Close();
+        else if (SharePage.instance is { } share && share.gameObject.activeInHierarchy) share.Close();
         else if (Shown(SettingsPanel)) SettingsBackButton();
         else if (Shown(LevelSelection) && !Busy()) LevelSelectionBackButton();
         else if (Shown(BikeSelection) && !Busy()) BikeSelectionBackButton();

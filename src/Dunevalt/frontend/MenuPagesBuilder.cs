@@ -1,3 +1,4 @@
+using Dunevalt.content;
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.ui;
@@ -64,14 +65,14 @@ internal static class MenuPagesBuilder
         Small(row, "RateUsBtn", "RATE US", IconKind.Star, menu.RateUs);
         Small(row, "MoreGamesBtn", "MORE GAMES", IconKind.Play, menu.MoreGames);
         Small(row, "PrivacyPolicyBtn", "PRIVACY", IconKind.Flag, menu.PrivacyPolicy);
-        var exit = UiKit.Button(row, "ExitBtn", "EXIT", new Vector2(170, 64), ButtonStyle.Danger, IconKind.Home);
+        var exit = UiKit.Button(row, "ExitBtn", "EXIT", new Vector2(150, 64), ButtonStyle.Danger, IconKind.Home);
         exit.onClick.AddListener(menu.ExitButton);
         page.gameObject.SetActive(false);
         return page.gameObject;
     }
 
     private static void Small(RectTransform row, string name, string label, IconKind icon, Action click)
-        => UiKit.Button(row, name, label, new Vector2(206, 64), ButtonStyle.Secondary, icon).onClick.AddListener(click);
+        => UiKit.Button(row, name, label, new Vector2(232, 64), ButtonStyle.Secondary, icon).onClick.AddListener(click);
 
     public static GameObject ExitDialog(RectTransform root, Menu menu)
     {

@@ -16,7 +16,11 @@ public static partial class LinkOpener
     /// <summary>Addresses opened (or that would have been, headless), newest last; kept for checks.</summary>
     public static readonly List<string> Opened = new();
 
-    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$")]
+    /// <summary>Longest package id accepted.</summary>
+    public const int MaxPackageIdLength = 150;
+
+    // \z, not $: "$" also matches before a final line break, which would let "id\n" through.
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+\z")]
     private static partial Regex PackageId();
 
     public static bool IsSafe(string? address, out Uri? uri)
@@ -32,7 +36,7 @@ public static partial class LinkOpener
 
     /// <summary>The store page of PACKAGEID under BASEADDRESS, or null when either is not acceptable.</summary>
     public static string? StorePage(string baseAddress, string packageId)
-        => PackageId().IsMatch(packageId ?? "") && IsSafe(baseAddress, out _) ? baseAddress + packageId : null;
+        => packageId is { Length: <= MaxPackageIdLength } && PackageId().IsMatch(packageId) && IsSafe(baseAddress, out _) ? baseAddress + packageId : null;
 
     /// <summary>Opens ADDRESS if it is safe; returns whether it was handed to the system.</summary>
     public static bool Open(string? address)

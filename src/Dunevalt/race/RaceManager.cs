@@ -32,8 +32,13 @@ public sealed class RaceManager : Behaviour, IRaceStandings
     /// <summary>Every rider record in the scene when the race started.</summary>
     public BikerDetails[] racer = Array.Empty<BikerDetails>();
 
-    /// <summary>The opponents the lobby showed before the race (filled by the lobby; read when riders are named).</summary>
+    /// <summary>
+    /// The opponents the lobby showed before the race (filled by the lobby; read when riders are
+    /// named). They outlive the menu scene, but not the loop: a new run starts with none.
+    /// </summary>
     public static readonly List<string> lobbyNames = new();
+
+    static RaceManager() => LoopLocal.OnEachLoop(lobbyNames.Clear);
 
     /// <summary>Seconds between two re-rankings of the board.</summary>
     public const float RankingInterval = 0.5f;

@@ -11,12 +11,22 @@ namespace Dunevalt.race;
 /// <summary>
 /// On a level object: builds its ground (physics polygons) and the track's look (the themed ground,
 /// gates, flags and boards) from the track's data when the level is first activated, so the scene's 45
-/// inactive levels cost nothing until one is raced. The level object is placed so that the
-/// player's start spot is at the world origin.
+/// inactive levels cost nothing until one is raced. The race scene builds the chosen level's look
+/// beforehand (<see cref="BuildLook"/>), so the frame that starts the race does not. The level
+/// object is placed so that the player's start spot is at the world origin.
 /// </summary>
 public sealed class RaceTrackBuilder : Behaviour
 {
     public TrackData? track;
+    private bool lookBuilt;
+
+    /// <summary>Builds the track's look now, under the level while it is still inactive (once).</summary>
+    public void BuildLook()
+    {
+        if (lookBuilt || track is null) return;
+        lookBuilt = true;
+        TrackScenery.Build(track, transform);
+    }
 
     public override void Awake()
     {
@@ -39,7 +49,7 @@ public sealed class RaceTrackBuilder : Behaviour
             collider.sharedMaterial = new PhysicsMaterial2D("Ground") { friction = 0.9f };
         }
         // What the player sees: the themed ground, run-outs, start and finish gates, flags and boards.
-        TrackScenery.Build(track, transform);
+        BuildLook();
         TrackObjectsBuilder.Build(transform, track);
         // A rider who drops below the ground (into a gap) is wrecked and put back past it.
         gameObject.AddComponent<TrackFallGuard>().track = track;

@@ -15,9 +15,10 @@ public static class SceneryMaterials
     public static Material Glossy => glossy ??= new Material(Color.White, vertexColors: true, name: "Scenery Gloss") { specular = 0.6f };
     public static Material Bright => bright ??= new Material(Color.White, vertexColors: true, name: "Scenery Bright") { emissive = new Color(70, 70, 70) };
 
-    /// <summary>A child of PARENT drawing MESH with MATERIAL.</summary>
+    /// <summary>A child of PARENT drawing MESH with MATERIAL; the mesh goes to the GPU now, while the scenery is built.</summary>
     public static GameObject AddRenderer(Transform parent, string name, Mesh mesh, Material material)
     {
+        mesh.Prepare();
         var go = new GameObject(name, parent);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;

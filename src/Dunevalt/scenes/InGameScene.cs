@@ -74,6 +74,10 @@ public sealed class InGameScene : ISceneBuilder
         int mode = (int)modeChoice.noOfRacers;
         var selected = catalog.Level(mode, levelChoice.levelNumber);
         BuildLevels(gm, catalog);
+        // The chosen level's look is built while the scene loads, not in the frame that starts the race.
+        var levels = mode switch { 0 => gm.mode1Levels, 1 => gm.mode2Levels, _ => gm.mode3Levels };
+        int chosen = levelChoice.levelNumber - 1;
+        if (chosen >= 0 && chosen < levels.Length) levels[chosen].GetComponent<RaceTrackBuilder>()?.BuildLook();
         BuildBikes(gm, catalog);
         BuildCameras(gm);
         BuildEffects(gm);

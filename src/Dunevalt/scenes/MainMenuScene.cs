@@ -41,6 +41,9 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.ProfilePage = MenuPagesBuilder.Editor(root);
         menu.ExitPanel = MenuPagesBuilder.ExitDialog(root, menu);
         menu.SettingsPanel = SettingsPageBuilder.Build(root, menu.SettingsBackButton);
+        RateSharePagesBuilder.Rate(root);
+        RateSharePagesBuilder.Share(root);
+        go.AddComponent<WebViewController>();
         lobby.transform.SetAsLastSibling();
         menu.menuLoading = FrontPages.Loading(root, "MenuLoading");
         menu.bikeLoading = FrontPages.Loading(root, "BikeLoading");

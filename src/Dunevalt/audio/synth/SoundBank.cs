@@ -6,7 +6,8 @@ namespace Dunevalt.audio.synth;
 /// <summary>
 /// Every sound of the game, made in code the first time it is asked for and kept for the run.
 /// The pieces are independent and seeded, so they are made in parallel and come out the same on
-/// every run (the audio benchmark measures how long making them takes).
+/// every run (the audio benchmark measures how long making them takes); once made, they are kept in
+/// the data folder's cache (<see cref="MadeCache"/>, stamped with this build) and read from there.
 /// </summary>
 public sealed class SoundBank
 {
@@ -25,6 +26,7 @@ public sealed class SoundBank
     }
 
     private readonly Dictionary<string, AudioClip> byName = new();
+    private static readonly Guid Recipe = typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId;
 
     // Music (stereo loops).
     public AudioClip mainMenu => this["mainMenu"];
@@ -61,6 +63,28 @@ public sealed class SoundBank
     /// <summary>Stunt cheers: six crowd roars (entry 0 exists but the game never plays it).</summary>
     public AudioClip[] stuntSound { get; }
 
+    private static AudioClip? ReadClip(BinaryReader r)
+    {
+        string name = r.ReadString();
+        int channels = r.ReadInt32(), frequency = r.ReadInt32(), count = r.ReadInt32();
+        if (channels is not (1 or 2) || frequency is < 1000 or > 192_000 || count < 0 || count % channels != 0 || count > 64 << 20) return null;
+        var data = new float[count];
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.AsSpan());
+        if (r.Read(bytes) != bytes.Length) return null;
+        return AudioClip.Create(name, data, channels, frequency);
+    }
+
+    private static void WriteClip(BinaryWriter w, AudioClip clip)
+    {
+        var data = new float[clip.samples * clip.channels];
+        clip.GetData(data, 0);
+        w.Write(clip.name);
+        w.Write(clip.channels);
+        w.Write(clip.frequency);
+        w.Write(data.Length);
+        w.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.AsSpan()));
+    }
+
     /// <summary>A fresh set (the benchmark times this; the game uses <see cref="Current"/>).</summary>
     internal static SoundBank Make() => new();
 
@@ -81,7 +105,9 @@ public sealed class SoundBank
 
         var clips = new AudioClip[makers.Count];
         // The music comes first in the list: the longest jobs start first, so the cores finish together.
-        Parallel.For(0, makers.Count, i => clips[i] = makers[i]());
+        // A clip made by this build before is read from the data folder's cache instead.
+        string? cache = MadeCache.Folder("sounds");
+        Parallel.For(0, makers.Count, i => clips[i] = MadeCache.Get(cache, "clip" + i, Recipe, ReadClip, makers[i], WriteClip));
         foreach (var c in clips) byName[c.name] = c;
         stuntSound = new AudioClip[6];
         for (int i = 0; i < 6; i++) stuntSound[i] = this["stunt" + i];

@@ -1,6 +1,7 @@
 using Dunevalt.Engine;
 using Dunevalt.Engine.Tweening;
 using Dunevalt.Engine.UI;
+using Dunevalt.ui;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.race.finish;
@@ -21,7 +22,7 @@ public sealed class PreLFPage : Behaviour
 
     public const string ResumeText = "Click To Continue To Resume.";
     /// <summary>Local y the panel slides in from, and the seconds of the slide.</summary>
-    public const float SlideFromY = 1000f, SlideSeconds = 0.4f;
+    public const float SlideFromY = PopUpMotion.SlideFromY, SlideSeconds = PopUpMotion.SlideSeconds;
     /// <summary>The close button's pop: its delay and length, seconds.</summary>
     public const float CloseDelay = 0.5f, CloseSeconds = 0.5f;
 
@@ -42,16 +43,8 @@ public sealed class PreLFPage : Behaviour
         if (Desc) Desc!.text = ResumeText;
         if (ContinueBtn) ContinueBtn!.SetActive(true);
         if (WatchToContinueBtn) WatchToContinueBtn!.SetActive(false);
-        if (PopUp)
-        {
-            PopUp!.transform.localPosition = Vector3.Zero;
-            Tween.MoveLocalY(PopUp, 0f, SlideSeconds).SetFrom(SlideFromY).SetEase(EaseType.spring);
-        }
-        if (CloseBtn)
-        {
-            var s = CloseBtn!.transform.localScale;
-            Tween.Scale(CloseBtn, s, CloseSeconds).SetFrom(new Vector3(0f, 0f, s.Z)).SetDelay(CloseDelay).SetEase(EaseType.spring);
-        }
+        if (PopUp) PopUpMotion.SlideIn(PopUp!);
+        if (CloseBtn) PopUpMotion.PopLate(CloseBtn!, CloseDelay, CloseSeconds);
     }
 
     public void Close() => gameObject.SetActive(false);

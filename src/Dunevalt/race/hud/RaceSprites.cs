@@ -7,7 +7,7 @@ namespace Dunevalt.race.hud;
 /// <summary>
 /// The race's generated pictures: the ten rider icons (a helmet with a visor on a coloured badge;
 /// entry 9 is the player's), the standings rows' two backgrounds and the mini-map markers.
-/// Painted once per process.
+/// Painted once and kept by <see cref="PaintedSprites"/>.
 /// </summary>
 internal static class RaceSprites
 {
@@ -30,16 +30,16 @@ internal static class RaceSprites
             {
                 if (icons is not null) return icons;
                 var list = new Sprite?[RiderColors.Length];
-                for (int i = 0; i < list.Length; i++) list[i] = PaintIcon(RiderColors[i], i);
+                for (int i = 0; i < list.Length; i++) { int n = i; list[i] = PaintedSprites.Get("race.icon." + n, () => PaintIcon(RiderColors[n], n)); }
                 return icons = list;
             }
         }
     }
 
-    public static Sprite PlayerRow { get { lock (Gate) return playerRow ??= PaintRow(Palette.Sand, Palette.Gold, "race.row.player"); } }
-    public static Sprite AiRow { get { lock (Gate) return aiRow ??= PaintRow(Palette.NightLight, Palette.Night, "race.row.ai"); } }
-    public static Sprite Marker { get { lock (Gate) return marker ??= new ShapePainter(48, 48).Shadow(q => Sdf.Circle(q, new Vector2(24, 25), 18), new Color(0, 0, 0, 120), 4f, new Vector2(0, 2))
-        .Fill(q => Sdf.Circle(q, new Vector2(24), 18), Color.White).Stroke(q => Sdf.Circle(q, new Vector2(24), 18), 3f, Palette.Ink).ToSprite("race.marker"); } }
+    public static Sprite PlayerRow { get { lock (Gate) return playerRow ??= PaintedSprites.Get("race.row.player", static () => PaintRow(Palette.Sand, Palette.Gold, "race.row.player")); } }
+    public static Sprite AiRow { get { lock (Gate) return aiRow ??= PaintedSprites.Get("race.row.ai", static () => PaintRow(Palette.NightLight, Palette.Night, "race.row.ai")); } }
+    public static Sprite Marker { get { lock (Gate) return marker ??= PaintedSprites.Get("race.marker", static () => new ShapePainter(48, 48).Shadow(q => Sdf.Circle(q, new Vector2(24, 25), 18), new Color(0, 0, 0, 120), 4f, new Vector2(0, 2))
+        .Fill(q => Sdf.Circle(q, new Vector2(24), 18), Color.White).Stroke(q => Sdf.Circle(q, new Vector2(24), 18), 3f, Palette.Ink).ToSprite("race.marker")); } }
 
     private static Sprite PaintIcon(Color badge, int index)
     {

@@ -18,7 +18,7 @@ public static class Icons
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(kind, out var s)) Cache[kind] = s = Paint(kind);
+            if (!Cache.TryGetValue(kind, out var s)) Cache[kind] = s = PaintedSprites.Get("icon." + kind, () => Paint(kind));
             return s;
         }
     }

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 namespace Dunevalt.ui.style;
 
 /// <summary>
-/// The frames every page is built from, painted once at load: near-white pictures that the images
+/// The frames every page is built from, painted once (and kept by <see cref="PaintedSprites"/>): near-white pictures that the images
 /// tint with a palette colour (a tint multiplies, so the gradient and bevel keep their shading in
 /// any colour). Faces that cast a shadow carry it in a margin of <see cref="ShadowMargin"/> canvas
 /// units around the face; <see cref="UiKit"/> sizes their images to match.
@@ -18,34 +18,34 @@ public static class Skin
     private static Sprite? panel, button, pill, circle, fieldFace, glow, ring, disc, backdrop, vignette;
 
     /// <summary>A rounded panel: soft gradient, a light rim along the top, a darker edge, a soft shadow.</summary>
-    public static Sprite Panel => panel ??= PaintFrame("skin.panel", 176, 176, 30, 0.86f, lip: 0);
+    public static Sprite Panel => panel ??= PaintedSprites.Get("skin.panel", () => PaintFrame("skin.panel", 176, 176, 30, 0.86f, lip: 0));
 
     /// <summary>A game button: glossy top, a darker lip along the bottom, a soft shadow.</summary>
-    public static Sprite Button => button ??= PaintFrame("skin.button", 176, 152, 26, 0.8f, lip: 10);
+    public static Sprite Button => button ??= PaintedSprites.Get("skin.button", () => PaintFrame("skin.button", 176, 152, 26, 0.8f, lip: 10));
 
     /// <summary>A fully rounded bar (slider tracks and fills, tags); no shadow.</summary>
-    public static Sprite Pill => pill ??= PaintPill();
+    public static Sprite Pill => pill ??= PaintedSprites.Get("skin.pill", PaintPill);
 
     /// <summary>A round button face with a shadow (64 units across, face 48).</summary>
-    public static Sprite Circle => circle ??= PaintCircle();
+    public static Sprite Circle => circle ??= PaintedSprites.Get("skin.circle", PaintCircle);
 
     /// <summary>A sunken field (text input): darker along its top edge.</summary>
-    public static Sprite Field => fieldFace ??= PaintField();
+    public static Sprite Field => fieldFace ??= PaintedSprites.Get("skin.field", PaintField);
 
     /// <summary>A soft radial glow, bright in the middle and gone at the edge.</summary>
-    public static Sprite Glow => glow ??= PaintGlow();
+    public static Sprite Glow => glow ??= PaintedSprites.Get("skin.glow", PaintGlow);
 
     /// <summary>A ring (for radial timers: a filled image over a dimmer copy).</summary>
-    public static Sprite Ring => ring ??= PaintRing();
+    public static Sprite Ring => ring ??= PaintedSprites.Get("skin.ring", PaintRing);
 
     /// <summary>A plain anti-aliased disc.</summary>
-    public static Sprite Disc => disc ??= new ShapePainter(128, 128).Fill(q => Sdf.Circle(q, new Vector2(64), 62), Color.White).ToSprite("skin.disc");
+    public static Sprite Disc => disc ??= PaintedSprites.Get("skin.disc", static () => new ShapePainter(128, 128).Fill(q => Sdf.Circle(q, new Vector2(64), 62), Color.White).ToSprite("skin.disc"));
 
     /// <summary>A desert at dusk: a deep blue sky into a warm horizon, sun and layered dunes.</summary>
-    public static Sprite Backdrop => backdrop ??= PaintBackdrop(640, 360);
+    public static Sprite Backdrop => backdrop ??= PaintedSprites.Get("skin.backdrop", static () => PaintBackdrop(640, 360));
 
     /// <summary>A dark edge that draws the eye to the middle (over the backdrop).</summary>
-    public static Sprite Vignette => vignette ??= PaintVignette();
+    public static Sprite Vignette => vignette ??= PaintedSprites.Get("skin.vignette", PaintVignette);
 
     private static Sprite PaintFrame(string name, int w, int h, float radius, float bottomShade, int lip)
     {

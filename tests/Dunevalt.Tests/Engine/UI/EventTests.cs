@@ -286,4 +286,39 @@ public class EventTests
         Assert.Equal(1, probe.enters);
         Assert.True(EventSystem.current.IsPointerOverUI());
     }
+
+    // A finger held still is tested again, like the mouse, when what lies under it changes.
+    public static TheoryData<string> HeldFingerCases => new()
+    {
+        { "button moved under the finger" },
+        { "button's parent moved under the finger" },
+        { "button shown" },
+        { "button's image made a target" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldFingerCases))]
+    public void A_held_finger_follows_what_changes_under_it(string change)
+    {
+        using var host = new HeadlessHost();
+        var root = UiFixture.Canvas();
+        var holder = UiFixture.Box(root, "Holder", new Vector2(0.5f), new Vector2(1280, 720), Vector2.Zero);
+        bool startsAway = change.StartsWith("button moved", StringComparison.Ordinal) || change.StartsWith("button's parent", StringComparison.Ordinal);
+        var button = UiFixture.Button(holder, "Button", startsAway ? new Vector2(400, 0) : Vector2.Zero);
+        if (change == "button shown") button.gameObject.SetActive(false);
+        if (change == "button's image made a target") button.GetComponent<Image>()!.raycastTarget = false;
+        host.PointerDown(new Vector2(640, 360));
+        host.RunFrames(3);
+        Assert.False(EventSystem.current.IsPointerOverUI(0));
+
+        switch (change)
+        {
+            case "button moved under the finger": ((RectTransform)button.transform).anchoredPosition = Vector2.Zero; break;
+            case "button's parent moved under the finger": holder.anchoredPosition = new Vector2(-400, 0); break;
+            case "button shown": button.gameObject.SetActive(true); break;
+            case "button's image made a target": button.GetComponent<Image>()!.raycastTarget = true; break;
+        }
+        host.RunFrames(2);
+        Assert.True(EventSystem.current.IsPointerOverUI(0), change);
+    }
 }

@@ -2,6 +2,7 @@ using Dunevalt.Engine;
 using Dunevalt.race;
 using Dunevalt.race.bike;
 using Dunevalt.race.finish;
+using Dunevalt.scenery;
 
 namespace Dunevalt.Tests.Game.race;
 
@@ -29,6 +30,19 @@ public sealed class RaceLevelsTests
             // Riders stand on the ground at the start, not in it or above it.
             foreach (var r in f.RM.allRacers) Assert.InRange(r.transform.position.Y, -0.5f, 1.5f);
         }
+    }
+
+    [Fact]
+    public void The_chosen_levels_look_is_built_while_the_objective_shows_and_only_once()
+    {
+        using var f = new RaceFixture("six", 5, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
+        var chosen = f.GM.mode3Levels[4];
+        Assert.False(chosen.activeSelf);
+        Assert.Single(chosen.GetComponentsInChildren<TrackScenery>(includeInactive: true));
+        Assert.Empty(f.GM.mode3Levels[3].GetComponentsInChildren<TrackScenery>(includeInactive: true));
+        f.ConfirmObjective();
+        Assert.True(chosen.activeSelf);
+        Assert.Single(chosen.GetComponentsInChildren<TrackScenery>(includeInactive: true));
     }
 
     [Fact]

@@ -20,6 +20,24 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void ASetReadFromTheCacheHoldsTheSamplesItWasMadeWith()
+    {
+        MadeCache.Enabled = false;
+        var made = SoundBank.Make();
+        MadeCache.Enabled = true;
+        SoundBank.Make(); // stores what it makes, or reads an earlier copy
+        var read = SoundBank.Make();
+        Assert.Equal(made.All.Count, read.All.Count);
+        foreach (var c in made.All)
+        {
+            Assert.True(read.TryGet(c.name, out var r), c.name);
+            Assert.Equal((c.channels, c.frequency), (r.channels, r.frequency));
+            Assert.True(c.data.AsSpan().SequenceEqual(r.data), c.name);
+        }
+        Assert.NotEmpty(Directory.GetFiles(MadeCache.Folder("sounds")!));
+    }
+
+    [Fact]
     public void MakingASoundTwiceGivesTheSameSamples()
     {
         Assert.Equal(Composer.Render(Tunes.Jungle).data, Composer.Render(Tunes.Jungle).data);

@@ -195,7 +195,7 @@ public sealed class ResultsPageTests
         Assert.Equal("Brelo", player.GetComponent<BikerDetails>()!.name);
         f.Host.RunSeconds(2);
         // The standings board keys its table by name: the two riders called "Brelo" share one entry.
-        Assert.Equal(["Brelo", "Kastun", "Orvid"], RankManager.instance!.players.Keys.Order());
+        Assert.Equal(new[] { "Brelo", second, third }.Order(), RankManager.instance!.players.Keys.Order());
         Cross(ai[0]);
         Cross(ai[1]);
         Cross(player);

@@ -1,7 +1,6 @@
-using Dunevalt.content;
 using Dunevalt.Engine;
 
-namespace Dunevalt.ui;
+namespace Dunevalt.content;
 
 /// <summary>
 /// What the player is told about the install and the save before racing: progress that will not be

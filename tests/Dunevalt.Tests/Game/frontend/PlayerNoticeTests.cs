@@ -5,17 +5,18 @@ using Dunevalt.content;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.race;
+using Dunevalt.Tests.Engine.Storage;
 using Dunevalt.Tests.Game.content;
 using Dunevalt.ui;
 
 namespace Dunevalt.Tests.Game.frontend;
 
 /// <summary>
-/// A damaged install still races on stand-ins, and the player is told where: the front page names
-/// each broken file and field, a race on a broken level says so on its objective panel, and a
-/// sound level's panel says nothing.
+/// What the player is told before racing. A damaged install still races on stand-ins: the front
+/// page names each broken file and field, a race on a broken level says so on its objective panel,
+/// and a sound level's panel says nothing. A save that cannot be written is said on the front page.
 /// </summary>
-public sealed class BrokenContentNoticeTests
+public sealed class PlayerNoticeTests
 {
     [Fact]
     public void Broken_files_are_named_on_the_menu_and_on_the_broken_levels_objective_panel()
@@ -68,6 +69,38 @@ public sealed class BrokenContentNoticeTests
             host.Dispose();
             ContentCatalog.UseFolder(null);
             Directory.Delete(content, true);
+            Directory.Delete(save, true);
+        }
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_shows_the_saved_coins_and_says_progress_will_not_be_saved()
+    {
+        string save = Directory.CreateTempSubdirectory("dunevalt-notice-").FullName;
+        try
+        {
+            using (new HeadlessHost())
+            {
+                PlayerPrefs.Open(save);
+                Prefs.Set(PrefKeys.totalCoins, 1320);
+                Prefs.Set(PrefKeys.privacy, 1);
+                Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
+                PlayerPrefs.Save();
+            }
+            using (new ReadOnlyFolder(save))
+            using (var host = new HeadlessHost())
+            {
+                PlayerPrefs.Open(save);
+                RaceStart.Clear();
+                GameSetup.Register();
+                host.LoadScene("MainMenu");
+                host.RunFrames(30);
+                Assert.Contains($"Progress will not be saved: the data folder {save} cannot be written.", NoticeText());
+                Assert.Equal("1320", GameObject.Find("TotalCoinsText")!.GetComponent<Text>()!.text);
+            }
+        }
+        finally
+        {
             Directory.Delete(save, true);
         }
     }
