@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dunevalt.DevScenes;
 using Dunevalt.Engine;
+using Dunevalt.content;
 using Dunevalt.race;
 using Dunevalt.race.bike;
 using Dunevalt.race.controls;
@@ -45,15 +46,17 @@ internal static class BikeBench
     private static void Race(bool measure)
     {
         var host = new HeadlessHost(frameTime: 0.02);
-        Engine.Physics2D.IgnoreLayerCollision(TestTrackBike.Layer, TestTrackBike.Layer);
+        Engine.Physics2D.IgnoreLayerCollision(RaceBikeBuilder.BikeLayer, RaceBikeBuilder.BikeLayer);
         var look = new Material(Color.White, vertexColors: true, name: "Earth");
         TestTrackGround.Build(look, end: 2000f);
         var race = new GameObject("Race").AddComponent<TestTrackRace>();
-        var player = TestTrackBike.Build("PlayerBike", new Vector3(15f, TestTrackBike.WheelRadius + 0.02f, 0f), controlType.PLAYER, look);
+        var bikes = ContentCatalog.Shared.PlayerBikes;
+        float r = bikes[0].Physics.WheelRadius;
+        var player = TestTrackScene.Build(bikes[0], "PlayerBike", new Vector3(15f, r + 0.02f, 0f), controlType.PLAYER);
         race.currentPlayerBike = player.gameObject;
         for (int i = 0; i < 5; i++)
         {
-            var ai = TestTrackBike.Build("AiBike" + i, new Vector3(i * 3f, TestTrackBike.WheelRadius + 0.02f, 2f * (i + 1)), controlType.AI, look, new Color(40, 90 + 30 * i, 200));
+            var ai = TestTrackScene.Build(bikes[i + 1], "AiBike" + i, new Vector3(i * 3f, bikes[i + 1].Physics.WheelRadius + 0.02f, 2f * (i + 1)), controlType.AI);
             ai.gameObject.AddComponent<SteadyRider>().bike = ai;
         }
         Input.SetKey(Keys.Right, true);

@@ -19,7 +19,8 @@ namespace Dunevalt.Bench;
 /// finish), the AI riders' median finishing time per difficulty, how often the player won, and
 /// the crash, fall-through and stuck counts (stuck: 10 s windows in which a rider still racing
 /// gained less than a unit). First the flat-ground time to the cap of every bike. Arguments:
-/// "two" or "six" to run one format only, "flat" for the flat-ground table only, "level=N" for
+/// "two" or "six" to run one format only, "flat" for the flat-ground table only, "novice" for the
+/// flat-ground and novice tables only (the novice table comes with every two-rider sweep), "level=N" for
 /// one level, "bike=N" for one bike, "fps=N" for another frame rate, "checked" for the races that
 /// must be ridden cleanly (see <see cref="Checked"/>). SWEEP_VERBOSE=1 prints every race and every stuck window;
 /// SWEEP_TRACE=X (with SWEEP_RIDER=I) traces rider I over the 60 units from track x X.
@@ -46,7 +47,7 @@ internal static class SweepBench
         if (args.Contains("checked")) return Checked();
         if (modes.Count == 0) modes.AddRange(["two", "six"]);
 
-        if (args.Contains("flat")) modes.Clear();
+        if (args.Contains("flat") || args.Contains("novice")) modes.Clear();
         Console.WriteLine("sweep: flat ground, accelerator held from standing (time to the 18 units/s cap; pitch range in degrees)");
         Console.WriteLine("| bike | time to cap (s) | pitch min / max | front wheel up (steps of 300) |");
         Console.WriteLine("|---|---|---|---|");
@@ -93,6 +94,24 @@ internal static class SweepBench
                         Console.Error.WriteLine($"  {mode} L{level} bike {bike}: {(r.PlayerTime is float pt ? pt.ToString("0.0", CultureInfo.InvariantCulture) : "dnf at x " + r.PlayerX.ToString("0", CultureInfo.InvariantCulture))} crashes {r.PlayerCrashes} falls {r.Falls} stuck {r.Stuck}");
                 }
                 Console.WriteLine($"| {level} | {Spread(player)} | {dnf} | {won} | {Median(ai[0])} | {Median(ai[1])} | {Median(ai[2])} | {Median(ai[3])} | {crashP} / {crashAi} | {falls} | {stuck} |{(aiDnf > 0 ? $" AI dnf {aiDnf}" : "")}");
+            }
+        }
+        if (modes.Contains("two") || args.Contains("novice"))
+        {
+            // A new player on the starter bike: the accelerator held, the boost whenever the meter is full, no leaning.
+            Console.WriteLine();
+            Console.WriteLine("sweep: novice on bike 0 (accelerator held, boost when the meter is full, no leaning), two-rider races (race seconds)");
+            Console.WriteLine("| level | novice | AI | won | margin (s) | crashes (novice / AI) |");
+            Console.WriteLine("|---|---|---|---|---|---|");
+            for (int level = 1; level <= ContentCatalog.LevelCount; level++)
+            {
+                if (onlyLevel is int ol && ol != level) continue;
+                var r = SweepRace.Ride("two", level, 0, FrameTime, MaxRaceSeconds, AutopilotProfile.novice);
+                races++;
+                float? ai = r.AiTimes.Count > 0 ? r.AiTimes[0].Item2 : null;
+                string T(float? t) => t is float v ? v.ToString("0.0", CultureInfo.InvariantCulture) : "dnf";
+                string margin = r.PlayerTime is float p && ai is float a ? (a - p).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) : "-";
+                Console.WriteLine($"| {level} | {T(r.PlayerTime)} | {T(ai)} | {(r.PlayerWon ? "yes" : "no")} | {margin} | {r.PlayerCrashes} / {r.AiCrashes} |");
             }
         }
         Console.WriteLine();
@@ -158,10 +177,11 @@ internal static class SweepBench
         private static float traceFrom;
         private static readonly int traceRider = int.TryParse(Environment.GetEnvironmentVariable("SWEEP_RIDER"), out int tr) ? tr : 0;
 
-        public static Result Ride(string mode, int level, int bike, double frameTime, double maxSeconds)
+        public static Result Ride(string mode, int level, int bike, double frameTime, double maxSeconds, AutopilotProfile profile = AutopilotProfile.expert)
         {
             string folder = Directory.CreateTempSubdirectory("dunevalt-sweep-").FullName;
-            var raceStart = new RaceStart(Enum.Parse<ModeSelection.NoOfRacers>(mode), level, bike, Seed: 11 + level * 10 + bike, Autopilot: true);
+            var raceStart = new RaceStart(Enum.Parse<ModeSelection.NoOfRacers>(mode), level, bike, Seed: 11 + level * 10 + bike, Autopilot: true,
+                NoviceAutopilot: profile == AutopilotProfile.novice);
             var host = raceStart.CreateHost(frameTime);
             try
             {

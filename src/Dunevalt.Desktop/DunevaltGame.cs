@@ -202,11 +202,26 @@ internal sealed class DunevaltGame : Game
             ScreenshotSaved = true;
             untimedFrame = true;
             Log.Info($"screenshot of frame {framesRun - 1} saved to {file}");
+            LogFrontCamera();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             ScreenshotError = $"could not write the screenshot '{file}': {e.Message}";
         }
+    }
+
+    /// <summary>
+    /// The pose and lens of the camera whose picture fills the screenshot, so that a test can work
+    /// out where a world point lies in the picture.
+    /// </summary>
+    private static void LogFrontCamera()
+    {
+        if (Camera.front is not { } cam) return;
+        var t = cam.transform;
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        static string V(Vector3 v, IFormatProvider f) => string.Format(f, "{0:R} {1:R} {2:R}", v.X, v.Y, v.Z);
+        Log.Info(string.Format(ci, "screenshot camera: position {0} forward {1} up {2} fov {3:R} near {4:R} far {5:R} size {6}x{7}",
+            V(t.position, ci), V(t.forward, ci), V(t.up, ci), cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, Screen.width, Screen.height));
     }
 
     private int playerShots;

@@ -4,7 +4,7 @@ namespace Dunevalt.DevScenes;
 
 /// <summary>
 /// Registers the game and, beside its build list, the development and preview scenes (Demo,
-/// DemoCameras, Gallery, SoundCheck, TestTrack, Scenery, the finish previews), so that the
+/// DemoCameras, Gallery, SoundCheck, TestTrack, Scenery, the finish and stunt previews), so that the
 /// desktop host, the tests and the benches can start any of them with --scene. Safe to call again.
 /// </summary>
 public static class DevSceneSetup

@@ -33,11 +33,8 @@ public static class FlatGroundRun
         poly.sharedMaterial = new PhysicsMaterial2D { friction = 0.9f };
         var race = new GameObject("Race").AddComponent<TestTrackRace>();
         var spec = ContentCatalog.Shared.PlayerBikes[bike];
-        var root = RaceBikeBuilder.Build("PlayerBike", spec.Physics, spec.Look, controlType.PLAYER, null, active: false);
-        root.transform.position = new Vector3(0f, spec.Physics.WheelRadius + 0.01f, 0f);
-        root.SetActive(true);
-        race.currentPlayerBike = root;
-        var b = root.GetComponent<BikeController>()!;
+        var b = TestTrackScene.Build(spec, "PlayerBike", new Vector3(0f, spec.Physics.WheelRadius + 0.01f, 0f), controlType.PLAYER);
+        race.currentPlayerBike = b.gameObject;
         host.RunFrames(30);
         host.KeyDown(Keys.Right);
         float reached = -1f, minPitch = 0f, maxPitch = 0f;

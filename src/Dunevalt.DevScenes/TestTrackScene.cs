@@ -1,6 +1,10 @@
 using Dunevalt.Engine;
 using Dunevalt.audio;
+using Dunevalt.content;
+using Dunevalt.platform;
+using Dunevalt.progress;
 using Dunevalt.race;
+using Dunevalt.race.bike;
 using Dunevalt.race.controls;
 using Microsoft.Xna.Framework;
 
@@ -9,22 +13,37 @@ namespace Dunevalt.DevScenes;
 /// <summary>
 /// "TestTrack": one bike on a desert test track (flat start, rollers, a tabletop, a gap jump,
 /// whoops, a step-down, a bank at the end) with the on-screen controls, the follow camera and
-/// the race started at once. For riding the bike by hand and for the bike's feel tests;
-/// --autoplay holds the accelerator.
+/// the race started at once. The bike is the race's own, built by the race's builder: the one
+/// --bike names, else the chosen one ("selectedPlayer"). For riding a bike by hand and for the
+/// bike's feel tests; --autoplay holds the accelerator.
 /// </summary>
 public sealed class TestTrackScene : ISceneBuilder
 {
     public string SceneName => "TestTrack";
 
-    /// <summary>Where the player's bike starts (axle line).</summary>
-    public static readonly Vector3 StartPosition = new(0f, TestTrackBike.WheelRadius + 0.02f, 0f);
+    /// <summary>The bike the test track rides: --bike, else the chosen one, within the roster.</summary>
+    public static BikeSpec ChosenBike()
+    {
+        var bikes = ContentCatalog.Shared.PlayerBikes;
+        int n = RaceStart.Current.Bike ?? Prefs.Get(PrefKeys.selectedPlayer);
+        return bikes[Math.Clamp(n, 0, bikes.Length - 1)];
+    }
+
+    /// <summary>A race bike of SPEC with its axle line at AT, ready to ride: the player's or a computer rider's.</summary>
+    public static BikeController Build(BikeSpec spec, string name, Vector3 at, controlType control)
+    {
+        var root = RaceBikeBuilder.Build(name, spec.Physics, spec.Look, control, null, active: false);
+        root.transform.position = at;
+        root.SetActive(true);
+        return root.GetComponent<BikeController>()!;
+    }
 
     private static readonly Color Sand = new(226, 186, 120);
     private static readonly Color SandSide = new(176, 126, 78);
 
     public void Build(Scene scene)
     {
-        Engine.Physics2D.IgnoreLayerCollision(TestTrackBike.Layer, TestTrackBike.Layer);
+        Engine.Physics2D.IgnoreLayerCollision(RaceBikeBuilder.BikeLayer, RaceBikeBuilder.BikeLayer);
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(236, 214, 184);
         RenderSettings.fogDensity = 0.012f;
@@ -53,7 +72,8 @@ public sealed class TestTrackScene : ISceneBuilder
         if (audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
         var race = new GameObject("TestTrackRace").AddComponent<TestTrackRace>();
         if (RaceStart.Current.Autopilot) race.gameObject.AddComponent<TestTrackAutoplay>();
-        var bike = TestTrackBike.Build("PlayerBike", StartPosition, controlType.PLAYER, earth);
+        var spec = ChosenBike();
+        var bike = Build(spec, "PlayerBike", new Vector3(0f, spec.Physics.WheelRadius + 0.02f, 0f), controlType.PLAYER);
         race.currentPlayerBike = bike.gameObject;
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };

@@ -6,7 +6,7 @@ namespace Dunevalt;
 
 /// <summary>
 /// The game's own command-line options, which the host's parser hands over: a race to start directly
-/// (--mode two|four|six, --level 1..15, --bike 0..9, --autoplay) and --check-content.
+/// (--mode two|four|six, --level 1..15, --bike 0..9, --autoplay, --novice) and --check-content.
 /// </summary>
 public sealed class GameOptions : ILaunchOptionReader
 {
@@ -15,9 +15,13 @@ public sealed class GameOptions : ILaunchOptionReader
     public int? Level { get; private set; }
     public int? Bike { get; private set; }
     public bool Autoplay { get; private set; }
+    /// <summary>--novice: the autopilot rides as a new player (accelerator, boost when full, no leaning).</summary>
+    public bool Novice { get; private set; }
+    /// <summary>--crash-at SECONDS: the autopilot wrecks the player's bike that many seconds into the race (to look at a crash).</summary>
+    public float? CrashAt { get; private set; }
 
     /// <summary>The race these options ask for, on the run's SEED.</summary>
-    public RaceStart RaceStart(int seed) => new(Mode, Level, Bike, seed, Autoplay);
+    public RaceStart RaceStart(int seed) => new(Mode, Level, Bike, seed, Autoplay || Novice || CrashAt is not null, Novice, CrashAt);
 
     public bool TryRead(string option, Func<string?> nextValue, out string? error)
     {
@@ -26,6 +30,11 @@ public sealed class GameOptions : ILaunchOptionReader
         {
             case "--check-content": CheckContent = true; return true;
             case "--autoplay": Autoplay = true; return true;
+            case "--novice": Novice = true; return true;
+            case "--crash-at":
+                CrashAt = Number(nextValue(), 1, 600);
+                if (CrashAt is null) error = "--crash-at needs whole seconds from 1 to 600";
+                return true;
             case "--mode":
                 Mode = nextValue() switch
                 {

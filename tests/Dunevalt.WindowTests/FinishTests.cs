@@ -24,7 +24,8 @@ public sealed class FinishTests
         return (PngImage.Load(png), run);
     }
 
-    private static bool Red(byte r, byte g, byte b) => r > 140 && g < 70 && b < 70;
+    // The race lights each face with one sun, so the red of a face turned from it reads darker.
+    private static bool Red(byte r, byte g, byte b) => r > 120 && g < 70 && b < 70;
 
     [Fact]
     public void The_finish_camera_shows_the_arch_and_the_finished_bike()

@@ -6,9 +6,8 @@ namespace Dunevalt.WindowTests;
 /// A fresh installation played with the keyboard alone, real key events to the game's window:
 /// the start-up chain, the privacy panel, the profile page, the main panel, the mode page, the
 /// garage, the level page, the countdown, the lobby, the race's start and the pause menu's Home
-/// back to the main panel; and once more by the
-/// mouse, to the race's start. The game runs on the real clock, so the waits below are game time too on a loaded
-/// machine. F12 takes a picture of
+/// back to the main panel; and once more by the mouse, to the race's start. The game runs on the
+/// real clock, so the waits below are game time too on a loaded machine. F12 takes a picture of
 /// each page; each picture is checked for being drawn (not blank). The pictures are kept in the
 /// data folder's "screenshots" when DUNEVALT_KEEP_SHOTS names a folder to copy them to.
 /// </summary>
@@ -19,6 +18,8 @@ public sealed class FrontEndWindowTests
     [Fact]
     public void A_fresh_installation_reaches_a_race_and_comes_back_to_the_menu_by_keys_alone()
     {
+        // Keys are sent at moments of the wall clock, so the game runs on it too: on a fixed step a
+        // loaded machine would still be a second behind when a card's close button is pressed.
         using var game = GameProcess.Start(["--frames", "1000000"], realClock: true);
         var w = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
         Assert.NotNull(w);
@@ -30,6 +31,16 @@ public sealed class FrontEndWindowTests
             shots.Add(page);
         }
         void Keys(params string[] keys) { foreach (var k in keys) { XDo.Key(w, k); Thread.Sleep(250); } }
+        // Presses KEY until the game logs TEXT: a page that is still drawing its first frames misses nothing.
+        void PressUntil(string key, string text, double seconds = 20)
+        {
+            for (var t = Stopwatch.StartNew(); !game.Log.Contains(text); Thread.Sleep(1500))
+            {
+                if (t.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"no '{text}' after pressing {key}; log:\n{game.Log}");
+                Keys(key);
+                Thread.Sleep(500);
+            }
+        }
 
         WaitFor(game, "scene: Startup", Long);
         Thread.Sleep(1500);
@@ -38,17 +49,23 @@ public sealed class FrontEndWindowTests
         Thread.Sleep(5800);                       // the skip button shows after 5 s
         Shot("intro");
         Keys("Return");                           // skip
-        WaitFor(game, "scene: SampleScene", TimeSpan.FromSeconds(5));
-        Thread.Sleep(1500);
+        WaitFor(game, "scene: SampleScene", TimeSpan.FromSeconds(15));
+        WaitFor(game, "App open ad full screen content opened.", TimeSpan.FromSeconds(10));
+        Thread.Sleep(600);
         Shot("app-open ad");
-        Keys("Return");                           // close the app-open ad
+        // Its close button takes Enter once it may be closed (after a second of its own).
+        for (var t = Stopwatch.StartNew(); !game.Log.Contains("App open ad full screen content closed.") && t.Elapsed < TimeSpan.FromSeconds(20);)
+        {
+            Keys("Return");
+            Thread.Sleep(400);
+        }
         Thread.Sleep(500);
         Shot("privacy");
         Keys("Return");                           // OK
         Thread.Sleep(800);
         Shot("splash");
         WaitFor(game, "scene: MainMenu", Long);
-        Thread.Sleep(1500);
+        Thread.Sleep(2500);
         Keys("Tab", "Return");                    // to the name field, and edit it
         XDo.Type(w, "Kim");
         Keys("Return", "Tab", "Right", "Right", "Return"); // the third rider
@@ -56,25 +73,24 @@ public sealed class FrontEndWindowTests
         Keys("Down", "Down", "Return");           // Continue
         Thread.Sleep(800);
         Shot("main");
-        Keys("Return");                           // Play
-        WaitFor(game, "analytics: mode_selection", TimeSpan.FromSeconds(5));
+        PressUntil("Return", "analytics: mode_selection");  // Play
         Thread.Sleep(600);
         Shot("mode");
-        Keys("Right", "Return");                  // four riders
-        WaitFor(game, "analytics: selected_mode1", TimeSpan.FromSeconds(5));
+        Keys("Right");
+        PressUntil("Return", "analytics: selected_mode1"); // four riders
         Thread.Sleep(600);
         Shot("garage");
-        Keys("Return");                           // Ride
-        WaitFor(game, "analytics: level_selection", TimeSpan.FromSeconds(12));
+        PressUntil("Return", "garage: riding bike 0");    // Ride
+        WaitFor(game, "analytics: level_selection", Long);
         Thread.Sleep(600);
         Shot("level");
-        Keys("Return");                           // Play the highest open level
-        Thread.Sleep(2200);
+        PressUntil("Return", "level page: counting down to level 1"); // Play the highest open level
+        Thread.Sleep(1500);
         Shot("countdown");
-        WaitFor(game, "analytics: Level Selection", TimeSpan.FromSeconds(10));
+        WaitFor(game, "analytics: Level Selection", TimeSpan.FromSeconds(25));
         Thread.Sleep(900);
         Shot("lobby");
-        WaitFor(game, "scene: InGame", TimeSpan.FromSeconds(10));
+        WaitFor(game, "scene: InGame", TimeSpan.FromSeconds(20));
         Thread.Sleep(3000);
         Shot("objective");
         // The objective's OK, the first level's fly-over, the help page: Enter on each main button.

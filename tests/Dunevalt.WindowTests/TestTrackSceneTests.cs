@@ -1,6 +1,6 @@
 namespace Dunevalt.WindowTests;
 
-/// <summary>The test track boots in a real window and shows the bike with its rider on the ground, under the on-screen controls.</summary>
+/// <summary>The test track boots in a real window and shows the bike (the red race bike 8) with its rider on the ground, under the on-screen controls.</summary>
 public sealed class TestTrackSceneTests
 {
     private static bool Red(byte r, byte g, byte b) => r > 170 && g < 90 && b < 90;
@@ -15,7 +15,7 @@ public sealed class TestTrackSceneTests
     public void TestTrack_screenshot_shows_bike_rider_ground_and_controls()
     {
         string png = Path.Combine(GameProcess.NewTempDir(), "testtrack.png");
-        var run = GameProcess.Run("--scene", "TestTrack", "--frames", "250", "--screenshot", png, "--at-frame", "240");
+        var run = GameProcess.Run("--scene", "TestTrack", "--bike", "8", "--frames", "250", "--screenshot", png, "--at-frame", "240");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(png), run.ToString());
         var img = PngImage.Load(png);

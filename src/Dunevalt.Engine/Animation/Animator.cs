@@ -24,10 +24,22 @@ public sealed class Animator : Behaviour
     private int[][] curveBinding = Array.Empty<int[]>();
     private bool bindDone;
 
+    // transitionTarget[t] = state index of transition t's target, or -1 when there is none.
+    private int[] transitionTarget = Array.Empty<int>();
+
     private int state = -1;
     private float stateTime;
     private float fadeTime;
     private bool fading;
+
+    // Transitions depend only on the parameters and the state: they are tried again only after a
+    // parameter was set or the state changed. A state that has run to its end and holds its last
+    // pose (a clip that does not loop and has no next state) is not sampled again until then.
+    private int parameterVersion, triedVersion = -1;
+    private bool settled;
+    // Every joint is written on the first pass of a state and while blending; otherwise only the
+    // joints the state keys.
+    private bool fullPass = true;
 
     /// <summary>Playback rate (1 = normal).</summary>
     public float speed = 1f;
@@ -49,12 +61,12 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string name) => currentStateName == name;
 
-    public void SetTrigger(string name) => triggers.Add(name);
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void SetTrigger(string name) { triggers.Add(name); parameterVersion++; }
+    public void ResetTrigger(string name) { triggers.Remove(name); parameterVersion++; }
     public bool IsTriggerSet(string name) => triggers.Contains(name);
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value) { bools[name] = value; parameterVersion++; }
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    public void SetInteger(string name, int value) => ints[name] = value;
+    public void SetInteger(string name, int value) { ints[name] = value; parameterVersion++; }
     public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
 
     /// <summary>Jumps to the state called NAME now (no blend).</summary>
@@ -76,8 +88,13 @@ public sealed class Animator : Behaviour
         Bind();
         if (controllerValue is null || controllerValue.states.Count == 0) return;
         if (state < 0) Enter(Math.Max(0, controllerValue.IndexOf(controllerValue.defaultState)), blend: false);
-        TryTransitions();
+        if (triedVersion != parameterVersion)
+        {
+            triedVersion = parameterVersion;
+            TryTransitions();
+        }
         var s = controllerValue.states[state];
+        if (settled) { stateTime += dt * s.speed; return; }
         float before = stateTime;
         stateTime += dt * s.speed;
         if (fading) { fadeTime += dt; if (fadeTime >= crossFade) fading = false; }
@@ -96,12 +113,12 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < ts.Count; i++)
         {
             var t = ts[i];
-            int target = controllerValue.IndexOf(t.target);
+            int target = transitionTarget[i];
             if (target < 0) continue;
             switch (t.condition)
             {
                 case AnimatorController.Condition.Trigger:
-                    if (!triggers.Remove(t.parameter)) continue;
+                    if (triggers.Count == 0 || !triggers.Remove(t.parameter)) continue;
                     Enter(target, blend: true);
                     return;
                 case AnimatorController.Condition.Bool:
@@ -120,6 +137,9 @@ public sealed class Animator : Behaviour
     {
         state = index;
         stateTime = 0f;
+        settled = false;
+        fullPass = true;
+        triedVersion = -1;
         fading = blend && crossFade > 0f && bound.Length > 0;
         fadeTime = 0f;
         for (int i = 0; i < bound.Length; i++)
@@ -186,10 +206,26 @@ public sealed class Animator : Behaviour
     {
         if (controllerValue is null || state < 0) return;
         var s = controllerValue.states[state];
-        for (int i = 0; i < bound.Length; i++) { bound[i].targetPosition = bound[i].restPosition; bound[i].targetRotation = bound[i].restRotation; }
         var clip = s.clip;
         float t = clip.isLooping ? stateTime % clip.length : Math.Min(stateTime, clip.length);
+        settled = !clip.isLooping && !fading && stateTime >= clip.length && s.next is null;
         var binding = curveBinding[state];
+        if (!fading && !fullPass)
+        {
+            // The joints the state leaves out were put at rest by the full pass after it began.
+            for (int c = 0; c < clip.curves.Count; c++)
+            {
+                int b = binding[c];
+                if (b < 0) continue;
+                ref var x = ref bound[b];
+                x.targetPosition = x.restPosition;
+                x.targetRotation = x.restRotation;
+                Sample(clip.curves[c].keys, t, ref x);
+                Write(ref x, 1f);
+            }
+            return;
+        }
+        for (int i = 0; i < bound.Length; i++) { bound[i].targetPosition = bound[i].restPosition; bound[i].targetRotation = bound[i].restRotation; }
         for (int c = 0; c < clip.curves.Count; c++)
         {
             int b = binding[c];
@@ -197,16 +233,24 @@ public sealed class Animator : Behaviour
             Sample(clip.curves[c].keys, t, ref bound[b]);
         }
         float w = fading ? Smooth(fadeTime / crossFade) : 1f;
-        for (int i = 0; i < bound.Length; i++)
+        for (int i = 0; i < bound.Length; i++) Write(ref bound[i], w);
+        // The first pass after a blend ends puts every joint where it belongs, once.
+        fullPass = fading;
+    }
+
+    private static void Write(ref Bound x, float w)
+    {
+        if (x.transform is null || x.transform.IsDestroyed) return;
+        if (w >= 1f)
         {
-            ref var x = ref bound[i];
-            if (x.transform is null || x.transform.IsDestroyed) continue;
-            if (w >= 1f) { x.transform.localPosition = x.targetPosition; x.transform.localRotation = x.targetRotation; }
-            else
-            {
-                x.transform.localPosition = Vector3.Lerp(x.fromPosition, x.targetPosition, w);
-                x.transform.localRotation = Quaternion.Slerp(x.fromRotation, x.targetRotation, w);
-            }
+            // Only what moved: a write marks the whole subtree below it as moved.
+            if (x.transform.localPosition != x.targetPosition) x.transform.localPosition = x.targetPosition;
+            if (x.transform.localRotation != x.targetRotation) x.transform.localRotation = x.targetRotation;
+        }
+        else
+        {
+            x.transform.localPosition = Vector3.Lerp(x.fromPosition, x.targetPosition, w);
+            x.transform.localRotation = Quaternion.Slerp(x.fromRotation, x.targetRotation, w);
         }
     }
 
@@ -274,6 +318,9 @@ public sealed class Animator : Behaviour
             }
         }
         bound = list.ToArray();
+        var ts = controllerValue.transitions;
+        transitionTarget = new int[ts.Count];
+        for (int i = 0; i < ts.Count; i++) transitionTarget[i] = controllerValue.IndexOf(ts[i].target);
     }
 
     protected internal override void OnCopied(Component source)
@@ -283,6 +330,10 @@ public sealed class Animator : Behaviour
         curveBinding = Array.Empty<int[]>();
         bindDone = false;
         state = -1;
+        settled = false;
+        fullPass = true;
+        triedVersion = -1;
+        transitionTarget = Array.Empty<int>();
         ints = new Dictionary<string, int>();
         bools = new Dictionary<string, bool>();
         triggers = new HashSet<string>();

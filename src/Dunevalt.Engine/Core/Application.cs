@@ -44,7 +44,12 @@ public static class Application
         return true;
     }
 
-    internal static void ResetQuit() => QuitRequested = false;
+    /// <summary>A new run: no quit asked for, and no listener left over from an earlier loop's scenes.</summary>
+    internal static void ResetQuit()
+    {
+        QuitRequested = false;
+        quitAsked = null;
+    }
 
     public static string DefaultDataPath()
     {

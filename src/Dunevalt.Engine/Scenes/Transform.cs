@@ -18,6 +18,10 @@ public class Transform : Component
     // World matrix cache: valid while no transform on the path to the root has changed.
     private Matrix world = Matrix.Identity;
     private bool worldDirty = true;
+    // Its inverse, made on first use after the world matrix was made (a child's world position is
+    // set through it: a bike's wheels and fork every step).
+    private Matrix worldInverse = Matrix.Identity;
+    private bool inverseValid;
 
     /// <summary>Set whenever this transform changes; others (layout, renderers) may clear it.</summary>
     public bool hasChanged { get; set; } = true;
@@ -56,17 +60,30 @@ public class Transform : Component
                 var local = Matrix.CreateScale(localScl) * Matrix.CreateFromQuaternion(localRot) * Matrix.CreateTranslation(localPos);
                 world = parentT is null ? local : local * parentT.localToWorldMatrix;
                 worldDirty = false;
+                inverseValid = false;
             }
             return world;
         }
     }
 
-    public Matrix worldToLocalMatrix => Matrix.Invert(localToWorldMatrix);
+    public Matrix worldToLocalMatrix
+    {
+        get
+        {
+            var w = localToWorldMatrix;
+            if (!inverseValid)
+            {
+                worldInverse = Matrix.Invert(w);
+                inverseValid = true;
+            }
+            return worldInverse;
+        }
+    }
 
     public Vector3 position
     {
         get => parentT is null ? localPos : Vector3.Transform(localPos, parentT.localToWorldMatrix);
-        set => localPosition = parentT is null ? value : Vector3.Transform(value, Matrix.Invert(parentT.localToWorldMatrix));
+        set => localPosition = parentT is null ? value : Vector3.Transform(value, parentT.worldToLocalMatrix);
     }
 
     public Quaternion rotation
@@ -160,6 +177,7 @@ public class Transform : Component
         parentT?.children.Remove(this);
         parentT = null;
         worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
     public int GetSiblingIndex() => parentT?.children.IndexOf(this) ?? gameObject.RootIndex();
@@ -239,6 +257,10 @@ public class Transform : Component
 
     private void MarkDirtyFromParent()
     {
+        // Everything below a marked transform is marked already: a world matrix is only ever made
+        // after its parent's, so no clean transform sits under a dirty one. A bike's root moves
+        // several times a frame, and its rider's joints are read once, when it is drawn.
+        if (worldDirty && hasChanged) return;
         hasChanged = true;
         // An interface root under a moving world object (a world-space canvas): the parent's own
         // move did not count it.

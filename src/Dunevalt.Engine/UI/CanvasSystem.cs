@@ -159,9 +159,8 @@ public sealed class CanvasSystem : EngineSystem
             if (comps[i] is CanvasGroup g && g.enabled && !g.blocksRaycasts) return null;
             if (comps[i] is RectMask2D mk && mk.enabled) masks = true;
         }
-        var m = rt.localToWorldMatrix * canvasM;
-        bool inside = Inside(rt, m, p);
-        if (masks && !inside) return null;
+        // Whether P falls inside is worked out only for a mask or a target (most nodes are neither).
+        if (masks && !Inside(rt, rt.localToWorldMatrix * canvasM, p)) return null;
         var kids = rt.children;
         for (int i = kids.Count - 1; i >= 0; i--)
         {
@@ -169,9 +168,9 @@ public sealed class CanvasSystem : EngineSystem
             var hit = HitNode(child, canvasM, p);
             if (hit is not null) return hit;
         }
-        if (!inside) return null;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget) return go;
+            if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget)
+                return masks || Inside(rt, rt.localToWorldMatrix * canvasM, p) ? go : null;
         return null;
     }
 

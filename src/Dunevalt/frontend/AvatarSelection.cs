@@ -124,6 +124,7 @@ public sealed class AvatarSelection : Behaviour
         var menu = Menu._instance;
         Menu.SetActive(menu?.avatarSelectionPage, false);
         Menu.SetActive(menu?.MainMenu, true);
+        Menu.SetActive(menu?.profileBadge, true);
         mainmenu.instance?.characterCheck();
     }
 

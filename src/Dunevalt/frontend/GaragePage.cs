@@ -48,6 +48,7 @@ public sealed class GaragePage : Behaviour
         if (!Owned(shown)) return;
         Menu.Click();
         Prefs.Set(PrefKeys.selectedPlayer, shown);
+        Log.Info("garage: riding bike " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (RemoteConfig.GetBool("dirt_int_ad_garage_race")) services.AdsManager.Instance?.ShowInterstialAds();
         StartCoroutine(Loading());
     }

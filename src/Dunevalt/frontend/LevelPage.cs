@@ -87,6 +87,7 @@ public sealed class LevelPage : Behaviour
     {
         if (counting) return; // one countdown at a time
         countdowntime = 1;
+        Log.Info("level page: counting down to level " + Holder.levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (RemoteConfig.GetBool("Select_level_inter_ad_active_dirt_bike_tmv")) AdsManager.Instance?.ShowInterstialAds();
         Menu.SetActive(loadingpanel, true);
         StartCoroutine(Countdown());

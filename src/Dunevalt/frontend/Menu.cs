@@ -30,6 +30,8 @@ public sealed class Menu : Behaviour
     public GameObject? avatarSelectionPage, MainMenu, ModeSelection, BikeSelection, LevelSelection, SettingsPanel, ExitPanel;
     /// <summary>The profile editor (opened from the badge on the main panel).</summary>
     public GameObject? ProfilePage;
+    /// <summary>The main panel's profile badge; hidden until a profile exists (it would show a blank name).</summary>
+    public GameObject? profileBadge;
     public GameObject? menuTut, garrageTut, modeTut, levelTut;
 
     /// <summary>The outward addresses; the settings file unless a test sets its own.</summary>
@@ -43,6 +45,7 @@ public sealed class Menu : Behaviour
         bool profiled = Prefs.Get(PrefKeys.AvatarSelectionComplete) != 0;
         SetActive(avatarSelectionPage, !profiled);
         SetActive(MainMenu, profiled);
+        SetActive(profileBadge, profiled);
         CheckForSound();
         if (Prefs.Get(PrefKeys.FirstUser) == 0)
         {
@@ -84,9 +87,9 @@ public sealed class Menu : Behaviour
         else if (Shown(MainMenu)) ExitButton();
     }
 
-    // While a loading overlay or the countdown is up, a page change would fight the routine that runs it.
+    // While a loading overlay, the countdown or the lobby is up, a page change would fight the routine that runs it.
     private bool Busy() => Shown(bikeLoading) || Shown(levelLoading) || Shown(menuLoading)
-        || (LevelSelection?.GetComponent<LevelPage>() is { } lp && lp.isCountingDown);
+        || (LevelSelection?.GetComponent<LevelPage>() is { } lp && (lp.isCountingDown || Shown(lp.multiPlayerConnectingPage)));
 
     /// <summary>The window's close button: the same question as the exit button (on any page).</summary>
     private void AskToQuit()

@@ -22,6 +22,7 @@ internal static class MenuPagesBuilder
         var badgeBtn = UiKit.Button(root, "ProfileBadge", "", new Vector2(300, 76), ButtonStyle.Neutral);
         ((RectTransform)badgeBtn.transform).Place(TopLeft, new Vector2(300, 76), new Vector2(24, -20));
         badgeBtn.onClick.AddListener(menu.ProfileButton);
+        menu.profileBadge = badgeBtn.gameObject;
         var badge = badgeBtn.gameObject.AddComponent<mainmenu>();
         var pic = UiKit.Image(badgeBtn.transform, "CharctImg", Portraits.Avatar(0), new Vector2(64));
         pic.rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(64), new Vector2(10, 2));

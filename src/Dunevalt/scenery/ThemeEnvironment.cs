@@ -35,6 +35,8 @@ public sealed class ThemeEnvironment : Behaviour
     public Vector3 levelOrigin;
     /// <summary>Adds the falling snow when the theme has snowfall (off when the race brings its own).</summary>
     public bool snowfall = true;
+    /// <summary>Adds the theme's own sun and sky fill (off where the scene has its own, turned by the theme's lighting profile: a second sun would light every face twice).</summary>
+    public bool ownLights = true;
 
     private readonly List<PlacedProp> placed = new();
 
@@ -114,6 +116,7 @@ public sealed class ThemeEnvironment : Behaviour
         // The flat-shaded vertex colours are already the surfaces' full colours: the theme's ambient
         // plus the sun would wash them out, so the ambient is toned down and the sun carries the shape.
         RenderSettings.ambientLight = Color.Lerp(profile.Ambient, Color.Black, 0.3f);
+        if (!ownLights) return;
         // Theme directions count z away from the viewer; the scene's depth runs the other way.
         var dir = new Vector3(profile.SunDirection.X, profile.SunDirection.Y, -profile.SunDirection.Z);
         if (dir.LengthSquared() < 1e-6f) dir = new Vector3(-0.4f, -0.8f, -0.4f);
@@ -163,6 +166,9 @@ public sealed class ThemeEnvironment : Behaviour
         if (rowCount < rows.Length) rows[rowCount++] = endZ;
         const float step = 6f;
         float bottom = ground.Bottom;
+        // Haze thickens with depth: the land just behind the ground is already paler than the riding
+        // surface, and it fades toward the fog colour row by row.
+        var fog = ContentCatalog.Shared.Theme(theme).FogColor;
         for (float x = x0; x < x1; x += step)
         {
             float xn = x + step;
@@ -174,7 +180,8 @@ public sealed class ThemeEnvironment : Behaviour
                 var bb = new Vector3(xn, TerrainY(xn, za), za);
                 var c = new Vector3(xn, TerrainY(xn, zb), zb);
                 var d = new Vector3(x, TerrainY(x, zb), zb);
-                var shade = Color.Lerp(look.BackTerrain, look.GroundSide, 0.06f * ((int)(x / step) & 1) + 0.04f * (r & 1));
+                var hazed = Color.Lerp(look.BackTerrain, fog, 0.15f + 0.45f * r / (rowCount - 1));
+                var shade = Color.Lerp(hazed, look.GroundSide, 0.05f * ((int)(x / step) & 1) + 0.03f * (r & 1));
                 b.AddTriangle(a, bb, c, shade, Vector3.UnitY);
                 b.AddTriangle(a, c, d, Color.Lerp(shade, Color.Black, 0.04f), Vector3.UnitY);
             }
@@ -249,14 +256,20 @@ public sealed class ThemeEnvironment : Behaviour
         placed.Add(new PlacedProp(kind, at, radius));
     }
 
-    /// <summary>Grass tufts, ferns or snow lumps along the front edge of the ground, where it is solid.</summary>
+    /// <summary>
+    /// Tallest the dressing along the ground's front edge grows above the ground (world units): the
+    /// follow camera looks down over it at the wheels of the nearest rider.
+    /// </summary>
+    public const float EdgeDressingHeight = 0.6f;
+
+    /// <summary>Grass tufts, ferns or snow lumps along the front edge of the ground, where it is solid; all kept under <see cref="EdgeDressingHeight"/>.</summary>
     private void EdgeDressing(ChunkedMesh b, SceneryRandom rng)
     {
         var kind = theme == TrackTheme.jungle ? SceneryKind.fern : theme == TrackTheme.snow ? SceneryKind.snowbank : SceneryKind.tuft;
         float x = ground.StartX + rng.Range(1f, 4f);
         while (x < ground.EndX)
         {
-            float s = kind == SceneryKind.snowbank ? rng.Range(0.2f, 0.35f) : rng.Range(0.5f, 0.9f);
+            float s = kind switch { SceneryKind.snowbank => rng.Range(0.2f, 0.35f), SceneryKind.fern => rng.Range(0.4f, 0.6f), _ => rng.Range(0.5f, 0.75f) };
             float reach = kind == SceneryKind.snowbank ? 2.6f * s : 0.9f * s;
             if (ground.HasGroundAt(x - reach) && ground.HasGroundAt(x + reach))
             {

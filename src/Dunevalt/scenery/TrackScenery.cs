@@ -49,8 +49,8 @@ public sealed class TrackScenery : Behaviour
     {
         var chunks = new ChunkedMesh(profile.StartX);
         float bottom = profile.Bottom;
-        const float front = SceneryLayout.GroundFront, back = SceneryLayout.GroundBack;
-        var lip = Color.Lerp(look.GroundTop, look.GroundSide, 0.45f);
+        const float front = SceneryLayout.GroundFront;
+        var lip = Color.Lerp(look.GroundRim, look.GroundSide, 0.35f);
         foreach (var piece in profile.Pieces)
         {
             var s = piece.Surface;
@@ -59,10 +59,7 @@ public sealed class TrackScenery : Behaviour
                 Vector2 p = s[i], q = s[i + 1];
                 if (q.X - p.X < 1e-4f) continue;
                 var b = chunks.At(p.X);
-                // Top: a lighter berm at the front and back edges, the riding band between.
-                LowPoly.SurfaceStrip(b, p, q, front, 1.6f, 0f, look.GroundTopAlt);
-                LowPoly.SurfaceStrip(b, p, q, 1.6f, -11.6f, 0f, look.GroundTop);
-                LowPoly.SurfaceStrip(b, p, q, -11.6f, back, 0f, look.GroundTopAlt);
+                TopBands(b, p, q, look);
                 for (int lane = 0; lane < 6; lane++)
                 {
                     float z = -2f * lane;
@@ -90,7 +87,7 @@ public sealed class TrackScenery : Behaviour
 
     private static void RunOut(ChunkedMesh chunks, Vector2 from, Vector2 to, float bottom, ThemeLook look, Color lip)
     {
-        const float front = SceneryLayout.GroundFront, back = SceneryLayout.GroundBack;
+        const float front = SceneryLayout.GroundFront;
         const float step = 20f;
         for (float x = from.X; x < to.X - 1e-3f; x += step)
         {
@@ -98,10 +95,30 @@ public sealed class TrackScenery : Behaviour
             var p = new Vector2(x, from.Y);
             var q = new Vector2(xn, from.Y);
             var b = chunks.At(x);
-            LowPoly.SurfaceStrip(b, p, q, front, back, 0f, look.GroundTop);
+            TopBands(b, p, q, look);
             LowPoly.FaceBand(b, p, q, 0f, LipDepth, front, lip, bottom);
             LowPoly.FaceBand(b, p, q, LipDepth, 60f, front, look.GroundSide, bottom);
         }
+    }
+
+    /// <summary>Height and depth of the kerb along the ground's back edge (world units); its far top edge is the ground's outline against the land behind.</summary>
+    public const float KerbHeight = 0.3f, KerbDepth = 0.6f;
+
+    /// <summary>
+    /// The top of the ground from P to Q, front to back: a berm of the edge material, the packed
+    /// riding band the lanes run on, a darker rim, and a low kerb of the rim's colour standing along
+    /// the back edge. The rim and the kerb give the surface an outline against the land behind it.
+    /// </summary>
+    private static void TopBands(MeshBuilder b, Vector2 p, Vector2 q, ThemeLook look)
+    {
+        const float front = SceneryLayout.GroundFront, back = SceneryLayout.GroundBack;
+        LowPoly.SurfaceStrip(b, p, q, front, 1.6f, 0f, look.GroundEdge);
+        LowPoly.SurfaceStrip(b, p, q, 1.6f, -11.6f, 0f, look.GroundTop);
+        LowPoly.SurfaceStrip(b, p, q, -11.6f, back, 0f, look.GroundRim);
+        var kerbFace = Color.Lerp(look.GroundRim, Color.Black, 0.12f);
+        b.AddQuad(new Vector3(p.X, p.Y + KerbHeight, back), new Vector3(q.X, q.Y + KerbHeight, back), new Vector3(q.X, q.Y, back), new Vector3(p.X, p.Y, back),
+            kerbFace, Vector3.UnitZ);
+        LowPoly.SurfaceStrip(b, p, q, back, back - KerbDepth, KerbHeight, look.GroundRim);
     }
 
     /// <summary>
@@ -145,25 +162,26 @@ public sealed class TrackScenery : Behaviour
         Grandstand(b, g, startX - 6f, look);
         FinishArch(b, bright, g, t.Finish.LineX, look);
 
-        // Flags on the front edge every 30 units, fences behind in stretches, both only on solid ground.
+        // Everything that stands up stands behind the deepest lane, so no pole, flag or tyre is ever
+        // between the camera and a rider: flags behind the kerb every 30 units, fences behind the
+        // ground in stretches, both only on solid ground.
         int n = 0;
         for (float x = startX + 12f; x < t.Finish.LineX - 6f; x += 30f, n++)
-            if (g.HasGroundAt(x)) Flag(b, bright, new Vector3(x, g.HeightAt(x), SceneryLayout.GroundFront - 0.3f), n % 2 == 0 ? look.Accent : White);
+            if (g.HasGroundAt(x)) Flag(b, bright, new Vector3(x, g.HeightAt(x), BehindKerb), n % 2 == 0 ? look.Accent : White);
         for (float x = g.StartX + 2f; x < g.EndX - 2f; x += 3f)
         {
             if (((int)((x - g.StartX) / 60f) & 1) == 1) continue;
-            if (g.HasGroundAt(x) && g.HasGroundAt(x + 3f)) FenceBay(fences.At(x), g, x, x + 3f, SceneryLayout.GroundBack + 0.35f);
+            if (g.HasGroundAt(x) && g.HasGroundAt(x + 3f)) FenceBay(fences.At(x), g, x, x + 3f, BehindKerb - 0.2f);
         }
-        // Gap edges: striped warning posts and tyre stacks in front.
+        // Gap edges: a striped warning post on each lip and a tyre stack beside it, behind the lanes.
         foreach (var gap in g.Gaps)
         {
             foreach (float edge in new[] { gap.From, gap.To })
             {
                 float y = g.HeightAt(edge);
                 float inward = edge == gap.From ? -0.4f : 0.4f;
-                WarningPost(b, new Vector3(edge + inward, y, SceneryLayout.GroundFront - 0.4f));
-                WarningPost(b, new Vector3(edge + inward, y, SceneryLayout.GroundBack + 0.4f));
-                Tyres(b, new Vector3(edge + inward * 3f, g.HeightAt(edge + inward * 3f), SceneryLayout.GroundFront - 0.6f), 3, look.Accent);
+                WarningPost(b, new Vector3(edge + inward, y, BehindKerb));
+                Tyres(b, new Vector3(edge + inward * 3f, g.HeightAt(edge + inward * 3f), BehindKerb - 0.3f), 3, look.Accent);
             }
         }
         // Distance boards behind the track.
@@ -175,24 +193,52 @@ public sealed class TrackScenery : Behaviour
         }
     }
 
+    /// <summary>Depth of the props that line the track: just behind the kerb along the ground's back edge.</summary>
+    private const float BehindKerb = SceneryLayout.GroundBack - KerbDepth - 0.35f;
+
+    /// <summary>Lowest point of a gantry's banners above the ground: over the head of a rider in the lanes, even a jumping one seen from the follow camera.</summary>
+    public const float BannerClearance = 4.4f;
+
     private static void Post(MeshBuilder b, Vector3 foot, float height, float width, Color color)
         => b.AddBox(foot + new Vector3(0, height * 0.5f, 0), new Vector3(width, height, width), color);
 
+    /// <summary>
+    /// The start gantry: two posts behind the lanes carry an arm over the track with the banner
+    /// hanging from it, high above the riders, so nothing of it stands between the camera and them.
+    /// </summary>
     private static void StartGate(MeshBuilder b, MeshBuilder bright, GroundProfile g, float x, ThemeLook look)
     {
         float y = g.HeightAt(x);
-        const float zf = SceneryLayout.GroundFront - 0.4f, zb = SceneryLayout.GroundBack + 0.4f;
-        Post(b, new Vector3(x, y - 0.5f, zf), 5.4f, 0.3f, DarkSteel);
-        Post(b, new Vector3(x, y - 0.5f, zb), 5.4f, 0.3f, DarkSteel);
-        b.AddBox(new Vector3(x, y + 4.7f, (zf + zb) * 0.5f), new Vector3(0.3f, 0.2f, zf - zb + 0.3f), DarkSteel);
+        const float zf = SceneryLayout.GroundFront - 0.4f, zb = BehindKerb;
+        float armY = y + BannerClearance + 1.4f;
+        Gantry(b, x, y, zb, zf, armY, DarkSteel);
         // Banner: the theme's colour with a white band.
-        bright.AddBox(new Vector3(x, y + 4.1f, (zf + zb) * 0.5f), new Vector3(0.12f, 1f, zf - zb - 0.4f), look.Accent);
-        bright.AddBox(new Vector3(x + 0.01f, y + 4.1f, (zf + zb) * 0.5f), new Vector3(0.12f, 0.25f, zf - zb - 0.4f), White);
+        float bannerY = y + BannerClearance + 0.5f;
+        bright.AddBox(new Vector3(x, bannerY, (zf + zb) * 0.5f), new Vector3(0.12f, 1f, zf - zb - 0.4f), look.Accent);
+        bright.AddBox(new Vector3(x + 0.01f, bannerY, (zf + zb) * 0.5f), new Vector3(0.12f, 0.25f, zf - zb - 0.4f), White);
         // Start line across the ground.
         Checker(bright, g, x, SceneryLayout.GroundFront, SceneryLayout.GroundBack, 0.5f);
         // A low metal starting gate in front of each lane's start, lying open.
         for (int lane = 0; lane < 6; lane++)
             b.AddBox(new Vector3(x - 0.9f, g.HeightAt(x - 0.9f) + 0.04f, -2f * lane), new Vector3(0.5f, 0.06f, 1.4f), Steel);
+    }
+
+    /// <summary>
+    /// Two posts side by side (along x) behind the lanes at depth ZB, tied by a cross bar, and an arm
+    /// at height ARMY reaching over the track to ZF, held by a strut.
+    /// </summary>
+    private static void Gantry(MeshBuilder b, float x, float y, float zb, float zf, float armY, Color color)
+    {
+        float top = armY + 0.2f - (y - 0.5f);
+        Post(b, new Vector3(x - 0.6f, y - 0.5f, zb), top, 0.3f, color);
+        Post(b, new Vector3(x + 0.6f, y - 0.5f, zb), top, 0.3f, color);
+        b.AddBox(new Vector3(x, armY - 1.6f, zb), new Vector3(1.5f, 0.18f, 0.18f), color);
+        b.AddBox(new Vector3(x, armY, (zf + zb) * 0.5f), new Vector3(0.3f, 0.22f, zf - zb + 0.3f), color);
+        // The strut from the posts up to the arm, a third of the way over the track.
+        var from = new Vector3(x, armY - 1.6f, zb);
+        var to = new Vector3(x, armY, zb + (zf - zb) * 0.33f);
+        float len = Vector3.Distance(from, to), angle = MathF.Atan2(to.Y - from.Y, to.Z - from.Z);
+        b.AddBox((from + to) * 0.5f, new Vector3(0.16f, 0.16f, len), color, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle));
     }
 
     private static void Checker(MeshBuilder b, GroundProfile g, float x, float zFront, float zBack, float width)
@@ -234,27 +280,26 @@ public sealed class TrackScenery : Behaviour
         b.AddBox(new Vector3(cx, y + 3f, zBack - 0.3f), new Vector3(w, 7f, 0.3f), Color.Lerp(seat, Color.Black, 0.3f));
     }
 
+    /// <summary>The finish gantry: like the start's, with a chequered banner over the line, flags on the posts and tyre stacks beside them.</summary>
     private static void FinishArch(MeshBuilder b, MeshBuilder bright, GroundProfile g, float x, ThemeLook look)
     {
         float y = g.HeightAt(x);
-        const float zf = SceneryLayout.GroundFront - 0.4f, zb = SceneryLayout.GroundBack + 0.4f;
-        float zc = (zf + zb) * 0.5f, span = zf - zb;
-        foreach (float z in new[] { zf, zb })
-        {
-            Post(b, new Vector3(x, y - 0.5f, z), 7f, 0.45f, White);
-            for (int i = 0; i < 5; i++) b.AddBox(new Vector3(x, y + 0.5f + i * 1.2f, z), new Vector3(0.47f, 0.4f, 0.47f), look.Accent);
-            Flag(b, bright, new Vector3(x, y + 6.5f, z), look.Accent);
-        }
-        // Chequered banner, three rows.
+        const float zf = SceneryLayout.GroundFront - 0.4f, zb = BehindKerb;
+        float span = zf - zb;
+        float armY = y + BannerClearance + 1.75f;
+        Gantry(b, x, y, zb, zf, armY, White);
+        for (int i = 0; i < 5; i++) b.AddBox(new Vector3(x, y + 0.5f + i * 1.2f, zb), new Vector3(1.55f, 0.4f, 0.34f), look.Accent);
+        Flag(b, bright, new Vector3(x - 0.6f, armY + 0.2f, zb), look.Accent);
+        Flag(b, bright, new Vector3(x + 0.6f, armY + 0.2f, zb), White);
+        // Chequered banner, three rows, hanging under the arm.
         const int cells = 20;
         for (int i = 0; i < cells; i++)
             for (int row = 0; row < 3; row++)
-                bright.AddBox(new Vector3(x, y + 5f + row * 0.45f, zb + (i + 0.5f) * span / cells), new Vector3(0.15f, 0.45f, span / cells),
+                bright.AddBox(new Vector3(x, y + BannerClearance + 0.25f + row * 0.45f, zb + (i + 0.5f) * span / cells), new Vector3(0.15f, 0.45f, span / cells),
                     (i + row) % 2 == 0 ? White : Black);
-        b.AddBox(new Vector3(x, y + 6.45f, zc), new Vector3(0.3f, 0.15f, span + 0.5f), look.Accent);
         Checker(bright, g, x + 0.5f, SceneryLayout.GroundFront, SceneryLayout.GroundBack, 0.5f);
-        Tyres(b, new Vector3(x + 2.5f, g.HeightAt(x + 2.5f), SceneryLayout.GroundFront - 0.6f), 4, look.Accent);
-        Tyres(b, new Vector3(x - 2.5f, g.HeightAt(x - 2.5f), SceneryLayout.GroundFront - 0.6f), 3, White);
+        Tyres(b, new Vector3(x + 2.5f, g.HeightAt(x + 2.5f), BehindKerb - 0.3f), 4, look.Accent);
+        Tyres(b, new Vector3(x - 2.5f, g.HeightAt(x - 2.5f), BehindKerb - 0.3f), 3, White);
     }
 
     private static void Flag(MeshBuilder b, MeshBuilder bright, Vector3 foot, Color color)

@@ -51,6 +51,10 @@ public sealed class InGameScene : ISceneBuilder
         // The race brings its own falling snow (the race controller's snow effect), so the snow
         // environment does not add a second one.
         if (Resources.Load<GameObject>("Environment/SnowEnv")?.GetComponent<scenery.ThemeEnvironment>() is { } snowEnv) snowEnv.snowfall = false;
+        // The race has its own sun and sky fill, turned by the theme's lighting profile; the
+        // environments add none of theirs.
+        foreach (var env in new[] { "Environment/DesertEnv", "Environment/JungleEnv", "Environment/SnowEnv" })
+            if (Resources.Load<GameObject>(env)?.GetComponent<scenery.ThemeEnvironment>() is { } themed) themed.ownLights = false;
         // Riders pass through one another (and through the loose parts of a crash).
         Physics2D.IgnoreLayerCollision(RaceBikeBuilder.BikeLayer, RaceBikeBuilder.BikeLayer);
 
@@ -91,6 +95,9 @@ public sealed class InGameScene : ISceneBuilder
             text.offset = new Vector3(0f, 3.05f, 0f);
             text.fontSize = 15;
             text.color = Palette.Sand;
+            // The label holds the rider's "name : N" for the standings; the rider's own tag draws
+            // the distance under the name, so the label itself is not drawn a second time.
+            text.enabled = false;
             rm.distanceTxt[i] = text;
         }
 
@@ -114,7 +121,12 @@ public sealed class InGameScene : ISceneBuilder
         if (gm.playBg is not null) gm.playBg.loop = true;
         gm.playBgSound = audio.synth.SoundBank.Current.raceAmbience;
 
-        if (start.Autopilot) managers.AddComponent<RaceAutopilot>();
+        if (start.Autopilot)
+        {
+            var pilot = managers.AddComponent<RaceAutopilot>();
+            pilot.profile = start.NoviceAutopilot ? AutopilotProfile.novice : AutopilotProfile.expert;
+            pilot.crashAt = start.CrashAt ?? -1f;
+        }
         managers.SetActive(true);
     }
 
@@ -197,6 +209,7 @@ public sealed class InGameScene : ISceneBuilder
             text.offset = new Vector3(0f, 3.05f, 0f);
             text.fontSize = 15;
             text.color = Palette.Gold;
+            text.enabled = false;
             go.GetComponent<BikerDetails>()!.distanceTxt = text;
             gm.playerBikes[i] = go;
         }

@@ -19,6 +19,8 @@ public sealed class GameOptionsTests
         { ["--bike", "٣"], "--bike needs a bike number from 0 to 9" },
         { ["--bike", "10"], "--bike needs a bike number from 0 to 9" },
         { ["--bike", "--autoplay"], "--bike needs a bike number from 0 to 9" },
+        { ["--crash-at", "0"], "--crash-at needs whole seconds from 1 to 600" },
+        { ["--crash-at", "2.5"], "--crash-at needs whole seconds from 1 to 600" },
         { ["--bogus"], "unknown option '--bogus'" },
     };
 
@@ -41,6 +43,12 @@ public sealed class GameOptionsTests
         Assert.Equal(("InGame", true), (host!.Scene, host.Headless));
         Assert.False(game.CheckContent);
         Assert.Equal(new RaceStart(ModeSelection.NoOfRacers.six, 12, 0, 9, Autopilot: true), game.RaceStart(host.Seed));
+
+        // The novice and a crash to look at each bring the autopilot with them.
+        var novice = new GameOptions();
+        LaunchOptions.Parse(["--level", "1", "--novice", "--crash-at", "8"], out error, novice);
+        Assert.Null(error);
+        Assert.Equal(new RaceStart(null, 1, null, 1, Autopilot: true, NoviceAutopilot: true, CrashAt: 8f), novice.RaceStart(1));
     }
 
     [Fact]

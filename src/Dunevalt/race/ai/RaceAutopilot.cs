@@ -27,6 +27,11 @@ namespace Dunevalt.race.ai;
 /// </summary>
 public sealed class RaceAutopilot : Behaviour
 {
+    /// <summary>How it rides (the pages are pressed the same way by every profile).</summary>
+    public AutopilotProfile profile = AutopilotProfile.expert;
+    /// <summary>Race seconds at which it wrecks the player's bike once (a development aid for looking at a crash); below 0 never.</summary>
+    public float crashAt = -1f;
+    private float raceClock;
     /// <summary>Seconds a page stays up before the autopilot presses its button (real time).</summary>
     public float readDelay = 0.6f;
     /// <summary>Pitch above the slope under the bike (degrees) beyond which it stops lifting the front on the ground.</summary>
@@ -65,6 +70,21 @@ public sealed class RaceAutopilot : Behaviour
         bool riding = rm is not null && rm.isRaceStarted && bike is not null && bike.enableControlls && !bike.IsCrashing && Time.timeScale > 0f;
         if (!riding) { ReleaseAll(gm); return; }
         FindTrack(gm);
+        if (crashAt >= 0f)
+        {
+            raceClock += Time.deltaTime;
+            if (raceClock >= crashAt)
+            {
+                crashAt = -1f;
+                bike!.DestroyBikeOnce();
+                return;
+            }
+        }
+        if (profile == AutopilotProfile.novice)
+        {
+            RideAsNovice(gm);
+            return;
+        }
 
         var b = bike!;
         var p = b.body.position;
@@ -140,6 +160,33 @@ public sealed class RaceAutopilot : Behaviour
 
         Boost(gm, wantBoost);
     }
+
+    /// <summary>
+    /// The new player's ride: the accelerator held all the way; when the meter is full, the boost
+    /// held too, until the meter runs dry.
+    /// </summary>
+    private void RideAsNovice(GameManager gm)
+    {
+        var button = gm.boostButton;
+        if (!boosting && gm.currentboost >= FullMeter && button is not null)
+        {
+            boosting = true;
+            BoostsTaken++;
+            button.Press();
+        }
+        else if (boosting && gm.currentboost < BoostStop)
+        {
+            boosting = false;
+            button?.Release();
+        }
+        Hold(Keys.Right, ref accelerating, true);
+    }
+
+    /// <summary>How many times the novice has pressed the boost this race.</summary>
+    public int BoostsTaken { get; private set; }
+
+    /// <summary>Meter content that counts as full (its capacity less one refill step).</summary>
+    private const float FullMeter = 448f;
 
     /// <summary>Presses the boost while it is wanted and the meter holds some; the accelerator is let go meanwhile (it would cap the boost's throttle).</summary>
     private void Boost(GameManager gm, bool want)

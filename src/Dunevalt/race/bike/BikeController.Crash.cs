@@ -73,7 +73,9 @@ public sealed partial class BikeController
         }
         if (dirtParticleEffect) dirtParticleEffect!.SetActive(false);
 
-        (GetComponent<BikeCrashFling>() ?? AddComponent<BikeCrashFling>()).bike = this;
+        var fling = GetComponent<BikeCrashFling>() ?? AddComponent<BikeCrashFling>();
+        fling.bike = this;
+        fling.Loosen(instantiatedBikeBody, dummyChar);
         StartCoroutine(CrashTimers());
     }
 
@@ -122,6 +124,7 @@ public sealed partial class BikeController
         if (dirtParticleEffect) dirtParticleEffect!.SetActive(true);
         if (skidTrailRenderer) skidTrailRenderer!.emitting = true;
         inair = false;
+        GetComponent<BikeCrashFling>()?.Gather(dummyChar);
         GetComponent<BikeCrashFling>()?.PlaceUpright(OnTheGround(bikeDestroyPos));
         var gm = GameManager._instance;
         if (smoothfolow is not null && gm is not null && gm.currentPlayerBike == gameObject) smoothfolow.playerBike = gameObject;

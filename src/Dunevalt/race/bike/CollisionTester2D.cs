@@ -21,10 +21,11 @@ public sealed class CollisionTester2D : Behaviour
         if (gameObject.name == "coll_front_wheel")
         {
             front_collided = true;
-            if (ownBody is not null)
-                ownBody.constraints = SceneManager.GetActiveScene().name.Contains("Game_", StringComparison.Ordinal)
-                    ? RigidbodyConstraints2D.FreezeRotation
-                    : RigidbodyConstraints2D.None;
+            var constraints = SceneManager.GetActiveScene().name.Contains("Game_", StringComparison.Ordinal)
+                ? RigidbodyConstraints2D.FreezeRotation
+                : RigidbodyConstraints2D.None;
+            // Set only on a change: every race bike's front wheel touches the ground on most steps.
+            if (ownBody is not null && ownBody.constraints != constraints) ownBody.constraints = constraints;
         }
         if (gameObject.name == "coll_rear_wheel") rear_collided = true;
     }

@@ -5,8 +5,8 @@ namespace Dunevalt.race.bike;
 
 /// <summary>
 /// The rider's animations, keyed on the rider's joints (paths under the bike object:
-/// "Rider/Hips", "Rider/Hips/Torso", ".../ArmL", ".../ForearmL", "Rider/Hips/ThighL", ...; L is
-/// the side toward the viewer). Angles are degrees about z (counter-clockwise, so positive swings
+/// "Rider/Seat/Hips", ".../Hips/Torso", ".../ArmL", ".../ForearmL", ".../Hips/ThighL", ...; L is
+/// the side toward the viewer; the riding poses sway "Seat", under the rider object). Angles are degrees about z (counter-clockwise, so positive swings
 /// a limb toward the bike's rear when it hangs down) and about x (positive lifts a limb toward
 /// the viewer). Each of the eight stunts lasts <see cref="StuntLength"/> s of game time and ends
 /// by calling StuntEnd(); the lean-back and lean-forward poses return to sitting by themselves.
@@ -15,23 +15,35 @@ public static class RiderAnimations
 {
     public const float StuntLength = 0.9f;
 
-    public const string Hips = "Rider/Hips", Torso = "Rider/Hips/Torso", Head = "Rider/Hips/Torso/Head";
-    public const string ArmL = "Rider/Hips/Torso/ArmL", ArmR = "Rider/Hips/Torso/ArmR";
-    public const string ForearmL = "Rider/Hips/Torso/ArmL/ForearmL", ForearmR = "Rider/Hips/Torso/ArmR/ForearmR";
-    public const string ThighL = "Rider/Hips/ThighL", ThighR = "Rider/Hips/ThighR";
-    public const string ShinL = "Rider/Hips/ThighL/ShinL", ShinR = "Rider/Hips/ThighR/ShinR";
+    /// <summary>The pose root, relative to the rider object (the riding poses' animator sits there).</summary>
+    public const string Seat = "Seat";
+    public const string Hips = "Rider/" + Seat + "/Hips", Torso = Hips + "/Torso", Head = Torso + "/Head";
+    public const string ArmL = Torso + "/ArmL", ArmR = Torso + "/ArmR";
+    public const string ForearmL = ArmL + "/ForearmL", ForearmR = ArmR + "/ForearmR";
+    public const string ThighL = Hips + "/ThighL", ThighR = Hips + "/ThighR";
+    public const string ShinL = ThighL + "/ShinL", ShinR = ThighR + "/ShinR";
 
     /// <summary>Rest pose of the riding position (local Euler angles about z), which the model is built in.</summary>
     public const float TorsoRest = -35f, ArmRest = 55f, ForearmRest = 70f, ThighRest = 62f, ShinRest = -90f;
 
     private static AnimatorController? stunts;
-    private static AnimatorController? poses;
+    private static readonly Dictionary<Vector3, AnimatorController> poses = new();
 
     /// <summary>The bike's rider controller: sitting, eight stunts, lean back, lean forward, half idle.</summary>
     public static AnimatorController Stunts => stunts ??= BuildStunts();
 
-    /// <summary>The rider model's numbered riding poses (integer "CharPoseNo": 0 normal, 1 forward, 2 back, 3 riding, -1 reset).</summary>
-    public static AnimatorController Poses => poses ??= BuildPoses();
+    /// <summary>
+    /// The numbered riding poses of a rider model seated at SEAT in the bike's frame (integer
+    /// "CharPoseNo": 0 normal, 1 forward, 2 back, 3 riding, -1 reset). One controller per seat.
+    /// </summary>
+    public static AnimatorController Poses(Vector3 seat)
+    {
+        lock (poses)
+        {
+            if (!poses.TryGetValue(seat, out var c)) poses[seat] = c = BuildPoses(seat);
+            return c;
+        }
+    }
 
     private static Vector3 Z(float z) => new(0, 0, z);
     private static Vector3 XZ(float x, float z) => new(x, 0, z);
@@ -158,11 +170,11 @@ public static class RiderAnimations
         (ThighL, null, Z(185f)), (ThighR, null, Z(175f)),
         (ShinL, null, Z(0f)), (ShinR, null, Z(0f)));
 
-    private static AnimatorController BuildPoses()
+    private static AnimatorController BuildPoses(Vector3 seat)
     {
-        // The whole rider model sways on the seat: normal, forward, back, riding tuck, reset.
+        // The whole rider sways about the hips: normal, forward, back, riding tuck, reset.
         AnimationClip Lean(string name, float z, Vector3 offset) => new AnimationClip(name, 0.4f)
-            .Key("", 0f).Key("", 0.4f, localPosition: RiderRoot + offset, localEuler: Z(z));
+            .Key(Seat, 0f).Key(Seat, 0.4f, localPosition: seat + offset, localEuler: Z(z));
         return new AnimatorController()
             .State("Reset", Lean("Reset", 0f, Vector3.Zero))
             .State("LeanNormal", Lean("LeanNormal", 0f, Vector3.Zero))
@@ -176,6 +188,6 @@ public static class RiderAnimations
             .WhenInt(CharController.PoseParameter, -1, "Reset");
     }
 
-    /// <summary>Where the rider model sits on the bike (its hips), in the bike's frame.</summary>
+    /// <summary>Where the rider model sits (its hips) on a bike of the dress's model size, in the bike's frame.</summary>
     public static readonly Vector3 RiderRoot = new(-0.22f, 0.72f, 0f);
 }

@@ -43,6 +43,21 @@ internal sealed class LabelCache
         return lastText = byDistance[whole] ??= name + " : " + whole.ToString(CultureInfo.InvariantCulture);
     }
 
+    private static readonly string?[] MetresTable = new string?[4096];
+
+    /// <summary>A whole distance as the rider's tag shows it under the name: "312 m".</summary>
+    public static string Metres(int whole)
+    {
+        if (whole < 0 || whole >= MetresTable.Length) return whole.ToString(CultureInfo.InvariantCulture) + " m";
+        if (MetresTable[whole] is { } s) return s;
+        // The first distance asked for is about the farthest a rider shows: every text from there
+        // down is made at once, not one by one while the race runs.
+        lock (MetresTable)
+            for (int d = 0; d <= Math.Min(MetresTable.Length - 1, whole + Slack); d++)
+                MetresTable[d] ??= d.ToString(CultureInfo.InvariantCulture) + " m";
+        return MetresTable[whole]!;
+    }
+
     private static readonly Dictionary<(int, string), string> Rows = new();
 
     /// <summary>Row ROW's text: the position number ROW+1, " . " and NAME.</summary>

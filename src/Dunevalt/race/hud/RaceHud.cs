@@ -110,6 +110,7 @@ internal static class RaceHud
         var skip = UiKit.Button(canvas, "SkipButton", "SKIP", new Vector2(150, 60), ButtonStyle.Neutral, IconKind.Arrow);
         skip.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(150, 60), new Vector2(-30, 30), new Vector2(1, 0));
         skip.onClick.AddListener(gm.SkipCutscene);
+        skip.defaultFocus = true; // Enter, Space or a gamepad's A skip the fly-over once the button shows
         skip.gameObject.SetActive(false);
         gm.skipBtn = skip.gameObject;
 
@@ -183,9 +184,12 @@ internal static class RaceHud
     /// <summary>A page's own canvas, filling the screen, drawn at SORTINGORDER.</summary>
     private static RectTransform Page(string name, int sortingOrder) => UiKit.Canvas(name, sortingOrder).rectTransform!;
 
+    /// <summary>The help screen's line on what wins a race.</summary>
+    public const string RaceTip = "To win: boost on the flat, lean forward on landings.";
+
     private static GameObject HelpPage(RectTransform root, GameManager gm)
     {
-        var d = new Dialog(root, "Panel", "HOW TO RIDE", new Vector2(760, 440), titleTop: 40, bodyTop: 100, bodySpacing: 8, buttonsHeight: 72, buttonsBottom: 30);
+        var d = new Dialog(root, "Panel", "HOW TO RIDE", new Vector2(760, 490), titleTop: 40, bodyTop: 100, bodySpacing: 8, buttonsHeight: 72, buttonsBottom: 30);
         string[] lines =
         [
             "Right / D  —  accelerate",
@@ -195,6 +199,8 @@ internal static class RaceHud
             "Esc  —  pause     C  —  camera",
         ];
         for (int i = 0; i < lines.Length; i++) d.AddLine("Line" + i, lines[i], new Vector2(680, 36));
+        // What wins, in one line.
+        d.AddLine("Tip", RaceTip, new Vector2(680, 36), color: Palette.Gold);
         d.AddButton("ContinueButton", "CONTINUE", 260, ButtonStyle.Primary, IconKind.Play, gm.HelpContinueClick).defaultFocus = true;
         root.gameObject.SetActive(false);
         return root.gameObject;

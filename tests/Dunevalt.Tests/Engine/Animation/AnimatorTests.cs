@@ -83,4 +83,43 @@ public class AnimatorTests
         Assert.Single(rx.calls);
         Assert.Equal("Wave", anim.currentStateName);
     }
+
+    [Fact]
+    public void ABlendIntoAStateThatKeysNothing_EndsWithEveryJointAtRest()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05);
+        var (_, arm, anim, _) = Rig();
+        anim.crossFade = 0.2f;
+        host.Step();
+        anim.SetTrigger("Wave");
+        host.RunFrames(10); // mid-wave: the arm is up
+        Assert.NotEqual(new Vector3(1, 0, 0), arm.localPosition);
+        anim.Play("Idle");
+        anim.SetTrigger("Wave");
+        host.RunFrames(8);  // into the wave again, then a blend out of it at its end
+        host.RunFrames(20);
+        Assert.Equal("Idle", anim.currentStateName);
+        Assert.Equal(new Vector3(1, 0, 0), arm.localPosition);
+        Assert.Equal(0f, Euler.Wrap(arm.localEulerAngles.Z), 3);
+    }
+
+    [Fact]
+    public void AClipHeldAtItsEnd_KeepsItsLastPose_AndStillAnswersAParameterSetLater()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05);
+        var go = new GameObject("rider");
+        var arm = new GameObject("Arm", go.transform).transform;
+        var hold = new AnimationClip("Hold", 0.2f).Key("Arm", 0.2f, localPosition: new Vector3(0, 2, 0));
+        var drop = new AnimationClip("Drop", 0.2f).Key("Arm", 0.2f, localPosition: new Vector3(0, -1, 0));
+        var anim = go.AddComponent<Animator>();
+        anim.crossFade = 0f;
+        anim.runtimeAnimatorController = new AnimatorController().State("Hold", hold).State("Drop", drop).WhenInt("Pose", 1, "Drop");
+        host.RunFrames(20); // a second past the end of Hold
+        Assert.Equal(new Vector3(0, 2, 0), arm.localPosition);
+        Assert.True(anim.currentStateTime > 0.9f);
+        anim.SetInteger("Pose", 1);
+        host.RunFrames(6);
+        Assert.Equal("Drop", anim.currentStateName);
+        Assert.Equal(new Vector3(0, -1, 0), arm.localPosition);
+    }
 }

@@ -90,6 +90,29 @@ public class ObjectTests
     }
 
     [Fact]
+    public void Transform_WorldMatrix_FollowsEveryMoveOfAnAncestor_ReadOrNot()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", root.transform);
+        var leaf = new GameObject("leaf", mid.transform);
+        mid.transform.localPosition = new Vector3(1, 0, 0);
+        leaf.transform.localPosition = new Vector3(0, 1, 0);
+        // Moved twice with nothing read between, then once after only the middle was read.
+        root.transform.position = new Vector3(5, 0, 0);
+        root.transform.position = new Vector3(7, 0, 0);
+        AssertNear(new Vector3(8, 1, 0), leaf.transform.TransformPoint(Vector3.Zero));
+        root.transform.position = new Vector3(9, 0, 0);
+        _ = mid.transform.localToWorldMatrix;
+        root.transform.position = new Vector3(11, 0, 0);
+        AssertNear(new Vector3(12, 1, 0), leaf.transform.TransformPoint(Vector3.Zero));
+        // A subtree taken off its parent, then moved, keeps its children up to date.
+        mid.transform.SetParent(null);
+        mid.transform.position = new Vector3(0, 0, 0);
+        AssertNear(new Vector3(0, 1, 0), leaf.transform.TransformPoint(Vector3.Zero));
+    }
+
+    [Fact]
     public void FindAndHierarchy()
     {
         using var host = new HeadlessHost();

@@ -86,6 +86,21 @@ public class MenuTests
     }
 
     [Fact]
+    public void Esc_during_the_countdown_or_the_lobby_changes_nothing()
+    {
+        using var f = MenuToRaceTests.AtMenu();
+        MenuToRaceTests.ToLevelPage(f, 0);
+        f.Host.Click("PlayBtn");
+        f.Host.RunSeconds(2);
+        f.Press(Keys.Escape);
+        Assert.True(f.Shown("LevelPage"));
+        f.RunUntilShown("Multiplayerpage", 5);
+        f.Press(Keys.Escape);
+        Assert.True(f.Shown("LevelPage"));
+        f.RunUntilScene("InGame", 3);
+    }
+
+    [Fact]
     public void The_outward_links_open_only_the_settings_files_addresses()
     {
         using var f = MenuToRaceTests.AtMenu();

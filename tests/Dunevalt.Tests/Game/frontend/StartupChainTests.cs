@@ -28,12 +28,14 @@ public class StartupChainTests
         f.Host.RunFrames(2);
         Assert.True(f.Shown("AvatarSelectionPage"));
         Assert.False(f.Shown("MainMenu"));
+        Assert.False(f.Shown("ProfileBadge")); // no profile yet, so no badge
         foreach (var key in new[] { PrefKeys.levelUnlocked_twoPlayers, PrefKeys.levelUnlocked_fourPlayers, PrefKeys.levelUnlocked_sixPlayers,
                      PrefKeys.lotteryavailabe, PrefKeys.spinavailabe, PrefKeys.cardavailble })
             Assert.Equal(1, Prefs.Get(key));
 
         f.CreateProfile("Mara", 3);
         Assert.True(f.Shown("MainMenu"));
+        Assert.True(f.Shown("ProfileBadge"));
         Assert.Equal("Mara", Prefs.Get(PrefKeys.playername));
         Assert.Equal(3, Prefs.Get(PrefKeys.avatar));
         Assert.Equal(1, Prefs.Get(PrefKeys.AvatarSelectionComplete));

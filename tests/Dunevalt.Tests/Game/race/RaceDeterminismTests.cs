@@ -11,7 +11,7 @@ namespace Dunevalt.Tests.Game.race;
 public sealed class RaceDeterminismTests
 {
     /// <summary>The hash of the golden race. Change it only with a commit that says why the race now rides differently.</summary>
-    private const ulong GoldenHash = 704419655487387705UL;
+    private const ulong GoldenHash = 4009308814531438433UL;
 
     public const int Steps = 1500;
 
@@ -38,7 +38,7 @@ public sealed class RaceDeterminismTests
         var bodies = EngineObject.FindObjectsOfType<Rigidbody2D>();
         var keyed = new List<(string path, Rigidbody2D body)>(bodies.Count);
         foreach (var b in bodies) keyed.Add((PathOf(b.transform), b));
-        // Several bodies share a path (every bike has a "FrontWheel"): the sort is stable, in scene order.
+        // Several bodies share a path (every bike has a "coll_front_wheel"): the sort is stable, in scene order.
         var ordered = keyed.OrderBy(k => k.path, StringComparer.Ordinal).ToList();
         ulong h = 14695981039346656037UL;
         foreach (var (path, body) in ordered)

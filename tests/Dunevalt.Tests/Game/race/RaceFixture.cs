@@ -22,10 +22,10 @@ internal sealed class RaceFixture : IDisposable
     private readonly string folder;
 
     public RaceFixture(string mode = "two", int level = 1, int? bike = null, bool autoplay = false, int memoryMb = 2048,
-        Action? prefs = null, int seed = 7, double frameTime = 1.0 / 60.0, bool viaMenu = false)
+        Action? prefs = null, int seed = 7, double frameTime = 1.0 / 60.0, bool viaMenu = false, bool novice = false)
     {
         folder = Directory.CreateTempSubdirectory("dunevalt-race-").FullName;
-        var start = new RaceStart(Enum.Parse<ModeSelection.NoOfRacers>(mode), level, bike, seed, autoplay);
+        var start = new RaceStart(Enum.Parse<ModeSelection.NoOfRacers>(mode), level, bike, seed, autoplay || novice, novice);
         Host = start.CreateHost(frameTime);
         PlayerPrefs.Open(folder);
         SystemInfo.systemMemorySize = memoryMb;

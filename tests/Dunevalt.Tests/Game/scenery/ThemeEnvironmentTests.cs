@@ -87,9 +87,14 @@ public sealed class ThemeEnvironmentTests
         var track = ContentCatalog.Shared.Track(id)!;
         var env = SceneryFixture.Dress(host, track.Theme, track);
         Assert.DoesNotContain(env.Placed, p => p.InCorridor);
-        // Checked on the geometry itself too: no vertex of the environment lies in the lanes' depth band.
+        // Checked on the geometry itself too: no vertex of the environment lies in the lanes' depth
+        // band, and what grows along the front edge stays low enough for the camera to see over it.
         foreach (var v in SceneryFixture.Vertices(env.gameObject))
+        {
             Assert.False(v.Z > SceneryLayout.CorridorBack && v.Z < SceneryLayout.CorridorFront, $"{id}: environment vertex {v} in the riding corridor");
+            if (v.Z >= SceneryLayout.CorridorFront)
+                Assert.True(v.Y - track.Ground.HeightAt(v.X) <= ThemeEnvironment.EdgeDressingHeight, $"{id}: front-edge dressing at {v} stands {v.Y - track.Ground.HeightAt(v.X):0.00} above the ground, in the view of the riders");
+        }
     }
 
     [Fact]

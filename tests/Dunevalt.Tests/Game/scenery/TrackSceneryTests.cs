@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework;
 
 namespace Dunevalt.Tests.Game.scenery;
 
-/// <summary>The drawn track: ground over every piece, gates at the start and finish, dressing clear of the riders.</summary>
+/// <summary>The drawn track: ground over every piece, gates at the start and finish, dressing clear of the riders and of the view of them.</summary>
 public sealed class TrackSceneryTests
 {
     public static TheoryData<string> TrackIds => [.. ContentCatalog.Shared.Tracks.Select(t => t.Id)];
@@ -32,15 +32,15 @@ public sealed class TrackSceneryTests
         foreach (var gap in g.Gaps)
             Assert.DoesNotContain(verts, v => v.X > gap.From + 0.05f && v.X < gap.To - 0.05f && v.Z > SceneryLayout.CorridorBack && v.Z < SceneryLayout.CorridorFront);
 
-        // In the lanes' depth band everything lies on the surface (ruts, start and finish lines)
-        // or well overhead (the gate banners).
+        // Between the deepest lane and the camera everything lies on the surface (ruts, start and
+        // finish lines) or well overhead (the gantries' banners): no pole, flag or tyre is ever
+        // drawn through a rider.
         foreach (var v in verts)
         {
-            if (!(v.Z > SceneryLayout.CorridorBack && v.Z < SceneryLayout.CorridorFront)) continue;
+            if (v.Z <= SceneryLayout.CorridorBack) continue;
             float above = v.Y - g.HeightAt(v.X);
-            Assert.True(above <= 0.1f || above >= 3.5f, $"{id}: dressing at {v} stands {above:0.00} above the ground in the lanes");
+            Assert.True(above <= 0.1f || above >= TrackScenery.BannerClearance, $"{id}: dressing at {v} stands {above:0.00} above the ground in front of the back lane");
         }
-
         // The finish arch stands over the finish line.
         float fy = g.HeightAt(track.Finish.LineX);
         Assert.Contains(verts, v => MathF.Abs(v.X - track.Finish.LineX) < 0.3f && v.Y > fy + 5f);

@@ -206,7 +206,7 @@ public class BikeControllerTests
     public void KeyboardBurst_LeftShiftStartsIt_OnThePlayersBikeOnly()
     {
         using var f = new BikeFixture();
-        var ai = TestTrackBike.Build("AiBike", new Vector3(5, 0.4f, 0), controlType.AI, look: null);
+        var ai = TestTrackScene.Build(BikeFixture.Spec, "AiBike", new Vector3(5, 0.4f, 0), controlType.AI);
         f.Steps(10);
         f.Hold(Keys.LeftShift);
         f.Steps(2);
@@ -221,6 +221,9 @@ public class BikeControllerTests
     public void SelfLevelling_Pulls2PercentTowardUpright_EachStep()
     {
         using var f = new BikeFixture(startHeight: 200f);
+        // The body's air drag (which the wheels lack) would let the falling wheels pull on the
+        // body, off its centre of mass, and turn it; without it only the levelling turns the bike.
+        f.Bike.body.drag = 0f;
         f.Bike.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.ToRadians(30f));
         f.Steps(1);
         // One degree of slack: the target is c = q.z degrees, within a degree of upright.
@@ -298,7 +301,7 @@ public class BikeControllerTests
     public void AiStunt_ChangesNeitherTimeScaleNorSound()
     {
         using var f = new BikeFixture();
-        var ai = TestTrackBike.Build("AiBike", new Vector3(5, 10f, 0), controlType.AI, look: null);
+        var ai = TestTrackScene.Build(BikeFixture.Spec, "AiBike", new Vector3(5, 10f, 0), controlType.AI);
         f.Steps(1);
         ai.stuntController!.PerformRandomStunt();
         Assert.False(ai.stuntController.isdoingStunt);

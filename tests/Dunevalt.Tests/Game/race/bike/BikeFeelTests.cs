@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 
 namespace Dunevalt.Tests.Game.race.bike;
 
-/// <summary>The bike's feel, measured on real physics: flat-ground acceleration, the air lean, the jumps of the test track.</summary>
+/// <summary>The bike's feel, measured on real physics: the ground probes, a jump, the air lean, the jumps of the test track (flat-ground acceleration: <see cref="BikeRosterFeelTests"/>).</summary>
 public class BikeFeelTests(ITestOutputHelper output)
 {
     public static TheoryData<string, float, bool> ProbeCases => new()
@@ -15,9 +15,9 @@ public class BikeFeelTests(ITestOutputHelper output)
         // name, gap between the rear wheel's lowest point and the ground (negative: sunk), grounded
         { "sunk into the ground", -0.2f, true },
         { "resting on it", 0f, true },
-        { "a radius above", TestTrackBike.WheelRadius, true },
-        { "just inside radius + 0.02", TestTrackBike.WheelRadius + 0.015f, true },
-        { "just outside radius + 0.02", TestTrackBike.WheelRadius + 0.03f, false },
+        { "a radius above", BikeFixture.WheelRadius, true },
+        { "just inside radius + 0.02", BikeFixture.WheelRadius + 0.015f, true },
+        { "just outside radius + 0.02", BikeFixture.WheelRadius + 0.03f, false },
         { "well above", 1f, false },
     };
 
@@ -28,33 +28,10 @@ public class BikeFeelTests(ITestOutputHelper output)
         _ = name;
         using var f = new BikeFixture(startHeight: 20f);
         // Place the bike (wheels with it) and let one step probe before the physics moves it.
-        f.Bike.transform.position = new Vector3(0f, TestTrackBike.WheelRadius + gap, 0f);
+        f.Bike.transform.position = new Vector3(0f, BikeFixture.WheelRadius + gap, 0f);
         f.Steps(1);
         Assert.Equal(grounded, f.Bike.rayHit_back.collider is not null);
         Assert.Equal(grounded, f.Bike.rayHit_front.collider is not null);
-    }
-
-    [Fact]
-    public void FlatGround_HoldingAccelerate_StaysOnBothWheels_AndReachesTheCapIn2To4s()
-    {
-        using var f = new BikeFixture();
-        f.Steps(20);
-        f.Hold(Keys.Right);
-        float reached = -1f, minPitch = 0f, maxPitch = 0f;
-        int frontUpSteps = 0;
-        for (int i = 1; i <= 300; i++)
-        {
-            f.Steps(1);
-            if (reached < 0 && f.Vx >= 17.99f) reached = i * 0.02f;
-            minPitch = Math.Min(minPitch, f.Angle);
-            maxPitch = Math.Max(maxPitch, f.Angle);
-            if (f.Bike.rayHit_front.collider is null) frontUpSteps++;
-        }
-        output.WriteLine($"cap (18) reached after {reached:0.00} s; pitch {minPitch:0.0}..{maxPitch:0.0} degrees; front wheel up on {frontUpSteps} of 300 steps");
-        Assert.InRange(reached, 2f, 4f);
-        Assert.InRange(maxPitch, -1f, 8f);   // at most a slight wheelie
-        Assert.InRange(minPitch, -8f, 1f);
-        Assert.True(frontUpSteps <= 15, $"front wheel up on {frontUpSteps} steps");
     }
 
     [Fact]
@@ -73,9 +50,9 @@ public class BikeFeelTests(ITestOutputHelper output)
             top = Math.Max(top, f.Bike.transform.position.Y);
             left |= f.Bike.rayHit_back.collider is null && f.Bike.rayHit_front.collider is null;
         }
-        output.WriteLine($"jump height {top - TestTrackBike.WheelRadius:0.00} m");
+        output.WriteLine($"jump height {top - BikeFixture.WheelRadius:0.00} m");
         Assert.True(left);
-        Assert.InRange(top - TestTrackBike.WheelRadius, 0.4f, 2f);
+        Assert.InRange(top - BikeFixture.WheelRadius, 0.4f, 2f);
         Assert.NotNull(f.Bike.rayHit_back.collider);
         Assert.NotNull(f.Bike.rayHit_front.collider);
         Assert.InRange(f.Angle, -5f, 5f);
@@ -96,17 +73,27 @@ public class BikeFeelTests(ITestOutputHelper output)
         Assert.True(sign * turned > 20f, $"turned {turned}");
     }
 
+    /// <summary>
+    /// A player's ride: the accelerator held on the ground; in the air, once the nose is up, off
+    /// the accelerator and leaning forward (holding the accelerator lifts the nose, in the air too).
+    /// </summary>
     [Fact]
-    public void TestTrack_HoldingOnlyAccelerate_LandsEveryJumpUpright()
+    public void TestTrack_OnTheAccelerator_LeaningForwardInTheAir_LandsEveryJumpUpright()
     {
         using var f = new BikeFixture(track: true);
-        f.Hold(Keys.Right);
         bool wasAir = false;
         int airSteps = 0;
         float peak = 0f, worst = 0f;
         var landings = new List<string>();
+        void Ride(bool air)
+        {
+            bool lean = air && f.Angle > 5f;
+            if (lean) { f.Release(Keys.Right); f.Hold(Keys.Down); }
+            else { f.Release(Keys.Down); f.Hold(Keys.Right); }
+        }
         for (int i = 0; i < 2500 && f.Bike.transform.position.X < TestTrackGround.End - 40f; i++)
         {
+            Ride(wasAir);
             f.Steps(1);
             worst = Math.Max(worst, MathF.Abs(f.Angle));
             bool air = f.Bike.rayHit_back.collider is null && f.Bike.rayHit_front.collider is null;
@@ -118,6 +105,7 @@ public class BikeFeelTests(ITestOutputHelper output)
                 int settle = 0;
                 while (settle < 50 && !(f.Bike.rayHit_back.collider is not null && f.Bike.rayHit_front.collider is not null && MathF.Abs(f.Angle) < 15f))
                 {
+                    Ride(false);
                     f.Steps(1);
                     settle++;
                     worst = Math.Max(worst, MathF.Abs(f.Angle));

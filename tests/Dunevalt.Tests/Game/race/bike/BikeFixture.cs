@@ -1,4 +1,5 @@
 using Dunevalt.DevScenes;
+using Dunevalt.content;
 using Dunevalt.Engine;
 using Dunevalt.race;
 using Dunevalt.race.bike;
@@ -29,9 +30,13 @@ public sealed class BikeFixture : IDisposable
         public void StuntSound() => played.Add("stunt");
     }
 
+    /// <summary>The bike the fixture rides on flat ground: the starter bike, as the race builds it.</summary>
+    public static BikeSpec Spec => ContentCatalog.Shared.PlayerBikes[0];
+    public static float WheelRadius => Spec.Physics.WheelRadius;
+
     /// <param name="track">Ride the test track instead of flat ground.</param>
-    /// <param name="startHeight">Height of the axle line above the ground at the start.</param>
-    public BikeFixture(bool track = false, float startHeight = TestTrackBike.WheelRadius + 0.01f, bool started = true)
+    /// <param name="startHeight">Height of the axle line above the ground at the start (default: resting on it).</param>
+    public BikeFixture(bool track = false, float? startHeight = null, bool started = true)
     {
         Dunevalt.DevScenes.DevSceneSetup.Register();
         Host = new HeadlessHost(frameTime: 0.02);
@@ -43,7 +48,7 @@ public sealed class BikeFixture : IDisposable
             poly.points = [new Vector2(-50, -10), new Vector2(2000, -10), new Vector2(2000, 0), new Vector2(-50, 0)];
             poly.sharedMaterial = new PhysicsMaterial2D { friction = 0.9f };
             var race = new GameObject("Race").AddComponent<TestTrackRace>();
-            var bike = TestTrackBike.Build("PlayerBike", new Vector3(0, startHeight, 0), controlType.PLAYER, look: null);
+            var bike = TestTrackScene.Build(Spec, "PlayerBike", new Vector3(0, startHeight ?? WheelRadius + 0.01f, 0), controlType.PLAYER);
             race.currentPlayerBike = bike.gameObject;
         }
         Race = EngineObject.FindObjectOfType<TestTrackRace>()!;

@@ -55,6 +55,65 @@ public sealed class RaceCrashTests
         AssertStaysDown(f, bike);
     }
 
+    /// <summary>Share of the vertices of GO's drawing that lie above the track's ground (world space; ORIGIN is the level's).</summary>
+    private static float ShareAboveGround(GameObject go, Dunevalt.content.GroundProfile ground, Vector3 origin)
+    {
+        var r = go.GetComponent<MeshRenderer>()!;
+        var m = r.transform.localToWorldMatrix;
+        int above = 0, n = 0;
+        foreach (var v in r.mesh!.vertices)
+        {
+            var w = Vector3.Transform(v, m) - origin;
+            if (!ground.HasGroundAt(w.X)) continue;
+            n++;
+            if (w.Y > ground.HeightAt(w.X)) above++;
+        }
+        return n == 0 ? 1f : (float)above / n;
+    }
+
+    [Fact]
+    public void A_crash_reads_the_bike_and_rider_tumble_in_sight_and_the_whole_bike_comes_back()
+    {
+        using var f = new RaceFixture("two", 2, autoplay: true, frameTime: 0.02, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
+        f.RunUntilStarted();
+        f.Host.RunSeconds(8);
+        var bike = f.GM.currentPlayerBike!.GetComponent<BikeController>()!;
+        var track = f.GM.myLevel!.GetComponent<RaceTrackBuilder>()!.track!;
+        var origin = f.GM.myLevel.transform.position;
+        bike.DestroyBikeOnce();
+        var copy = bike.instantiatedBikeBody!;
+        var rider = bike.dummyChar!;
+        var riderStart = rider.transform.position;
+        float riderTurn = 0f, lastAngle = rider.transform.eulerAngles.Z;
+        float leastShown = 1f;
+        // The tumble: 2.4 s of the 2.5 s crash.
+        for (int i = 0; i < 120; i++)
+        {
+            f.Host.RunFrames(1);
+            leastShown = MathF.Min(leastShown, ShareAboveGround(copy, track.Ground, origin));
+            float a = rider.transform.eulerAngles.Z;
+            riderTurn += MathF.Abs(MathHelper.WrapAngle(MathHelper.ToRadians(a - lastAngle)));
+            lastAngle = a;
+            // The bike's fork and swing arm do not ride on with the hidden bike.
+            Assert.False(bike.FSuspension!.activeInHierarchy || bike.BWheelRod!.activeInHierarchy, "a part of the hidden bike is drawn during the crash");
+        }
+        Assert.True(leastShown > 0.6f, $"the flung body sank into the ground: only {leastShown:P0} of its drawing stayed above it");
+        Assert.True(Vector3.Distance(riderStart, rider.transform.position) > 1f, "the rider figure hung where the rider sat");
+        Assert.True(MathHelper.ToDegrees(riderTurn) > 90f, $"the rider figure turned only {MathHelper.ToDegrees(riderTurn):0} degrees");
+        Assert.True(rider.transform.position.Y - origin.Y < track.Ground.HeightAt(rider.transform.position.X - origin.X) + 2.5f, "the rider figure did not come down");
+
+        // Put back: the whole bike stands there, rider in the seat, and the loose parts are gone.
+        Assert.True(f.Host.RunUntil(() => !bike.IsCrashing, 50));
+        f.Host.RunFrames(2);
+        Assert.True(bike.bikeBody!.activeInHierarchy && bike.bikeManChar!.activeInHierarchy && bike.FSuspension!.activeInHierarchy && bike.BWheelRod!.activeInHierarchy);
+        Assert.True(bike.frontwheel.transform.GetChild(0).GetComponent<MeshRenderer>()!.enabled && bike.backwheel.transform.GetChild(0).GetComponent<MeshRenderer>()!.enabled);
+        Assert.False(copy);
+        Assert.False(bike.wheel1);
+        Assert.False(rider.activeSelf);
+        Assert.Same(bike.transform, rider.transform.parent);
+        Assert.Equal(Vector3.Zero, rider.transform.localPosition);
+    }
+
     [Fact]
     public void A_computer_rider_is_put_back_without_the_players_notice_and_cannot_wreck_for_a_second_after()
     {

@@ -185,11 +185,12 @@ public sealed class ResultsPageTests
             Prefs.Set(PrefKeys.level_1_reward, 1);
             Prefs.Set(PrefKeys.playername, "Brelo");
         });
+        Assert.DoesNotContain("Brelo", RaceManager.lobbyNames);
+        RaceManager.lobbyNames[0] = "Brelo"; // before the riders are named, at the objective's OK
         f.ConfirmObjective();
         f.RunUntilStarted();
         var ai = f.RM.currentAiBikes;
-        Assert.DoesNotContain("Brelo", RaceManager.lobbyNames);
-        ai[0].GetComponent<BikerDetails>()!.name = "Brelo";
+        Assert.Equal("Brelo", ai[0].GetComponent<BikerDetails>()!.name);
         string second = ai[1].GetComponent<BikerDetails>()!.name, third = ai[2].GetComponent<BikerDetails>()!.name;
         var player = f.GM.currentPlayerBike!;
         Assert.Equal("Brelo", player.GetComponent<BikerDetails>()!.name);
