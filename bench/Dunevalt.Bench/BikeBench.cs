@@ -1,76 +1,62 @@
 using System.Diagnostics;
 using Dunevalt.DevScenes;
 using Dunevalt.Engine;
-using Dunevalt.content;
 using Dunevalt.race;
-using Dunevalt.race.bike;
-using Dunevalt.race.controls;
-using Dunevalt.scenes;
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
+using Dunevalt.selection;
 
 namespace Dunevalt.Bench;
 
 /// <summary>
-/// Six bikes riding a 2 km track headless, one fixed step per frame: the player's bike on the
-/// accelerator key through its on-screen controls, five computer bikes held at a steady
-/// throttle by a stand-in for the computer riders' step. Reports the time per step (behaviours
-/// plus physics) and the bytes allocated per step once warmed up.
+/// The bikes' fixed step in a real race: six riders on level 5 (or the level given), the five
+/// computer riders on their own AI and the player's bike on the autopilot, headless at one fixed
+/// step per frame (0.02 s). After a whole race to warm up, 1500 steps from the start of the next
+/// one are timed: the time per step (behaviours, physics and the rest of the frame) and the bytes
+/// allocated per step.
 /// </summary>
 internal static class BikeBench
 {
-    /// <summary>Drives a computer bike the way the computer riders' step does on the ground (throttle ramp, drive).</summary>
-    private sealed class SteadyRider : Behaviour
-    {
-        public BikeController bike = null!;
-
-        public override void FixedUpdate()
-        {
-            if (!bike.enableControlls) return;
-            bike._vertical = Math.Min(bike._vertical + 0.125f, 1.8f);
-            if (bike.rayHit_back.collider is not null) bike.ApplyTorqueBike(bike.speed);
-        }
-    }
-
     public static int Run(string[] args)
     {
         Log.ToConsole = false;
-        Dunevalt.DevScenes.DevSceneSetup.Register();
-        // Two whole races first, so the measured one runs on fully compiled code (tiered JIT).
-        Race(measure: false);
-        Race(measure: false);
-        Race(measure: true);
-        return 0;
+        int level = args.Length > 0 && int.TryParse(args[0], out int l) && l is >= 1 and <= 15 ? l : 5;
+        string folder = Directory.CreateTempSubdirectory("dunevalt-bike-bench-").FullName;
+        try
+        {
+            var start = new RaceStart(ModeSelection.NoOfRacers.six, level, Seed: 3, Autopilot: true);
+            using var host = start.CreateHost(frameTime: 0.02);
+            PlayerPrefs.Open(folder);
+            SystemInfo.systemMemorySize = 2048;
+            DevSceneSetup.Register();
+            PlayerPrefs.SetInt("GameHelp", 1);
+            start.Load(host);
+            const int steps = 1500;
+            // A whole first race on unoptimized code, then the measured start of a second one.
+            Started(host);
+            host.RunUntil(() => RaceManager._instance!.rank.Count >= RaceManager._instance.allRacers.Count, 50 * 200);
+            GameManager._instance!.Reset();
+            host.Step();
+            Started(host);
+            var rm = RaceManager._instance!;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            host.RunFrames(steps);
+            sw.Stop();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var player = GameManager._instance!.currentPlayerBike!;
+            Console.WriteLine($"bike.level: {level} (six riders, {rm.allRacers.Count} on the track, computer riders on their AI, the player on the autopilot)");
+            Console.WriteLine($"bike.step_ms: {sw.Elapsed.TotalMilliseconds / steps:0.000}");
+            Console.WriteLine($"bike.alloc_bytes_per_step: {allocated / (double)steps:0.#}");
+            Console.WriteLine($"bike.player_x_m: {player.transform.position.X:0}");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
-    private static void Race(bool measure)
+    private static void Started(HeadlessHost host)
     {
-        var host = new HeadlessHost(frameTime: 0.02);
-        Engine.Physics2D.IgnoreLayerCollision(RaceBikeBuilder.BikeLayer, RaceBikeBuilder.BikeLayer);
-        var look = new Material(Color.White, vertexColors: true, name: "Earth");
-        TestTrackGround.Build(look, end: 2000f);
-        var race = new GameObject("Race").AddComponent<TestTrackRace>();
-        var bikes = ContentCatalog.Shared.PlayerBikes;
-        float r = bikes[0].Physics.WheelRadius;
-        var player = TestTrackScene.Build(bikes[0], "PlayerBike", new Vector3(15f, r + 0.02f, 0f), controlType.PLAYER);
-        race.currentPlayerBike = player.gameObject;
-        for (int i = 0; i < 5; i++)
-        {
-            var ai = TestTrackScene.Build(bikes[i + 1], "AiBike" + i, new Vector3(i * 3f, bikes[i + 1].Physics.WheelRadius + 0.02f, 2f * (i + 1)), controlType.AI);
-            ai.gameObject.AddComponent<SteadyRider>().bike = ai;
-        }
-        Input.SetKey(Keys.Right, true);
-        host.RunFrames(300); // warm-up: pools, contacts
-        if (!measure) { host.RunFrames(1500); host.Dispose(); return; }
-        const int steps = 1500;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.RunFrames(steps);
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"bike.step_ms: {sw.Elapsed.TotalMilliseconds / steps:0.000}");
-        Console.WriteLine($"bike.alloc_bytes_per_step: {allocated / (double)steps:0.#}");
-        Console.WriteLine($"bike.player_x_m: {player.transform.position.X:0}");
-        host.Dispose();
+        if (!host.RunUntil(() => RaceManager._instance is { isRaceStarted: true }, 50 * 60)) throw new InvalidOperationException("the race did not start");
     }
 }

@@ -12,7 +12,7 @@ internal static class BootBench
     public static int Run(string[] args)
     {
         const int Launches = 3;
-        string[] raceArgs = ["--scene", "InGame", "--mode", "six", "--level", "5", "--autoplay", "--frames", "3000"]; // frames enough for the 10 s the worst frame is looked for in
+        string[] raceArgs = ["--scene", "InGame", "--mode", "six", "--level", "5", "--autoplay", "--frames", "1500"]; // at least the 10 s the worst frame is looked for in, below 150 fps
         string[] firstArgs = ["--frames", "30"];
         string raceData = Directory.CreateTempSubdirectory("dunevalt-boot-race-").FullName, firstData = Directory.CreateTempSubdirectory("dunevalt-boot-first-").FullName;
         try

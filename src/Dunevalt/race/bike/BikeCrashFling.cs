@@ -43,8 +43,18 @@ public sealed class BikeCrashFling : Behaviour
         float reach = MathF.Max(0.5f, Vector3.Distance(b.frontwheel.transform.position, b.backwheel.transform.position));
         if (copy && copy!.GetComponent<BoxCollider2D>() is { } box)
         {
-            box.size = new Vector2(reach * 0.9f, r * 1.5f);
-            box.offset = new Vector2(0f, r * 1.5f);
+            if (copy.GetComponent<MeshRenderer>()?.mesh is { vertexCount: > 0 } drawn)
+            {
+                // The box spans the body's drawing (in the copy's own frame).
+                var bb = drawn.bounds;
+                box.size = new Vector2(bb.Max.X - bb.Min.X, bb.Max.Y - bb.Min.Y);
+                box.offset = new Vector2((bb.Min.X + bb.Max.X) * 0.5f, (bb.Min.Y + bb.Max.Y) * 0.5f);
+            }
+            else
+            {
+                box.size = new Vector2(reach * 0.9f, r * 1.5f);
+                box.offset = new Vector2(0f, r * 1.5f);
+            }
             // The copy's half turn about y (facing the other way) has no meaning in the track's plane,
             // where it read as upside down and started the copy with its box inside the ground: it
             // sets off in the bike's own pose instead.

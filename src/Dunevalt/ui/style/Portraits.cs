@@ -58,7 +58,7 @@ public static class Portraits
     {
         lock (Gate)
         {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = paint();
+            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = PaintedSprites.Get("portrait." + key, paint);
             return s;
         }
     }
