@@ -21,6 +21,7 @@ internal static class Benchmarks
         ["sweep"] = SweepBench.Run,
         ["window"] = WindowBench.Run,
         ["boot"] = BootBench.Run,
+        ["monkey"] = MonkeyBench.Run,
     };
 
     public static int Run(string name, string[] rest)

@@ -21,7 +21,8 @@ namespace Dunevalt.Bench;
 /// gained less than a unit). First the flat-ground time to the cap of every bike. Arguments:
 /// "two" or "six" to run one format only, "flat" for the flat-ground table only, "novice" for the
 /// flat-ground and novice tables only (the novice table comes with every two-rider sweep), "level=N" for
-/// one level, "bike=N" for one bike, "fps=N" for another frame rate. SWEEP_VERBOSE=1 prints every race and every stuck window;
+/// one level, "bike=N" for one bike, "fps=N" for another frame rate, "checked" for the races that
+/// must be ridden cleanly (see <see cref="Checked"/>). SWEEP_VERBOSE=1 prints every race and every stuck window;
 /// SWEEP_TRACE=X (with SWEEP_RIDER=I) traces rider I over the 60 units from track x X.
 /// </summary>
 internal static class SweepBench
@@ -43,6 +44,7 @@ internal static class SweepBench
             else if (a.StartsWith("fps=", StringComparison.Ordinal)) FrameTime = 1.0 / int.Parse(a[4..], CultureInfo.InvariantCulture);
             else if (a.StartsWith("bike=", StringComparison.Ordinal)) onlyBike = int.Parse(a[5..], CultureInfo.InvariantCulture);
         }
+        if (args.Contains("checked")) return Checked();
         if (modes.Count == 0) modes.AddRange(["two", "six"]);
 
         if (args.Contains("flat") || args.Contains("novice")) modes.Clear();
@@ -114,6 +116,39 @@ internal static class SweepBench
         }
         Console.WriteLine();
         Console.WriteLine($"sweep.races: {races}");
+        Console.WriteLine($"sweep.failed_races: {bad}");
+        Console.WriteLine($"sweep.wall_s: {wall.Elapsed.TotalSeconds:0.0}");
+        return bad == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// "checked": the two-rider races every release must ride cleanly: every track on the starter
+    /// bike, and every bike on an early, a middle and the last track. Each must finish with no crash
+    /// of the autopilot, no rider through the ground and none stuck, and the starter bike must win
+    /// every level against its level's opponent.
+    /// </summary>
+    private static int Checked()
+    {
+        var races = new List<(int level, int bike)>();
+        for (int level = 1; level <= ContentCatalog.LevelCount; level++) races.Add((level, 0));
+        foreach (int level in new[] { 3, 9, ContentCatalog.LevelCount })
+            for (int bike = 1; bike < 10; bike++) races.Add((level, bike));
+        var wall = Stopwatch.StartNew();
+        int bad = 0;
+        foreach (var (level, bike) in races)
+        {
+            var r = SweepRace.Ride("two", level, bike, FrameTime, MaxRaceSeconds);
+            var faults = new List<string>();
+            if (r.PlayerTime is null) faults.Add($"did not finish (at x {r.PlayerX:0.0})");
+            if (r.PlayerCrashes > 0) faults.Add($"{r.PlayerCrashes} crashes");
+            if (r.Falls > 0) faults.Add($"{r.Falls} riders through the ground");
+            if (r.Stuck > 0) faults.Add($"{r.Stuck} riders stuck");
+            if (bike == 0 && !r.PlayerWon) faults.Add("the starter bike lost");
+            if (faults.Count > 0) bad++;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"sweep.checked L{level} bike {bike}: {(r.PlayerTime is float t ? t.ToString("0.0", CultureInfo.InvariantCulture) + " s" : "dnf")}{(r.PlayerWon ? ", won" : "")}{(faults.Count > 0 ? " FAILED: " + string.Join(", ", faults) : "")}"));
+        }
+        Console.WriteLine($"sweep.checked_races: {races.Count}");
         Console.WriteLine($"sweep.failed_races: {bad}");
         Console.WriteLine($"sweep.wall_s: {wall.Elapsed.TotalSeconds:0.0}");
         return bad == 0 ? 0 : 1;

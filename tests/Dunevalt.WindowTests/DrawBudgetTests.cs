@@ -13,7 +13,7 @@ public sealed partial class DrawBudgetTests
     [Fact]
     public void A_six_rider_race_stays_within_its_draw_budget()
     {
-        var run = GameProcess.Run(["--scene", "InGame", "--mode", "six", "--level", "5", "--autoplay", "--frame-time", "0.02", "--frames", "700"], TimeSpan.FromSeconds(150));
+        var run = GameProcess.Run(["--scene", "InGame", "--mode", "six", "--level", "5", "--autoplay", "--frame-time", "0.04", "--frames", "350"], TimeSpan.FromSeconds(150));
         Assert.True(run.ExitCode == 0, run.ToString());
         var m = MostInAFrame().Match(run.Output + run.Log);
         Assert.True(m.Success, run.ToString());

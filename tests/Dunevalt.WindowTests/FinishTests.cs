@@ -9,10 +9,14 @@ public sealed class FinishTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
-    private static (PngImage png, GameResult run) Picture(string scene, string mode, int level, bool autoplay, int frame = 2400)
+    // Forty game seconds in 600 drawn frames: the software-rendered window spends its time drawing,
+    // while the game steps its physics at its own fixed rate whatever the frame time.
+    private const string FrameTime = "0.0666667";
+
+    private static (PngImage png, GameResult run) Picture(string scene, string mode, int level, bool autoplay, int frame = 600)
     {
         string png = Path.Combine(GameProcess.NewTempDir(), scene + ".png");
-        var args = new List<string> { "--scene", scene, "--mode", mode, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var args = new List<string> { "--scene", scene, "--mode", mode, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", FrameTime,
             "--frames", (frame + 5).ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--at-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         if (autoplay) args.Add("--autoplay");
         var run = GameProcess.Run(args, Timeout);

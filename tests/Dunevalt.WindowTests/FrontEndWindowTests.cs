@@ -5,7 +5,9 @@ namespace Dunevalt.WindowTests;
 /// <summary>
 /// A fresh installation played with the keyboard alone, real key events to the game's window:
 /// the start-up chain, the privacy panel, the profile page, the main panel, the mode page, the
-/// garage, the level page, the countdown, the lobby and the race's start. F12 takes a picture of
+/// garage, the level page, the countdown, the lobby, the race's start and the pause menu's Home
+/// back to the main panel; and once more by the mouse, to the race's start. The game runs on the
+/// real clock, so the waits below are game time too on a loaded machine. F12 takes a picture of
 /// each page; each picture is checked for being drawn (not blank). The pictures are kept in the
 /// data folder's "screenshots" when DUNEVALT_KEEP_SHOTS names a folder to copy them to.
 /// </summary>
@@ -14,7 +16,7 @@ public sealed class FrontEndWindowTests
     private static readonly TimeSpan Long = TimeSpan.FromSeconds(90);
 
     [Fact]
-    public void A_fresh_installation_reaches_a_race_start_by_keys_alone()
+    public void A_fresh_installation_reaches_a_race_and_comes_back_to_the_menu_by_keys_alone()
     {
         // Keys are sent at moments of the wall clock, so the game runs on it too: on a fixed step a
         // loaded machine would still be a second behind when a card's close button is pressed.
@@ -101,8 +103,20 @@ public sealed class FrontEndWindowTests
         while (!game.Log.Contains("analytics: mode_2_level_1_start") && until.Elapsed < Long) { Keys("Return"); Thread.Sleep(700); }
         Assert.Contains("analytics: mode_2_level_1_start", game.Log);
         // The first level's fly-over, then the help page's Continue, then the countdown.
-        for (var t = Stopwatch.StartNew(); t.Elapsed < TimeSpan.FromSeconds(14);) { Keys("Return"); Thread.Sleep(600); }
+        for (var t = Stopwatch.StartNew(); !game.Log.Contains("analytics: level_1_video_end") && t.Elapsed < Long;) { Keys("Return"); Thread.Sleep(600); }
+        Assert.Contains("analytics: level_1_video_end", game.Log);
+        for (int i = 0; i < 4; i++) { Keys("Return"); Thread.Sleep(600); } // the help page's Continue
+        Thread.Sleep(5000);                       // the countdown
         Shot("race");
+        Keys("Escape");                           // pause
+        Thread.Sleep(500);
+        Shot("pause");
+        Keys("Down", "Down", "Return");           // Resume, Retry, Home
+        WaitFor(game, "analytics: pause_home_mode1_level1", TimeSpan.FromSeconds(5));
+        WaitForCount(game, "scene: MainMenu", 2, Long);
+        Thread.Sleep(1500);
+        Shot("menu again");
+
 
         string folder = Path.Combine(game.DataDir, "screenshots");
         for (int i = 0; i < shots.Count; i++)
@@ -117,6 +131,67 @@ public sealed class FrontEndWindowTests
                 File.Copy(Path.Combine(folder, $"dunevalt-{i + 1:000}.png"), Path.Combine(keep, $"{i + 1:00}-{shots[i].Replace(' ', '-')}.png"), true);
         }
         Assert.DoesNotContain("Exception", game.Log);
+    }
+
+    /// <summary>
+    /// The same path by the mouse: every page's control clicked where it shows (a headless twin of
+    /// the game says where), each click checked by what the game logs.
+    /// </summary>
+    [Fact]
+    public void A_fresh_installation_reaches_a_race_by_mouse()
+    {
+        using var twin = new ShadowMenu();
+        using var game = GameProcess.Start(["--frames", "1000000"], realClock: true);
+        var w = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
+        Assert.NotNull(w);
+        // Clicks NAME once it shows in the twin, then waits for the window's log to say LOGGED.
+        void Click(string name, string? logged = null, double seconds = 30)
+        {
+            var (x, y) = twin.WaitAndLocate(name, seconds);
+            var clock = Stopwatch.StartNew();
+            int before = logged is null ? 0 : game.Log.Split(logged).Length;
+            do
+            {
+                XDo.Click(w, x, y);
+                Thread.Sleep(700);
+            }
+            while (logged is not null && game.Log.Split(logged).Length == before && clock.Elapsed < Long);
+            if (logged is not null) Assert.True(game.Log.Split(logged).Length > before, $"no '{logged}' after clicking {name}; log:\n{game.Log}");
+            twin.Press(name);
+        }
+
+        WaitFor(game, "scene: Intro", Long);
+        Thread.Sleep(5800);                       // the skip button shows after 5 s
+        Click("SkipBtn", "scene: SampleScene");
+        Thread.Sleep(1500);
+        Click("CloseAd");
+        Click("OkBtn", "scene: MainMenu");        // privacy
+        Thread.Sleep(1500);
+        Click("Avatar3");
+        twin.Host.RunFrames(2);
+        Click("ContinueBtn");                     // the profile page
+        Click("PlayBtn", "analytics: mode_selection");
+        Click("Mode1", "analytics: selected_mode1");
+        Click("RideBtn", "analytics: level_selection");
+        Thread.Sleep(600);
+        Click("PlayBtn", "scene: InGame", 15);     // the level page's Play: the countdown, the lobby, the race
+        Click("OkButton", "analytics: mode_2_level_1_start", 20); // the objective
+        WaitFor(game, "analytics: level_1_video_end", Long);
+        Thread.Sleep(500);
+        Click("ContinueButton", null, 40);        // the help page, after the first level's fly-over
+
+        Assert.DoesNotContain("Exception", game.Log);
+    }
+
+    private static void WaitForCount(RunningGame game, string text, int count, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (game.Log.Split(text).Length - 1 < count)
+        {
+            if (game.HasExited) throw new InvalidOperationException($"the game ended before '{text}' came {count} times:\n{game.Log}");
+            if (clock.Elapsed > timeout) throw new TimeoutException($"'{text}' not {count} times within {timeout.TotalSeconds} s; log:\n{game.Log}");
+            Thread.Sleep(100);
+        }
     }
 
     private static void WaitFor(RunningGame game, string text, TimeSpan timeout)

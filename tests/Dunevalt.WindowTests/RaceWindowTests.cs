@@ -13,9 +13,10 @@ public sealed class RaceWindowTests
     private static bool Ink(byte r, byte g, byte b) => r < 35 && g < 40 && b < 70;
     private static bool Skyish(byte r, byte g, byte b) => b > r + 40 && b > 150;
 
-    // A fixed step per frame: frame N shows the same moment of the race on any machine, under any load.
-    private const double FrameStep = 0.02;
-    private static readonly string[] Race = ["--scene", "InGame", "--mode", "four", "--level", "3", "--autoplay", "--frame-time", "0.02"];
+    // A fixed step per frame: frame N shows the same moment of the race on any machine, under any load;
+    // a long step keeps the mid-race picture within 600 drawn frames (the physics steps at its own rate).
+    private const double FrameStep = 0.04;
+    private static readonly string[] Race = ["--scene", "InGame", "--mode", "four", "--level", "3", "--autoplay", "--frame-time", "0.04"];
 
     private static PngImage Shot(int frame, string name)
     {

@@ -38,6 +38,24 @@ public static class XDo
         Run("mousedown", "1", "mouseup", "1");
     }
 
+    /// <summary>Focuses WINDOW and holds KEY down until <see cref="KeyUp"/>.</summary>
+    public static void KeyDown(string window, string key)
+    {
+        Run("windowactivate", "--sync", window);
+        Run("keydown", key);
+    }
+
+    public static void KeyUp(string window, string key) => Run("keyup", key);
+
+    /// <summary>Moves the pointer to X, Y (pixels from the window's top left) and clicks the left button there.</summary>
+    public static void Click(string window, int x, int y)
+    {
+        Run("windowactivate", "--sync", window);
+        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(100);
+        Run("click", "1");
+    }
+
     /// <summary>Focuses WINDOW and types TEXT as key presses.</summary>
     public static void Type(string window, string text)
     {

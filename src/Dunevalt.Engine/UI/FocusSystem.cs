@@ -140,7 +140,10 @@ public sealed class FocusSystem : EngineSystem
     {
         if (!s.navigable || !s.isActiveAndEnabled || !s.IsInteractable() || s.transform is not RectTransform rt) return false;
         if (!CanvasSystem.TryGetPixelMatrix(rt, out _)) return false;
-        var hit = canvases.Raycast(RectTransformUtility.ScreenCenter(rt));
+        // A control parked off the screen (a race's bar moved away under the results page) is out of reach.
+        var centre = RectTransformUtility.ScreenCenter(rt);
+        if (centre.X < 0 || centre.Y < 0 || centre.X > Screen.width || centre.Y > Screen.height) return false;
+        var hit = canvases.Raycast(centre);
         for (var t = hit?.transform; t is not null; t = t.parentT)
             if (ReferenceEquals(t, rt)) return true;
         return false;

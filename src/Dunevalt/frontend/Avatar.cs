@@ -104,7 +104,7 @@ public sealed class Avatar : Behaviour
         mainmenu.instance?.characterCheck();
         mainmenu.instance?.flagcheck();
         gameObject.SetActive(false);
-        Menu.SetActive(Menu._instance?.MainMenu, true);
+        Menu._instance?.ProfileClosed();
         AdsManager.Instance?.ShowInterstialAds();
         Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
     }

@@ -187,12 +187,22 @@ public sealed class Menu : Behaviour
         Application.Quit();
     }
 
-    /// <summary>Opens the profile editor from the main panel's badge.</summary>
+    // The badge is on every page; the editor returns to the main panel only when it opened over it.
+    private bool profileOverMain = true;
+
+    /// <summary>Opens the profile editor from the badge, over whichever page shows.</summary>
     public void ProfileButton()
     {
         Click();
+        profileOverMain = Shown(MainMenu);
         SetActive(MainMenu, false);
         SetActive(ProfilePage, true);
+    }
+
+    /// <summary>The profile editor closed: the page it opened over shows again.</summary>
+    public void ProfileClosed()
+    {
+        if (profileOverMain) SetActive(MainMenu, true);
     }
 
     // ---- sound switch: "SoundStatus" 0 = on, 1 = off; any other value is left alone ----

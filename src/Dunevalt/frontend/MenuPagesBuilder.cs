@@ -174,14 +174,15 @@ internal static class MenuPagesBuilder
         field.onValueChanged.AddListener(_ => ed.CheckState());
         field.onEndEdit.AddListener(_ => ed.GetName());
 
-        var chars = Layout.Row(panel, "Characters", new Vector2(760, 96), Top, new Vector2(170, -190), spacing: 8);
+        // Eight portraits inside the panel's right edge, with the preview on the left.
+        var chars = Layout.Row(panel, "Characters", new Vector2(720, 96), Top, new Vector2(160, -190), spacing: 6);
         var charButtons = new RectTransform?[Portraits.AvatarCount + 1];
         var tickC = UiKit.Icon(panel, "TickCharacter", IconKind.Star, 30);
         tickC.gameObject.SetActive(false);
         for (int i = 0; i < Portraits.AvatarCount; i++)
         {
             int number = i + 1;
-            var b = PortraitButton(chars, "Character" + number, Portraits.Avatar(i), 86);
+            var b = PortraitButton(chars, "Character" + number, Portraits.Avatar(i), 84);
             b.onClick.AddListener(() => ed.GetCharct(number));
             charButtons[number] = (RectTransform)b.transform;
         }

@@ -164,6 +164,9 @@ public sealed partial class GameManager : Behaviour, IRaceController
         Analytics.LogEvent(ModeEventPrefix(SelectedMode) + levelNumber + "_start");
         if (miniMap) miniMap!.SetActive(true);
         if (smoothflow) smoothflow!.SetActive(true);
+        // The objective panel's banner stands where the race's pause button and level badge are:
+        // it goes when the race starts, so that nothing covers the race's controls.
+        AdsManager.Instance?.DestoryBanner();
         AdsManager.Instance?.ShowInterstialAds();
     }
 

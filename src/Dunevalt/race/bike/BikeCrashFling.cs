@@ -29,22 +29,19 @@ public sealed class BikeCrashFling : Behaviour
     }
 
     /// <summary>
-    /// Makes the crash read as one. The body copy's box becomes the size of the body it draws, and
-    /// the copy sets off in the bike's pose (a 0.1-unit box on a copy turned upside down let it
-    /// settle with its drawing under the ground, so the bike seemed to vanish); the loose rider figure is thrown clear and tumbles instead of hanging where the
-    /// rider sat; the bike's own fork and swing arm, which would go on riding the hidden bike, are
-    /// hidden with its body.
+    /// Makes the crash read as one. The body copy's box spans the body it draws, and the copy sets
+    /// off in the bike's pose (a 0.1-unit box on a copy turned upside down let it settle with its
+    /// drawing under the ground, so the bike seemed to vanish); the loose rider figure is thrown
+    /// clear and tumbles on a box of its own shape instead of hanging where the rider sat; the
+    /// bike's own fork and swing arm, which would go on riding the hidden bike, hide with its body.
     /// </summary>
     internal void Loosen(GameObject? copy, GameObject? rider)
     {
         var b = bike;
         if (b is null) return;
-        float r = b.wheelradius > 0f ? b.wheelradius : 0.4f;
-        float reach = MathF.Max(0.5f, Vector3.Distance(b.frontwheel.transform.position, b.backwheel.transform.position));
         if (copy && copy!.GetComponent<BoxCollider2D>() is { } box)
         {
-            box.size = new Vector2(reach * 0.9f, r * 1.5f);
-            box.offset = new Vector2(0f, r * 1.5f);
+            FitBox(box, copy);
             // The copy's half turn about y (facing the other way) has no meaning in the track's plane,
             // where it read as upside down and started the copy with its box inside the ground: it
             // sets off in the bike's own pose instead.
@@ -54,10 +51,16 @@ public sealed class BikeCrashFling : Behaviour
         if (b.BWheelRod) b.BWheelRod!.SetActive(false);
         if (rider)
         {
+            if (!riderRestKnown)
+            {
+                // The figure has just left its seat: remember the seat for the put-back.
+                var inv = Quaternion.Inverse(b.transform.rotation);
+                riderRestAt = Vector3.Transform(rider!.transform.position - b.transform.position, inv);
+                riderRestTurn = inv * rider.transform.rotation;
+                riderRestKnown = true;
+            }
             var body = rider!.GetComponent<Rigidbody2D>() ?? rider.AddComponent<Rigidbody2D>();
-            var shape = rider.GetComponent<BoxCollider2D>() ?? rider.AddComponent<BoxCollider2D>();
-            shape.size = new Vector2(0.45f, 0.9f);
-            shape.offset = new Vector2(0f, r * 2f + 0.4f);
+            FitBox(rider.GetComponent<BoxCollider2D>() ?? rider.AddComponent<BoxCollider2D>(), rider);
             var p = rider.transform.position;
             body.position = new Vector2(p.X, p.Y);
             body.rotation = b.body.rotation;
@@ -66,6 +69,21 @@ public sealed class BikeCrashFling : Behaviour
             body.velocity = new Vector2(b.body.velocity.X * 0.25f, MathF.Max(0f, b.body.velocity.Y) + RiderThrow);
             body.angularVelocity = -RiderSpin;
         }
+    }
+
+    private bool riderRestKnown;
+    private Vector3 riderRestAt;
+    private Quaternion riderRestTurn = Quaternion.Identity;
+
+    /// <summary>Sizes BOX to the drawing of GO's own mesh (in its plane), a little narrower so the ends can dip as it tumbles.</summary>
+    private static void FitBox(BoxCollider2D box, GameObject go)
+    {
+        if (go.GetComponent<MeshRenderer>()?.mesh is not { } mesh) return;
+        var bounds = mesh.bounds;
+        var size = bounds.Max - bounds.Min;
+        var centre = (bounds.Max + bounds.Min) * 0.5f;
+        box.size = new Vector2(MathF.Max(0.1f, size.X * 0.9f), MathF.Max(0.1f, size.Y));
+        box.offset = new Vector2(centre.X, centre.Y);
     }
 
     /// <summary>Upward speed the rider figure is thrown with (units per second).</summary>
@@ -85,10 +103,10 @@ public sealed class BikeCrashFling : Behaviour
             body.velocity = Vector2.Zero;
             body.angularVelocity = 0f;
         }
-        if (rider)
+        if (rider && riderRestKnown)
         {
-            rider!.transform.localPosition = Vector3.Zero;
-            rider.transform.localRotation = Quaternion.Identity;
+            rider!.transform.localPosition = riderRestAt;
+            rider.transform.localRotation = riderRestTurn;
         }
     }
 

@@ -112,8 +112,9 @@ public static class BikeDress
         trail.endColor = new Color(92, 66, 40, 0);
         bike.skidTrailRenderer = trail;
 
-        // The loose figure of a crash: the rider in the riding pose, one mesh.
-        var dummy = Part(root.transform, "DummyChar", RiderAnimations.RiderRoot * k, Cached("figure", paint, accent, k, () => FigureMesh(paint, suit)));
+        // The loose figure of a crash: the rider in the riding pose, one mesh, its origin at the
+        // bike's (the crash puts it back there).
+        var dummy = Part(root.transform, "DummyChar", Vector3.Zero, Cached("figure", paint, accent, k, () => FigureMesh(paint, suit)));
         dummy.SetActive(false);
         bike.dummyChar = dummy;
     }
@@ -306,23 +307,24 @@ public static class BikeDress
         return b.ToMesh("Boot");
     }
 
-    /// <summary>The crash's loose figure: the rider's riding pose as one mesh, hips at the origin.</summary>
+    /// <summary>The crash's loose figure: the rider's riding pose as one mesh, seated as the rider sits (model size).</summary>
     private static Mesh FigureMesh(Color paint, Color suit)
     {
         var b = new MeshBuilder();
         var torso = Rz(RiderAnimations.TorsoRest);
-        var torsoAt = new Vector3(0f, 0.04f, 0f);
+        var torsoAt = RiderAnimations.RiderRoot + new Vector3(0f, 0.04f, 0f);
         b.AddBox(torsoAt + Vector3.Transform(new Vector3(0f, 0.26f, 0f), torso), new Vector3(0.26f, 0.52f, 0.34f), paint, torso);
         b.AddIcoSphere(torsoAt + Vector3.Transform(new Vector3(0f, 0.58f, 0f), torso), 0.16f, 1, Helmet);
         var shoulder = torsoAt + Vector3.Transform(new Vector3(0f, 0.46f, 0f), torso);
         var arm = torso * Rz(RiderAnimations.ArmRest);
         var thigh = Rz(RiderAnimations.ThighRest);
-        var knee = Vector3.Transform(new Vector3(0f, -0.39f, 0f), thigh);
+        var hip = RiderAnimations.RiderRoot;
+        var knee = hip + Vector3.Transform(new Vector3(0f, -0.39f, 0f), thigh);
         var shin = thigh * Rz(RiderAnimations.ShinRest);
         foreach (float z in new[] { 0.19f, -0.19f })
         {
             b.AddBox(shoulder + new Vector3(0, 0, z) + Vector3.Transform(new Vector3(0f, -0.15f, 0f), arm), new Vector3(0.09f, 0.3f, 0.09f), paint, arm);
-            b.AddBox(new Vector3(0, 0, z * 0.75f) + Vector3.Transform(new Vector3(0f, -0.195f, 0f), thigh), new Vector3(0.13f, 0.39f, 0.13f), suit, thigh);
+            b.AddBox(hip + new Vector3(0, 0, z * 0.75f) + Vector3.Transform(new Vector3(0f, -0.195f, 0f), thigh), new Vector3(0.13f, 0.39f, 0.13f), suit, thigh);
             b.AddBox(new Vector3(0, 0, z * 0.75f) + knee + Vector3.Transform(new Vector3(0f, -0.2f, 0f), shin), new Vector3(0.12f, 0.4f, 0.12f), Boot, shin);
         }
         return b.ToMesh("Rider figure");

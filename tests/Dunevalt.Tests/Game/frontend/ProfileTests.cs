@@ -85,4 +85,30 @@ public class ProfileTests
         Assert.Equal(3, Prefs.Get(PrefKeys.avatar));
         Assert.True(f.Shown("MainMenu"));
     }
+
+    /// <summary>The badge is on every page: closing the editor (Continue or Esc) brings back the page
+    /// it opened over, and only that one.</summary>
+    [Theory]
+    [InlineData("MainMenu", false)]
+    [InlineData("ModePage", false)]
+    [InlineData("BikeSelection", false)]
+    [InlineData("BikeSelection", true)]
+    public void The_editor_returns_to_the_page_it_opened_over(string page, bool byEsc)
+    {
+        using var f = MenuToRaceTests.AtMenu();
+        f.Host.RunFrames(3);
+        if (page is "ModePage" or "BikeSelection") { f.Host.Click("PlayBtn"); f.RunUntilShown("ModePage", 1); }
+        if (page == "BikeSelection") { f.Host.Click("Mode0"); f.Host.RunFrames(2); }
+        Assert.True(f.Shown(page));
+        f.Host.Click("ProfileBadge");
+        f.Host.RunFrames(2);
+        Assert.True(f.Shown("ProfilePage"));
+        if (byEsc) f.Press(Microsoft.Xna.Framework.Input.Keys.Escape);
+        else f.Host.Click(GameObject.Find("ProfilePage")!.transform.Find("Panel/ContinueBtn")!.gameObject);
+        f.Host.RunFrames(2);
+        Assert.False(f.Shown("ProfilePage"));
+        Assert.True(f.Shown(page));
+        string[] pages = ["MainMenu", "ModePage", "BikeSelection", "SettingsPanel"];
+        Assert.Equal([page], pages.Where(f.Shown));
+    }
 }

@@ -69,4 +69,20 @@ public class RaceAndBackTests
         Assert.Equal(ModeSelection.NoOfRacers.four, ModeSelection._instance!.noOfRacers);
         Assert.Equal(Math.Min(level + 1, 15), Prefs.Get(PrefKeys.levelUnlocked_fourPlayers));
     }
+
+    /// <summary>The race's bar is parked off the screen under the results page: the arrows keep the focus on the page.</summary>
+    [Fact]
+    public void The_arrows_on_the_results_page_stay_on_its_buttons()
+    {
+        using var f = Racing(1, 1);
+        LevelCompleteTrigger._instance!.myRank = 1;
+        LevelCompleteTrigger._instance.ShowLevelComplete();
+        f.Host.RunFrames(3);
+        Assert.Equal("ContinueBtn", f.Focused);
+        foreach (var key in new[] { Keys.Left, Keys.Up, Keys.Right, Keys.Down, Keys.Left })
+        {
+            f.Press(key);
+            Assert.Contains(f.Focused, new[] { "ContinueBtn", "TwoXRewardBtn" });
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
 using Dunevalt.services;
 using Dunevalt.services.ads;
 using Dunevalt.Tests.Engine.Storage;
@@ -233,5 +234,24 @@ public sealed class AdsManagerTests : IDisposable
         host.Step();
         Assert.False(second);
         Assert.Same(ads, AdsManager.Instance);
+    }
+
+    [Fact]
+    public void The_objective_panels_banner_goes_when_the_race_starts_so_nothing_covers_its_controls()
+    {
+        using var f = new Dunevalt.Tests.Game.race.RaceFixture("two", 1, prefs: () =>
+        {
+            Dunevalt.Engine.PlayerPrefs.SetInt("GameHelp", 1);
+            AdsIDS.Use(new AdsIDS { desktopLoadSeconds = 0.1f });
+            new GameObject("AdsManager").AddComponent<AdsManager>();
+        });
+        f.Host.RunSeconds(1);
+        var banner = AdsManager.Instance!.bannerView;
+        Assert.True(banner is { IsDestroyed: false, Size: AdSize.Adaptive }, "the objective panel shows no banner");
+        Assert.True(f.Host.RunUntil(() => GameObject.Find("OkButton")?.GetComponent<Dunevalt.Engine.UI.Button>() is { interactable: true }, 20 * 60));
+        f.Host.Click("OkButton");
+        f.RunUntilStarted();
+        Assert.True(banner!.IsDestroyed);
+        Assert.Null(GameObject.Find("AdBanner"));
     }
 }

@@ -80,6 +80,7 @@ public sealed class RaceCrashTests
         var bike = f.GM.currentPlayerBike!.GetComponent<BikeController>()!;
         var track = f.GM.myLevel!.GetComponent<RaceTrackBuilder>()!.track!;
         var origin = f.GM.myLevel.transform.position;
+        var seat = bike.dummyChar!.transform.localPosition;
         bike.DestroyBikeOnce();
         var copy = bike.instantiatedBikeBody!;
         var rider = bike.dummyChar!;
@@ -111,7 +112,7 @@ public sealed class RaceCrashTests
         Assert.False(bike.wheel1);
         Assert.False(rider.activeSelf);
         Assert.Same(bike.transform, rider.transform.parent);
-        Assert.Equal(Vector3.Zero, rider.transform.localPosition);
+        Assert.True(Vector3.Distance(seat, rider.transform.localPosition) < 1e-3f, $"the rider figure came back to {rider.transform.localPosition}, not its seat {seat}");
     }
 
     [Fact]
