@@ -170,6 +170,9 @@ public sealed class FrontEndWindowTests
         Click("Avatar3");
         twin.Host.RunFrames(2);
         Click("ContinueBtn");                     // the profile page
+        Click("ClaimBtn", "Daily reward day 1 claimed"); // a first visit meets the calendar
+        Click("CollectBtn");                      // the coin burst; the calendar closes 1 s later
+        twin.Host.RunSeconds(1.2);
         Click("PlayBtn", "analytics: mode_selection");
         Click("Mode1", "analytics: selected_mode1");
         Click("RideBtn", "analytics: level_selection");
