@@ -42,7 +42,7 @@ public sealed class HostFaultTests
         Assert.Contains("window 3000x2000 is larger than the screen; clamped to 1920x1080", run.Log);
     }
 
-    // The menu's main panel, on a save past its first-run pages: its Play button has the keyboard
+    // The menu's main panel, on a save past its first-run pages and today's daily reward: its Play button has the keyboard
     // focus, so Enter presses it and the mode page opens (logged as "analytics: mode_selection").
 
     [Fact]
@@ -73,6 +73,8 @@ public sealed class HostFaultTests
         {
             store.SetInt("privacy", 1);
             store.SetInt("AvatarSelectionComplete", 1);
+            // Today's daily reward is claimed, so the calendar does not open over the main panel.
+            store.SetString("SavedDate", Dunevalt.Engine.WallClock.NowWithOffset.AddDays(1).ToString("o", System.Globalization.CultureInfo.InvariantCulture));
         }
         var game = GameProcess.Start(["--scene", "MainMenu", "--frames", "100000"], dataDir: data);
         window = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30)) ?? throw new InvalidOperationException("the game's window did not appear");
