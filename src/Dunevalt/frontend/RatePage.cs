@@ -9,7 +9,7 @@ namespace Dunevalt.frontend;
 /// The five-star rating pop-up: the stars the player taps fill, a rating of 4 or 5 offers the store
 /// page and a lower one a thank-you; either remembers that the player rated ("IsRated").
 /// </summary>
-public sealed class RatePage : Behaviour
+public sealed class RatePage : PopUpPage
 {
     private static readonly LoopLocal<RatePage?> instanceSlot = new();
     public static RatePage? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
@@ -25,26 +25,18 @@ public sealed class RatePage : Behaviour
     /// <summary>The store page a good rating opens; the links file's unless a test sets its own.</summary>
     public LinkSettings? links;
 
-    private bool opening;
 
-    public override void Awake()
-    {
-        instance = this;
-        if (!opening) gameObject.SetActive(false);
-    }
+    protected override void Publish() => instance = this;
 
     public void Open()
     {
-        opening = true;
-        gameObject.SetActive(true);
-        opening = false;
+        Activate();
         foreach (var star in FillStars) star?.SetActive(false);
         ThankYouBtn?.SetActive(false);
         RateBtn?.SetActive(false);
         if (PopUp) PopUpMotion.SlideIn(PopUp!);
     }
 
-    public void Close() => gameObject.SetActive(false);
 
     /// <summary>Fills stars 1 to STARCOUNT (1 to 5; anything else changes nothing) and offers the matching button.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The parameter name the star buttons pass")]

@@ -9,7 +9,7 @@ namespace Dunevalt.frontend;
 /// The share pop-up: it springs in, its close button appears only after 2.5 s, and sharing
 /// remembers that the player shared ("IsFBShared") and passes the game's link on (<see cref="ShareApp"/>).
 /// </summary>
-public sealed class SharePage : Behaviour
+public sealed class SharePage : PopUpPage
 {
     private static readonly LoopLocal<SharePage?> instanceSlot = new();
     public static SharePage? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
@@ -20,19 +20,12 @@ public sealed class SharePage : Behaviour
     public Engine.UI.Text? Desc;
     public ShareApp? share;
 
-    private bool opening;
 
-    public override void Awake()
-    {
-        instance = this;
-        if (!opening) gameObject.SetActive(false);
-    }
+    protected override void Publish() => instance = this;
 
     public void Open()
     {
-        opening = true;
-        gameObject.SetActive(true);
-        opening = false;
+        Activate();
         if (PopUp) PopUpMotion.SlideIn(PopUp!);
         if (CloseBtn) PopUpMotion.PopLate(CloseBtn!, CloseDelay, CloseSeconds);
     }
@@ -44,5 +37,4 @@ public sealed class SharePage : Behaviour
         Close();
     }
 
-    public void Close() => gameObject.SetActive(false);
 }

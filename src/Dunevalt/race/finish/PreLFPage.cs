@@ -1,8 +1,6 @@
 using Dunevalt.Engine;
-using Dunevalt.Engine.Tweening;
 using Dunevalt.Engine.UI;
 using Dunevalt.ui;
-using Microsoft.Xna.Framework;
 
 namespace Dunevalt.race.finish;
 
@@ -10,7 +8,7 @@ namespace Dunevalt.race.finish;
 /// The crash notice page: hidden at creation; <see cref="Open"/> slides its panel in from above and
 /// pops its close button. Nothing in the race opens it; scene events may.
 /// </summary>
-public sealed class PreLFPage : Behaviour
+public sealed class PreLFPage : PopUpPage
 {
     private static readonly LoopLocal<PreLFPage?> instanceSlot = new();
     public static PreLFPage? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
@@ -26,20 +24,12 @@ public sealed class PreLFPage : Behaviour
     /// <summary>The close button's pop: its delay and length, seconds.</summary>
     public const float CloseDelay = 0.5f, CloseSeconds = 0.5f;
 
-    /// <summary>True while <see cref="Open"/> activates the page, so that a first activation does not hide it again.</summary>
-    private bool opening;
 
-    public override void Awake()
-    {
-        instance = this;
-        if (!opening) gameObject.SetActive(false);
-    }
+    protected override void Publish() => instance = this;
 
     public void Open()
     {
-        opening = true;
-        gameObject.SetActive(true);
-        opening = false;
+        Activate();
         if (Desc) Desc!.text = ResumeText;
         if (ContinueBtn) ContinueBtn!.SetActive(true);
         if (WatchToContinueBtn) WatchToContinueBtn!.SetActive(false);
@@ -47,7 +37,6 @@ public sealed class PreLFPage : Behaviour
         if (CloseBtn) PopUpMotion.PopLate(CloseBtn!, CloseDelay, CloseSeconds);
     }
 
-    public void Close() => gameObject.SetActive(false);
     public void WatchVideoBtnClick() => gameObject.SetActive(false);
     public void ContinueBtnClick() => gameObject.SetActive(false);
 }
