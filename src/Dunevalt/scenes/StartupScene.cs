@@ -2,6 +2,7 @@ using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.audio;
 using Dunevalt.frontend;
+using Dunevalt.platform;
 using Dunevalt.services;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
@@ -21,6 +22,8 @@ public sealed class StartupScene : ISceneBuilder
     {
         if (!AdsManager.Instance) new GameObject("AdsManager").AddComponent<AdsManager>();
         if (!NimboInitializer.instance) new GameObject("NimboInitializer").AddComponent<NimboInitializer>();
+        // The device class is decided once, here, and kept for the run (the race and the results read it).
+        GraphicsQualityManager.Ensure();
         if (soundManager.instance is null && !Application.isHeadless) SoundObjectBuilder.Create();
         new GameObject("Camera").AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor;
 

@@ -11,8 +11,11 @@ public class StartupChainTests
     [Fact]
     public void A_fresh_installation_waits_on_the_privacy_panel_then_reaches_the_profile_page_and_the_main_panel()
     {
-        using var f = new FrontFixture();
+        using var f = new FrontFixture(prefs: () => SystemInfo.systemMemorySize = 6000);
         Assert.Equal(7, f.RunUntilScene("Intro"), 1);   // the consent starter's wait
+        // The device class was decided in the first scene and outlives it.
+        Assert.True(GraphicsQualityManager.Instance is { detectedQualityLevel: 4, highdevice: true });
+        SystemInfo.ResetOverrides();
         Assert.Equal(6, f.RunUntilScene("SampleScene"), 1); // the intro loader's, nobody skipping
         f.CloseAppOpenAd();                                // the app-open ad asked for at start-up
         f.Host.RunSeconds(20);                            // nothing happens until OK
