@@ -1,9 +1,7 @@
 using Dunevalt.Engine;
-using Dunevalt.Engine.UI;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.rewards;
-using Dunevalt.scenes;
 
 namespace Dunevalt.DevScenes;
 
@@ -14,14 +12,9 @@ public sealed class LotteryPreviewScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        Prefs.Set(PrefKeys.privacy, 1);
-        Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
-        Prefs.Set(PrefKeys.playername, "Mara");
         Prefs.Set(PrefKeys.lotteryavailabe, 1);
-        Prefs.Set(PrefKeys.SavedDate, WallClock.NowWithOffset.AddDays(1).ToString("o", System.Globalization.CultureInfo.InvariantCulture));
-        new MainMenuScene().Build(scene);
-        var steps = new GameObject("PreviewSteps").AddComponent<PreviewSteps>();
-        steps.steps.Add((1f, () => GameObject.Find("LotteryBtn")?.GetComponent<Button>()?.onClick.Invoke()));
+        var steps = PreviewSteps.OnReturningPlayersMenu(scene, todayClaimed: true);
+        steps.steps.Add((1f, () => PreviewSteps.Press("LotteryBtn")));
         steps.steps.Add((2f, () => LotteryHorizontal.Instance?.StartScrolling()));
     }
 }

@@ -1,4 +1,8 @@
 using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
+using Dunevalt.platform;
+using Dunevalt.progress;
+using Dunevalt.scenes;
 
 namespace Dunevalt.DevScenes;
 
@@ -14,4 +18,22 @@ public sealed class PreviewSteps : Behaviour
         clock += Time.deltaTime;
         while (next < steps.Count && clock >= steps[next].at) steps[next++].step();
     }
+
+    /// <summary>
+    /// Builds the menu of a player who has a profile (and, when TODAYCLAIMED, today's daily reward
+    /// already claimed, so the calendar stays shut) and returns the steps to script on it.
+    /// </summary>
+    public static PreviewSteps OnReturningPlayersMenu(Scene scene, bool todayClaimed)
+    {
+        Prefs.Set(PrefKeys.privacy, 1);
+        Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
+        Prefs.Set(PrefKeys.playername, "Mara");
+        if (todayClaimed)
+            Prefs.Set(PrefKeys.SavedDate, WallClock.NowWithOffset.AddDays(1).ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+        new MainMenuScene().Build(scene);
+        return new GameObject("PreviewSteps").AddComponent<PreviewSteps>();
+    }
+
+    /// <summary>Presses the shown button NAME, as a click would.</summary>
+    public static void Press(string name) => GameObject.Find(name)?.GetComponent<Button>()?.onClick.Invoke();
 }

@@ -17,17 +17,13 @@ public sealed class RewardPreviewScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        Prefs.Set(PrefKeys.privacy, 1);
-        Prefs.Set(PrefKeys.AvatarSelectionComplete, 1);
-        Prefs.Set(PrefKeys.playername, "Mara");
-        new MainMenuScene().Build(scene);
-        var steps = new GameObject("PreviewSteps").AddComponent<PreviewSteps>();
+        var steps = PreviewSteps.OnReturningPlayersMenu(scene, todayClaimed: false);
         DailyRewardNew? Daily() => GameObject.Find("Canvas")?.GetComponent<DailyRewardNew>();
         steps.steps.Add((3f, () => Daily()?.OnClaim()));
         steps.steps.Add((4.5f, () => Daily()?.CloseReward()));
         // Then the spin wheel: opened at 7 s and spun at 8 s.
         Prefs.Set(PrefKeys.spinavailabe, 1);
-        steps.steps.Add((7f, () => GameObject.Find("SpinWheelBtn")?.GetComponent<Dunevalt.Engine.UI.Button>()?.onClick.Invoke()));
+        steps.steps.Add((7f, () => PreviewSteps.Press("SpinWheelBtn")));
         steps.steps.Add((8f, () => SpinWheelManager.Instance?.OnSpinButtonClick()));
     }
 }

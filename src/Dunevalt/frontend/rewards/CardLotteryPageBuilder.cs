@@ -64,14 +64,8 @@ public static class CardLotteryPageBuilder
         play.onClick.AddListener(lottery.SpinNow);
         play.defaultFocus = true;
         lottery.spinBtn = play.gameObject;
-        var relay = RewardButtons.Relay(page.gameObject);
-        var video = UiKit.Button(row, "CardVideoBtn", "FREE PLAY", new Vector2(280, 80), ButtonStyle.Success, IconKind.Play);
-        RewardButtons.Wire(video, RewardManager.CardReward, relay);
-        video.defaultFocus = true;
+        var (video, buy) = RewardButtons.FreeAndBoughtPlays(row, page.gameObject, "Card", RewardManager.CardReward, lottery.BuySpin);
         lottery.getSpin = video.gameObject;
-        var buy = UiKit.Button(row, "CardBuyBtn", "PLAY  1000", new Vector2(280, 80), ButtonStyle.Secondary, IconKind.Coin);
-        buy.onClick.AddListener(Menu.Click);
-        buy.onClick.AddListener(lottery.BuySpin);
         lottery.buySpin = buy.gameObject;
 
         var back = UiKit.IconButton(page, "CardBackBtn", IconKind.Home, 64, ButtonStyle.Neutral);

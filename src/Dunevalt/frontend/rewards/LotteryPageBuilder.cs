@@ -77,14 +77,8 @@ public static class LotteryPageBuilder
         start.onClick.AddListener(lottery.StartScrolling);
         start.defaultFocus = true;
         lottery.startlotery = start.gameObject;
-        var relay = RewardButtons.Relay(page.gameObject);
-        var video = UiKit.Button(row, "LotteryVideoBtn", "FREE PLAY", new Vector2(280, 80), ButtonStyle.Success, IconKind.Play);
-        RewardButtons.Wire(video, RewardManager.LotteryReward, relay);
-        video.defaultFocus = true;
+        var (video, buy) = RewardButtons.FreeAndBoughtPlays(row, page.gameObject, "Lottery", RewardManager.LotteryReward, lottery.BuyLottery);
         lottery.watchadbutton = video.gameObject;
-        var buy = UiKit.Button(row, "LotteryBuyBtn", "PLAY  1000", new Vector2(280, 80), ButtonStyle.Secondary, IconKind.Coin);
-        buy.onClick.AddListener(Menu.Click);
-        buy.onClick.AddListener(lottery.BuyLottery);
         lottery.buySpin = buy.gameObject;
 
         var back = UiKit.IconButton(page, "LotteryBackBtn", IconKind.Home, 64, ButtonStyle.Neutral);
