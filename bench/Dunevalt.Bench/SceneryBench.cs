@@ -11,7 +11,7 @@ namespace Dunevalt.Bench;
 /// <summary>
 /// Dressing a level (what the race does once when it starts): the track's look and its theme's
 /// environment, per theme on the longest track of the theme, with the vertices built; and the
-/// culler's per-frame pass, which must not allocate.
+/// world pass's per-frame view test over them, which must not allocate.
 /// </summary>
 internal static class SceneryBench
 {
@@ -30,15 +30,16 @@ internal static class SceneryBench
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.AddComponent<Camera>().fieldOfView = 55f;
             host.Step();
-            var envCuller = env.Culler!;
-            var trackCuller = scenery.GetComponent<SceneryCuller>()!;
-            // Warm-up pass over the whole track: every chunk has been switched on and off once, so
-            // the renderer lists have grown to their size.
+            var camera = cam.GetComponent<Camera>()!;
+            var pass = new WorldPass();
+            int chunks = env.GetComponentsInChildren<MeshRenderer>().Length;
+            // Warm-up pass over the whole track: the gathered lists have grown to their size.
+            int seen = 0;
             for (int i = 0; i < 2000; i++)
             {
                 cam.transform.position = new Vector3(track.Start.Player.X + i * 0.5f, 3f, 12.5f);
-                envCuller.LateUpdate();
-                trackCuller.LateUpdate();
+                cam.transform.LookAt(cam.transform.position - Vector3.UnitZ);
+                seen = pass.GatherFor(camera);
             }
             var frame = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -47,14 +48,14 @@ internal static class SceneryBench
             for (int i = 0; i < frames; i++)
             {
                 cam.transform.position = new Vector3(track.Start.Player.X + i * 0.5f, 3f, 12.5f);
-                envCuller.LateUpdate();
-                trackCuller.LateUpdate();
+                cam.transform.LookAt(cam.transform.position - Vector3.UnitZ);
+                seen = pass.GatherFor(camera);
             }
             frame.Stop();
             cullAlloc += GC.GetAllocatedBytesForCurrentThread() - before;
             Console.WriteLine($"scenery.{track.Theme}.build_ms: {sw.Elapsed.TotalMilliseconds:0.0} ({track.Id}, {track.Length:0} units; " +
-                $"environment {env.VertexCount} vertices in {env.Culler!.Count} chunks, track {scenery.VertexCount} vertices)");
-            Console.WriteLine($"scenery.{track.Theme}.cull_us: {frame.Elapsed.TotalMilliseconds * 1000 / frames:0.00} per frame ({env.Culler.VisibleCount} of {env.Culler.Count} chunks on)");
+                $"environment {env.VertexCount} vertices in {chunks} chunks, track {scenery.VertexCount} vertices)");
+            Console.WriteLine($"scenery.{track.Theme}.cull_us: {frame.Elapsed.TotalMilliseconds * 1000 / frames:0.00} per frame ({seen} renderers in view at the end)");
             host.Dispose();
         }
         Console.WriteLine($"scenery.cull_alloc_bytes: {cullAlloc}");

@@ -27,11 +27,13 @@ public abstract class Collider2D : Behaviour
     // The pose of a static collider's body as last synced; a moved transform moves the body.
     internal Vector2 syncedPosition;
     internal float syncedAngle;
+    /// <summary>The transform's pose stamp when the synced pose was read (-1: read it again).</summary>
+    internal long syncedStamp = -1;
 
     public bool isTrigger
     {
         get => isTriggerValue;
-        set { if (isTriggerValue == value) return; isTriggerValue = value; foreach (var f in fixtures) f.IsSensor = value; }
+        set { if (isTriggerValue == value) return; isTriggerValue = value; foreach (var f in fixtures) f.IsSensor = value; system?.ForgetRays(); }
     }
 
     public Vector2 offset

@@ -70,6 +70,7 @@ public sealed class Physics2DSystem : EngineSystem
 
     protected internal override void PhysicsStep(float dt)
     {
+        rayCacheCount = 0;
         EnsureSynced();
         world.Gravity = Physics2D.gravity;
         for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
@@ -85,19 +86,25 @@ public sealed class Physics2DSystem : EngineSystem
     private void PreStep(Rigidbody2D rb, float dt)
     {
         var body = rb.body!;
-        // A transform moved by game code (or by a moved parent) moves the body with it.
-        var tp = ReadPosition(rb.transform);
-        float ta = ReadAngle(rb.transform);
-        if (tp != rb.syncedPosition || ta != rb.syncedAngle)
+        // A transform moved by game code (or by a moved parent) moves the body with it. When
+        // nothing on the transform's chain changed since its pose was last read, it reads the same.
+        long stamp = rb.transform.PoseStamp;
+        if (stamp != rb.syncedStamp)
         {
-            // Keep the body's unwrapped angle and add only the turn game code made.
-            float a = body.Rotation + WrapPi(ta - rb.syncedAngle);
-            body.SetTransform(tp, a);
-            rb.syncedPosition = tp; rb.syncedAngle = ta;
-            rb.previousPosition = rb.currentPosition = tp;
-            rb.previousAngle = rb.currentAngle = a;
-            rb.frozenPosition = tp;
-            body.Awake = true;
+            var tp = ReadPosition(rb.transform);
+            float ta = ReadAngle(rb.transform);
+            if (tp != rb.syncedPosition || ta != rb.syncedAngle)
+            {
+                // Keep the body's unwrapped angle and add only the turn game code made.
+                float a = body.Rotation + WrapPi(ta - rb.syncedAngle);
+                body.SetTransform(tp, a);
+                rb.syncedPosition = tp; rb.syncedAngle = ta;
+                rb.previousPosition = rb.currentPosition = tp;
+                rb.previousAngle = rb.currentAngle = a;
+                rb.frozenPosition = tp;
+                body.Awake = true;
+            }
+            rb.syncedStamp = stamp;
         }
         if (rb.hasMoveTarget || rb.hasRotateTarget)
         {
@@ -148,6 +155,7 @@ public sealed class Physics2DSystem : EngineSystem
         // Read back what the transform now holds, so float round trips do not look like moves.
         rb.syncedPosition = ReadPosition(t);
         rb.syncedAngle = ReadAngle(t);
+        rb.syncedStamp = t.PoseStamp;
     }
 
     private void SyncStaticColliders()
@@ -156,6 +164,9 @@ public sealed class Physics2DSystem : EngineSystem
         {
             var c = colliders[i];
             if (c.ownBody is null) continue;
+            long stamp = c.transform.PoseStamp;
+            if (stamp == c.syncedStamp) continue;
+            c.syncedStamp = stamp;
             var tp = ReadPosition(c.transform);
             float ta = ReadAngle(c.transform);
             if (tp == c.syncedPosition && ta == c.syncedAngle) continue;
@@ -222,6 +233,7 @@ public sealed class Physics2DSystem : EngineSystem
 
     private void ClearEvents()
     {
+        rayCacheCount = 0;
         events.Clear();
         for (int i = 0; i < touching.Count; i++) pairPool.Push(touching[i]);
         touching.Clear();
@@ -309,6 +321,8 @@ public sealed class Physics2DSystem : EngineSystem
     {
         if (!dirty) return;
         dirty = false;
+        // Shapes, bodies or joints were added, removed or changed: stored ray answers may be stale.
+        rayCacheCount = 0;
         if (bodiesUnsorted)
         {
             bodiesUnsorted = false;
@@ -372,6 +386,7 @@ public sealed class Physics2DSystem : EngineSystem
             host.Tag = c;
             c.ownBody = host;
             c.syncedPosition = p; c.syncedAngle = a;
+            c.syncedStamp = -1;
         }
         try { c.BuildShapes(host, new Collider2D.ShapeFrame(c.transform, host.Position, host.Rotation, c.offset)); }
         catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.name}' has a shape the physics cannot use: {e.Message}"); }
@@ -544,7 +559,7 @@ public sealed class Physics2DSystem : EngineSystem
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
+            if (list[i] is not Behaviour b || b.hooks is { Contacts2D: false } || !b.isActiveAndEnabled) continue;
             try
             {
                 if (trigger)
@@ -568,11 +583,66 @@ public sealed class Physics2DSystem : EngineSystem
 
     private RaycastQuery? rayQuery;
 
+    // Ray casts answered since the world last changed: the same query asked again (a behaviour's
+    // Update on a frame without a physics step, two probes sharing a ray) gets the stored answer
+    // instead of a second walk through the tree. Any change the casts could see empties it: a step,
+    // a rebuilt shape, a body moved or removed, a layer or a query setting changed.
+    private readonly CachedRay[] rayCache = new CachedRay[RayCacheSize];
+    private int rayCacheCount;
+    private int rayCacheLayerChanges;
+    private const int RayCacheSize = 48;
+
+    /// <summary>Ray casts answered from the stored results since this system was made (diagnostics, benchmarks).</summary>
+    internal long RayCacheHits { get; private set; }
+
+    /// <summary>Ray casts made in all since this system was made (diagnostics, benchmarks).</summary>
+    internal long RayCasts { get; private set; }
+
+    /// <summary>Forgets the stored ray cast answers: the world they were read from has changed.</summary>
+    internal void ForgetRays() => rayCacheCount = 0;
+
     internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
         EnsureSynced();
+        RayCasts++;
+        if (rayCacheLayerChanges != GameObject.LayerChanges) { rayCacheLayerChanges = GameObject.LayerChanges; rayCacheCount = 0; }
+        bool triggers = Physics2D.queriesHitTriggers, inside = Physics2D.queriesStartInColliders;
+        for (int i = 0; i < rayCacheCount; i++)
+        {
+            ref var c = ref rayCache[i];
+            if (c.origin != origin || c.direction != direction || c.mask != layerMask
+                || c.hitTriggers != triggers || c.startInColliders != inside) continue;
+            if (c.distance.Equals(distance)) { RayCacheHits++; return c.hit; }
+            // A longer ray along the same line has the answer for a shorter one: its nearest hit,
+            // when that lies within the shorter reach (the probes of a rider in the air share one).
+            if (c.distance > distance && distance >= 0f && c.distance <= Physics2D.MaxRayDistance)
+            {
+                RayCacheHits++;
+                if (c.hit.collider is null || c.hit.distance > distance) return default;
+                var shorter = c.hit;
+                shorter.fraction = distance > 0f ? shorter.distance / distance : 0f;
+                return shorter;
+            }
+        }
         var q = rayQuery ??= new RaycastQuery(this);
-        return q.Cast(origin, direction, distance, layerMask);
+        var hit = q.Cast(origin, direction, distance, layerMask);
+        // Full: start again from the first slot (a step empties the store long before this in a race).
+        if (rayCacheCount == RayCacheSize) rayCacheCount = 0;
+        rayCache[rayCacheCount++] = new CachedRay
+        {
+            origin = origin, direction = direction, distance = distance, mask = layerMask,
+            hitTriggers = triggers, startInColliders = inside, hit = hit,
+        };
+        return hit;
+    }
+
+    private struct CachedRay
+    {
+        public Vector2 origin, direction;
+        public float distance;
+        public int mask;
+        public bool hitTriggers, startInColliders;
+        public RaycastHit2D hit;
     }
 
     /// <summary>Ray casts without allocation: the callbacks are made once and read their input from fields.</summary>

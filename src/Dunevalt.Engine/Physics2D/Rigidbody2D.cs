@@ -35,6 +35,8 @@ public sealed class Rigidbody2D : Behaviour
     // The pose last written to (or read from) the transform; a transform that differs was moved by game code.
     internal Vector2 syncedPosition;
     internal float syncedAngle;
+    /// <summary>The transform's pose stamp when the synced pose was read (-1: read it again).</summary>
+    internal long syncedStamp = -1;
     internal Vector2 previousPosition, currentPosition;
     internal float previousAngle, currentAngle;
     // Where a frozen axis is held (set when the constraint is applied or the body is moved on purpose).
@@ -146,6 +148,7 @@ public sealed class Rigidbody2D : Behaviour
         {
             if (body is null) { transform.position = new Vector3(value, transform.position.Z); return; }
             body.SetTransform(value, body.Rotation);
+            system?.ForgetRays();
             frozenPosition = value;
             previousPosition = currentPosition = value;
             // The transform takes the pose at once, so game code reading it before the next step
@@ -162,6 +165,7 @@ public sealed class Rigidbody2D : Behaviour
         {
             if (body is null) { transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * Deg2Rad); return; }
             body.SetTransform(body.Position, value * Deg2Rad);
+            system?.ForgetRays();
             previousAngle = currentAngle = value * Deg2Rad;
             Physics2DSystem.WritePose(this, body.Position, body.Rotation);
         }
@@ -258,6 +262,7 @@ public sealed class Rigidbody2D : Behaviour
         body.FixedRotation = (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
         syncedPosition = previousPosition = currentPosition = frozenPosition = p;
         syncedAngle = previousAngle = currentAngle = a;
+        syncedStamp = -1;
         massDirty = true;
     }
 

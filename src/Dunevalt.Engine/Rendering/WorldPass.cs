@@ -249,6 +249,16 @@ public sealed class WorldPass : DrawPass
         target.SpecularColor = target.DiffuseColor * 0.5f;
     }
 
+    /// <summary>Gathers what CAM would draw this frame and returns how many renderers that is (tests, benchmarks).</summary>
+    internal int GatherFor(Camera cam)
+    {
+        Gather(cam, cam.viewMatrix * cam.projectionMatrix);
+        return opaque.Count + transparent.Count;
+    }
+
+    /// <summary>The I-th renderer of the last gathering, opaque ones first.</summary>
+    internal MeshRenderer Gathered(int i) => i < opaque.Count ? opaque[i].renderer : transparent[i - opaque.Count].renderer;
+
     private void Gather(Camera cam, in Matrix viewProjection)
     {
         opaque.Clear();

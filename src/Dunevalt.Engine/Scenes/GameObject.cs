@@ -63,7 +63,19 @@ public sealed class GameObject : EngineObject
 
     public override string name { get => objName; set => objName = value ?? ""; }
     public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerValue;
+        set { if (layerValue == value) return; layerValue = value; LayerChanges++; }
+    }
+
+    private int layerValue;
+
+    /// <summary>
+    /// Counts layer changes of every object; ray casts filter by layer, so the physics' stored
+    /// ray answers are dropped when this moves.
+    /// </summary>
+    internal static int LayerChanges { get; private set; }
     public Transform transform { get; private set; }
 
     public bool activeSelf => activeSelfValue;

@@ -176,6 +176,7 @@ public class Transform : Component
     {
         parentT?.children.Remove(this);
         parentT = null;
+        Tick();
         worldDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
@@ -241,8 +242,32 @@ public class Transform : Component
     /// <summary>An interface rectangle.</summary>
     internal virtual bool IsInterface => false;
 
+    // Every change of a local pose or of a parent link takes the next tick of one clock shared by
+    // all transforms, so the newest tick on a transform's chain up to its root tells whether its
+    // world pose may have moved since it was last read.
+    private static long changeClock;
+    private long changeTick;
+
+    /// <summary>
+    /// The newest change on this transform or any parent: unchanged means the world pose is what
+    /// it was when this value was last read (the physics skips re-reading poses nobody moved).
+    /// </summary>
+    internal long PoseStamp
+    {
+        get
+        {
+            long s = changeTick;
+            for (var p = parentT; p is not null; p = p.parentT)
+                if (p.changeTick > s) s = p.changeTick;
+            return s;
+        }
+    }
+
+    private void Tick() => changeTick = Interlocked.Increment(ref changeClock);
+
     private void Changed()
     {
+        Tick();
         hasChanged = true;
         if (HoldsHitTarget()) HitChanges.Touch();
         MarkDirty();
@@ -275,6 +300,7 @@ public class Transform : Component
         // The cloner rebuilds the hierarchy; the copy starts with no relatives.
         t.children = new List<Transform>();
         t.parentT = null;
+        t.Tick();
         t.worldDirty = true;
         return t;
     }

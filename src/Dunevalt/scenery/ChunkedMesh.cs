@@ -4,7 +4,7 @@ namespace Dunevalt.scenery;
 
 /// <summary>
 /// Builds a long strip of static geometry as one mesh per <see cref="ChunkWidth"/> units of x, so
-/// that <see cref="SceneryCuller"/> can leave out the chunks the camera cannot see. Each chunk is
+/// that the world pass's view test can leave out the chunks a camera cannot see. Each chunk is
 /// still one merged mesh with one material.
 /// </summary>
 public sealed class ChunkedMesh
@@ -34,15 +34,14 @@ public sealed class ChunkedMesh
         }
     }
 
-    /// <summary>Makes a renderer child of PARENT per non-empty chunk and hands them to CULLER.</summary>
-    public void Emit(Transform parent, string name, Material material, SceneryCuller culler)
+    /// <summary>Makes a renderer child of PARENT per non-empty chunk.</summary>
+    public void Emit(Transform parent, string name, Material material)
     {
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
             if (c is null || c.VertexCount == 0) continue;
-            var go = SceneryMaterials.AddRenderer(parent, name + " " + i, c.ToMesh(name + " " + i), material);
-            culler.Add(go.GetComponent<MeshRenderer>()!);
+            SceneryMaterials.AddRenderer(parent, name + " " + i, c.ToMesh(name + " " + i), material);
         }
     }
 }

@@ -45,8 +45,6 @@ public sealed class ThemeEnvironment : Behaviour
     /// <summary>Vertices of the merged static meshes.</summary>
     public int VertexCount { get; private set; }
     public bool Dressed { get; private set; }
-    /// <summary>Switches the scenery's chunks on and off with the camera; null until dressed.</summary>
-    public SceneryCuller? Culler { get; private set; }
 
     private GroundProfile ground = null!;
     private ThemeLook look = null!;
@@ -96,9 +94,8 @@ public sealed class ThemeEnvironment : Behaviour
         Backdrops(far, rng, layer1, layer2, layer3);
 
         VertexCount = props.VertexCount + far.VertexCount;
-        Culler = gameObject.AddComponent<SceneryCuller>();
-        props.Emit(transform, "Props", SceneryMaterials.Matte, Culler);
-        far.Emit(transform, "Backdrop", SceneryMaterials.Matte, Culler);
+        props.Emit(transform, "Props", SceneryMaterials.Matte);
+        far.Emit(transform, "Backdrop", SceneryMaterials.Matte);
 
         if (snowfall && profile.Snowfall > 0f)
         {

@@ -35,9 +35,8 @@ public sealed class TrackScenery : Behaviour
         var bright = new MeshBuilder();
         Dress(dressing, bright, fences, track, look);
         scenery.VertexCount = ground.VertexCount + fences.VertexCount + dressing.VertexCount + bright.VertexCount;
-        var culler = root.AddComponent<SceneryCuller>();
-        ground.Emit(root.transform, "Ground", SceneryMaterials.Matte, culler);
-        fences.Emit(root.transform, "Fence", SceneryMaterials.Glossy, culler);
+        ground.Emit(root.transform, "Ground", SceneryMaterials.Matte);
+        fences.Emit(root.transform, "Fence", SceneryMaterials.Glossy);
         SceneryMaterials.AddRenderer(root.transform, "Dressing", dressing.ToMesh("Dressing " + track.Id), SceneryMaterials.Glossy);
         SceneryMaterials.AddRenderer(root.transform, "Banners", bright.ToMesh("Banners " + track.Id), SceneryMaterials.Bright);
         return scenery;

@@ -91,6 +91,57 @@ public class Physics2DTests
         Assert.Null(P2.Raycast(new Vector2(0, 1), -Vector2.UnitY, 2f).collider);
     }
 
+    /// <summary>Changes made between two casts of the same ray, without a physics step between them.</summary>
+    public static TheoryData<string> ChangesBetweenCasts => new() { "layer", "disabled", "moved body", "removed" };
+
+    [Theory]
+    [MemberData(nameof(ChangesBetweenCasts))]
+    public void Raycast_AskedAgainInTheSameStep_SeesWhatChangedSince(string change)
+    {
+        using var host = NewHost();
+        Ground();
+        var (box, rb) = Ball("box", new Vector2(0, 3));
+        rb.gravityScale = 0f;
+        host.Step();
+        var origin = new Vector2(0, 6);
+        var first = P2.Raycast(origin, -Vector2.UnitY, 10f);
+        Assert.Equal("box", first.collider?.name);
+        Assert.Equal(first, P2.Raycast(origin, -Vector2.UnitY, 10f));
+        switch (change)
+        {
+            case "layer": box.layer = 2; break;
+            case "disabled": box.GetComponent<CircleCollider2D>()!.enabled = false; break;
+            case "moved body": rb.position = new Vector2(8, 3); break;
+            case "removed": EngineObject.Destroy(box); host.Step(); break;
+        }
+        Assert.Equal("ground", P2.Raycast(origin, -Vector2.UnitY, 10f).collider?.name);
+    }
+
+    [Fact]
+    public void Raycast_ShorterAlongAStoredRay_AnswersAsItsOwnCastWould()
+    {
+        using var host = NewHost();
+        Ground();
+        var origin = new Vector2(0, 4);
+        var reaches = new[] { 10f, 5f, 4.5f, 3.9f, 0f };
+        var fresh = new RaycastHit2D[reaches.Length];
+        for (int i = 0; i < reaches.Length; i++)
+        {
+            host.Step(); // a new step: nothing stored
+            fresh[i] = P2.Raycast(origin, -Vector2.UnitY, reaches[i]);
+        }
+        host.Step();
+        for (int i = 0; i < reaches.Length; i++)
+        {
+            var stored = P2.Raycast(origin, -Vector2.UnitY, reaches[i]);
+            Assert.Equal(fresh[i].collider, stored.collider);
+            Assert.Equal(fresh[i].distance, stored.distance, 4);
+            Assert.Equal(fresh[i].fraction, stored.fraction, 4);
+        }
+        Assert.Null(fresh[3].collider);
+        Assert.Equal(4f, fresh[1].distance, 3);
+    }
+
     [Fact]
     public void Contacts_EnterStayExit_InOrder_OnColliderAndBodyObjects()
     {
@@ -267,6 +318,27 @@ public class Physics2DTests
         host.Step();
         Assert.Equal(new Vector2(5, 6), rb.position);
         Assert.Equal(3f, go.transform.position.Z); // depth is kept
+    }
+
+    [Fact]
+    public void ParentMovedByGameCode_MovesTheBodiesAndTheStaticCollidersBelowIt()
+    {
+        using var host = NewHost();
+        var holder = new GameObject("holder");
+        var (ball, rb) = Ball("ball", new Vector2(0, 5));
+        rb.gravityScale = 0f;
+        ball.transform.SetParent(holder.transform);
+        var post = Ground("post", top: 2f, width: 1f);
+        post.transform.SetParent(holder.transform);
+        for (int i = 0; i < 3; i++) host.Step();
+        holder.transform.position = new Vector3(20, 0, 0);
+        host.Step();
+        Assert.Equal(20f, rb.position.X, 3);
+        Assert.Equal("post", P2.Raycast(new Vector2(20, 1.5f), -Vector2.UnitY, 1f).collider?.name);
+        Assert.Null(P2.Raycast(new Vector2(0, 1.5f), -Vector2.UnitY, 1f).collider);
+        holder.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.PiOver2);
+        host.Step();
+        Assert.Equal(90f, rb.rotation, 1);
     }
 
     [Fact]

@@ -98,7 +98,7 @@ public sealed class ThemeEnvironmentTests
     }
 
     [Fact]
-    public void The_culler_keeps_the_chunks_near_the_camera_and_drops_the_far_ones()
+    public void The_world_pass_draws_the_chunks_near_the_camera_and_leaves_out_the_far_ones()
     {
         using var host = new HeadlessHost();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -106,15 +106,18 @@ public sealed class ThemeEnvironmentTests
         var track = SceneryFixture.Level(4);
         var env = SceneryFixture.Dress(host, track.Theme, track);
         cam.transform.position = new Vector3(track.Start.Player.X, 3f, 12.5f);
+        cam.transform.LookAt(cam.transform.position - Vector3.UnitZ);
         host.RunFrames(1);
-        var culler = env.Culler!;
-        Assert.InRange(culler.VisibleCount, 1, culler.Count - 1);
-        foreach (var r in env.gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        var pass = new WorldPass();
+        var drawn = Enumerable.Range(0, pass.GatherFor(cam.GetComponent<Camera>()!)).Select(pass.Gathered).ToHashSet();
+        var chunks = env.gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.InRange(chunks.Count(drawn.Contains), 1, chunks.Length - 1);
+        foreach (var r in chunks)
         {
             var b = r.mesh!.bounds;
-            bool near = b.Min.X <= cam.transform.position.X + 20f && b.Max.X >= cam.transform.position.X - 20f;
-            if (near) Assert.True(r.enabled, $"{r.gameObject.name} in view was switched off");
-            if (b.Min.X > cam.transform.position.X + 600f) Assert.False(r.enabled, $"{r.gameObject.name} far away stayed on");
+            bool near = b.Min.X <= cam.transform.position.X + 20f && b.Max.X >= cam.transform.position.X - 20f && b.Min.Z < cam.transform.position.Z - 1f;
+            if (near) Assert.True(drawn.Contains(r), $"{r.gameObject.name} in view is not drawn");
+            if (b.Min.X > cam.transform.position.X + 600f) Assert.False(drawn.Contains(r), $"{r.gameObject.name} far away is drawn");
         }
     }
 
