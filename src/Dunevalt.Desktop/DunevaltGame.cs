@@ -28,8 +28,8 @@ internal sealed class DunevaltGame : Game
     // Frame statistics for the log line at exit (milliseconds of real time).
     private long framesRun;
     private double frameMsTotal, updateMsTotal, drawMsTotal, worstFrameMs;
-    // Managed bytes allocated by drawing, counted once the first WarmUpFrames have run.
-    private const int WarmUpFrames = 60;
+    // Managed bytes allocated by the loop and by drawing, counted once the start-up stretch (the
+    // first 10 s on screen, which hold a race's assembly) is over.
     private const int StartupFrames = 10;
     private long timedFrames;
     // Set after a screenshot: writing the PNG is not part of the game's frame time.
@@ -127,7 +127,7 @@ internal sealed class DunevaltGame : Game
         // --frame-time in a window: every frame advances the game by exactly that much, whatever the
         // real clock says, so a screenshot of frame N shows the same moment on any machine.
         GameLoop.Current.Frame(options.FrameTimeGiven ? options.FrameTime : realDelta);
-        if (framesRun > WarmUpFrames) updateAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (stats.Steady) updateAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         if (framesRun > StartupFrames) updateMsTotal += work.Elapsed.TotalMilliseconds;
         framesRun++;
         if (Application.QuitRequested) Exit();
@@ -145,7 +145,7 @@ internal sealed class DunevaltGame : Game
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
         Graphics.DrawAll(device, loop.Alpha);
         loop.AfterDraw();
-        if (framesRun > WarmUpFrames)
+        if (stats.Steady)
         {
             drawAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             allocFrames++;
@@ -348,7 +348,7 @@ internal sealed class DunevaltGame : Game
         long timed = Math.Max(1, timedFrames);
         return $"window run: {framesRun} frames, average frame {frameMsTotal / timed:0.00} ms (worst {worstFrameMs:0.0} ms), "
              + $"loop {updateMsTotal / timed:0.00} ms, draw {drawMsTotal / timed:0.00} ms per frame over {timedFrames} frames after the first {StartupFrames}, {Screen.width}x{Screen.height}; "
-             + $"after warm-up the loop allocated {updateAllocated} bytes and drawing {drawAllocated} bytes over {allocFrames} frames";
+             + $"after the first {FrameStats.BootWindowSeconds:0} s the loop allocated {updateAllocated} bytes and drawing {drawAllocated} bytes over {allocFrames} frames";
     }
 
     // Set when the run itself ends (--frames, the screenshot taken): nobody is asked.
@@ -368,7 +368,7 @@ internal sealed class DunevaltGame : Game
     }
 
     /// <summary>The benchmarks' line: start-up, frame time percentile, draw counts, memory.</summary>
-    public string StatsReport() => stats.Report();
+    public string StatsReport() => stats.Report(allocFrames > 0 ? (updateAllocated + drawAllocated) / (double)allocFrames : -1);
 
     protected override void Dispose(bool disposing)
     {

@@ -8,12 +8,13 @@ namespace Dunevalt.Desktop;
 /// reached the screen (seconds since the process started), the worst frame in the 10 s after it,
 /// the 99th percentile of the frame time (Update to Update, so it includes Present), the world
 /// pass's cameras, draw calls and triangles in the last frame and the most of each in any frame
-/// after the first, and the peak resident memory. The
+/// after the first, the managed bytes a frame allocates once the start-up stretch is over (the
+/// loop and drawing, on the game's thread), and the peak resident memory. The
 /// frame times go into a buffer made at start, so counting allocates nothing.
 /// </summary>
 internal sealed class FrameStats
 {
-    private const double BootWindowSeconds = 10.0;
+    public const double BootWindowSeconds = 10.0;
     private readonly float[] frameMs = new float[1 << 16];
     private int count;
     private double firstFrameAt = -1, worstBootMs;
@@ -29,6 +30,9 @@ internal sealed class FrameStats
         firstFrameAt = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         sinceFirst.Start();
     }
+
+    /// <summary>The start-up stretch (the first frame on screen and the 10 s after it) is over.</summary>
+    public bool Steady => firstFrameAt >= 0 && sinceFirst.Elapsed.TotalSeconds > BootWindowSeconds;
 
     /// <summary>One frame's real time (milliseconds), from Update to Update.</summary>
     public void Frame(double ms)
@@ -46,7 +50,8 @@ internal sealed class FrameStats
         peakTriangles = Math.Max(peakTriangles, pass.Triangles);
     }
 
-    public string Report()
+    /// <summary>The exit line; ALLOCATEDPERFRAME is what a steady frame allocated (negative: no steady frame ran).</summary>
+    public string Report(double allocatedPerFrame)
     {
         int n = Math.Min(count, frameMs.Length);
         var sorted = frameMs.AsSpan(0, n).ToArray();
@@ -57,6 +62,7 @@ internal sealed class FrameStats
         return FormattableString.Invariant($"window stats: first frame {firstFrameAt:0.000} s after process start, worst frame in the next {BootWindowSeconds:0} s {worstBootMs:0.0} ms, ")
             + FormattableString.Invariant($"frame p99 {p99:0.00} ms, last frame {pass?.CamerasDrawn ?? 0} cameras {pass?.DrawCalls ?? 0} draws {pass?.Triangles ?? 0} triangles, ")
             + FormattableString.Invariant($"most in a frame {peakDraws} draws {peakTriangles} triangles, ")
+            + FormattableString.Invariant($"steady frame allocates {allocatedPerFrame:0} bytes, ")
             + FormattableString.Invariant($"peak resident {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
     }
 }

@@ -125,13 +125,15 @@ public sealed class Mesh : IDisposable
 
     /// <summary>
     /// Makes the GPU buffers now, on DEVICE (or <see cref="Graphics.Device"/>), so that the first frame
-    /// that draws the mesh does not pay for it; nothing happens headless, when they are current, or for
-    /// a mesh small enough for the world pass to merge (opaque ones are never drawn from their own buffers).
+    /// that draws the mesh does not pay for it; nothing happens headless or when they are current. A
+    /// mesh small enough for the world pass to merge gets only the vertices it is merged from (opaque
+    /// ones are never drawn from their own buffers).
     /// </summary>
     public void Prepare(GraphicsDevice? device = null)
     {
         device ??= Graphics.Device;
-        if (device is null || vertexArray.Length <= WorldPass.MergeMaxVertices || !IsDrawable) return;
+        if (device is null || !IsDrawable) return;
+        if (vertexArray.Length <= WorldPass.MergeMaxVertices) { FillInterleaved(); return; }
         if (dirty || vertexBuffer is null || indexBuffer is null || vertexBuffer.GraphicsDevice != device) Upload(device);
     }
 

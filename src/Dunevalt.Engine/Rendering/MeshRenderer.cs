@@ -9,7 +9,19 @@ public sealed class MeshRenderer : Behaviour
 {
     private static readonly List<MeshRenderer> enabledRenderers = new();
 
-    public Mesh? mesh;
+    private Mesh? meshValue;
+
+    /// <summary>
+    /// What is drawn. A mesh given in a window is made ready for drawing at once (its GPU buffers, or
+    /// for a small one the vertices the world pass merges from), while the scene or the object is
+    /// built, so the first frame that shows it mid-race makes nothing.
+    /// </summary>
+    public Mesh? mesh
+    {
+        get => meshValue;
+        set { meshValue = value; value?.Prepare(); }
+    }
+
     public Material? material;
     /// <summary>The same material object as <see cref="material"/> (kept for code that says "shared").</summary>
     public Material? sharedMaterial { get => material; set => material = value; }

@@ -60,14 +60,19 @@ public sealed class Sprite
     {
         if (device is null) return null;
         if (texture is not null && ReferenceEquals(textureDevice, device) && !texture.IsDisposed) return texture;
-        var data = new Color[pixels.Length];
-        for (int i = 0; i < pixels.Length; i++)
+        // The premultiplied copy only lives until the upload: a pooled buffer, not garbage per sprite.
+        var data = System.Buffers.ArrayPool<Color>.Shared.Rent(pixels.Length);
+        try
         {
-            var c = pixels[i];
-            data[i] = new Color((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                var c = pixels[i];
+                data[i] = new Color((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+            }
+            texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+            texture.SetData(data, 0, pixels.Length);
         }
-        texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
-        texture.SetData(data);
+        finally { System.Buffers.ArrayPool<Color>.Shared.Return(data); }
         textureDevice = device;
         return texture;
     }
