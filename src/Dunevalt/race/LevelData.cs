@@ -24,18 +24,8 @@ public sealed class LevelData : Behaviour
 
     public override void Start()
     {
-        var template = Resources.Load<GameObject>(EnvironmentResource(theme));
-        if (template is not null)
-        {
-            environment = Instantiate(template);
-            if (environment.GetComponent<ThemeEnvironment>() is { } dress)
-            {
-                dress.levelTrack = GetComponent<RaceTrackBuilder>()?.track;
-                dress.levelOrigin = transform.position;
-            }
-            environment.SetActive(true);
-        }
-        else Log.Warning($"race: environment '{EnvironmentResource(theme)}' is not registered; the level has no props");
+        PrepareEnvironment();
+        environment?.SetActive(true);
 
         var sound = soundManager.instance;
         switch (theme)
@@ -47,6 +37,34 @@ public sealed class LevelData : Behaviour
                 var snow = GameManager._instance?.snowParticleEffect;
                 if (snow) snow!.SetActive(true);
                 break;
+        }
+    }
+
+    private bool environmentMissing;
+
+    /// <summary>
+    /// Creates the theme's environment, switched off, and builds its scenery now (once): the race
+    /// scene calls this for the chosen level while it loads, so the frame after the objective panel's
+    /// OK only switches the environment on and lights the scene.
+    /// </summary>
+    public void PrepareEnvironment()
+    {
+        if (environment is not null || environmentMissing) return;
+        var template = Resources.Load<GameObject>(EnvironmentResource(theme));
+        if (template is null)
+        {
+            environmentMissing = true;
+            Log.Warning($"race: environment '{EnvironmentResource(theme)}' is not registered; the level has no props");
+            return;
+        }
+        environment = Instantiate(template);
+        // Off until the level starts: its Start (which lights the scene) waits until then.
+        environment.SetActive(false);
+        if (environment.GetComponent<ThemeEnvironment>() is { } dress)
+        {
+            dress.levelTrack = GetComponent<RaceTrackBuilder>()?.track;
+            dress.levelOrigin = transform.position;
+            dress.BuildScenery();
         }
     }
 

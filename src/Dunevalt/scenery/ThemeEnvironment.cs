@@ -55,11 +55,25 @@ public sealed class ThemeEnvironment : Behaviour
 
     public override void Start() => Dress();
 
-    /// <summary>Builds the scenery once (Start calls it; a second call does nothing).</summary>
+    private ThemeProfile? builtProfile;
+
+    /// <summary>Builds the scenery once and lights the scene for the theme (Start calls it; a second call does nothing).</summary>
     public void Dress()
     {
         if (Dressed) return;
         Dressed = true;
+        BuildScenery();
+        ApplyLight(builtProfile!);
+    }
+
+    /// <summary>
+    /// Builds the props, backdrops and snowfall once, touching nothing outside this object: a race
+    /// builds them while its scene loads, under the still inactive environment, and the frame that
+    /// starts the race only lights the scene (<see cref="Dress"/>).
+    /// </summary>
+    public void BuildScenery()
+    {
+        if (builtProfile is not null) return;
         var track = Track;
         var origin = TrackOrigin;
         if (track is null && levelTrack is { } active)
@@ -77,8 +91,7 @@ public sealed class ThemeEnvironment : Behaviour
         x0 = ground.StartX - SceneryLayout.Overhang;
         x1 = ground.EndX + SceneryLayout.Overhang;
         var rng = new SceneryRandom(SceneryRandom.SeedOf(track?.Id ?? "generic") ^ ((int)theme * 7919));
-
-        ApplyLight(profile);
+        builtProfile = profile;
 
         float fogEnd = RenderSettings.LinearFogRange(profile.FogDensity).end;
         // Backdrops sit at fixed fractions of the fog's reach, so every theme shows its layers.

@@ -81,7 +81,11 @@ public sealed class InGameScene : ISceneBuilder
         // The chosen level's look is built while the scene loads, not in the frame that starts the race.
         var levels = mode switch { 0 => gm.mode1Levels, 1 => gm.mode2Levels, _ => gm.mode3Levels };
         int chosen = levelChoice.levelNumber - 1;
-        if (chosen >= 0 && chosen < levels.Length) levels[chosen].GetComponent<RaceTrackBuilder>()?.BuildLook();
+        if (chosen >= 0 && chosen < levels.Length)
+        {
+            levels[chosen].GetComponent<RaceTrackBuilder>()?.BuildLook();
+            levels[chosen].GetComponent<LevelData>()?.PrepareEnvironment();
+        }
         BuildBikes(gm, catalog);
         BuildCameras(gm);
         BuildEffects(gm);

@@ -40,9 +40,21 @@ public sealed class RaceLevelsTests
         Assert.False(chosen.activeSelf);
         Assert.Single(chosen.GetComponentsInChildren<TrackScenery>(includeInactive: true));
         Assert.Empty(f.GM.mode3Levels[3].GetComponentsInChildren<TrackScenery>(includeInactive: true));
+        // The theme's environment too: built and switched off; it lights the scene only when the race starts.
+        var env = chosen.GetComponent<LevelData>()!.environment;
+        Assert.NotNull(env);
+        Assert.False(env!.activeSelf);
+        Assert.Null(f.GM.mode3Levels[3].GetComponent<LevelData>()!.environment);
+        var dressing = env.GetComponentsInChildren<Dunevalt.Engine.MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(dressing);
+        Assert.False(env.GetComponent<ThemeEnvironment>()!.Dressed);
         f.ConfirmObjective();
         Assert.True(chosen.activeSelf);
         Assert.Single(chosen.GetComponentsInChildren<TrackScenery>(includeInactive: true));
+        Assert.True(env.activeSelf);
+        Assert.True(env.GetComponent<ThemeEnvironment>()!.Dressed);
+        Assert.Equal(dressing, env.GetComponentsInChildren<Dunevalt.Engine.MeshRenderer>(includeInactive: true));
+        Assert.Single(Dunevalt.Engine.EngineObject.FindObjectsOfType<ThemeEnvironment>());
     }
 
     [Fact]
