@@ -34,6 +34,12 @@ public sealed class Material
     public bool doubleSided;
     /// <summary>Shininess: 0 for matte (the default, low-poly look), up to 1 for a hard highlight.</summary>
     public float specular;
+    /// <summary>
+    /// Lit by the scene's brightest light alone, at the vertices, with no highlight (whatever
+    /// <see cref="specular"/> says): for the large static scenery, which is most of what is drawn;
+    /// bikes and riders keep the full set of lights.
+    /// </summary>
+    public bool oneLight;
 
     /// <summary>Stable number used to sort draws by material.</summary>
     internal readonly int id;
@@ -41,6 +47,6 @@ public sealed class Material
     public Material Clone() => new(name + " (copy)")
     {
         color = color, mainTexture = mainTexture, vertexColors = vertexColors, emissive = emissive,
-        unlit = unlit, transparent = transparent, doubleSided = doubleSided, specular = specular,
+        unlit = unlit, transparent = transparent, doubleSided = doubleSided, specular = specular, oneLight = oneLight,
     };
 }

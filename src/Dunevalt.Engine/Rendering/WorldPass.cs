@@ -214,7 +214,8 @@ public sealed class WorldPass : DrawPass
             fx.FogEnd = end;
             fx.FogColor = RenderSettings.fogColor.ToVector3();
         }
-        fx.AmbientLightColor = RenderSettings.ambientLight.ToVector3();
+        ambient = RenderSettings.ambientLight.ToVector3();
+        fx.AmbientLightColor = ambient;
 
         // The three brightest enabled lights.
         lights[0] = lights[1] = lights[2] = null;
@@ -239,13 +240,18 @@ public sealed class WorldPass : DrawPass
         SetLight(fx.DirectionalLight2, lights[2]);
     }
 
+    private Vector3 ambient;
+
+    /// <summary>The colour LIGHT adds to a surface facing it squarely, as the effect is given it.</summary>
+    private static Vector3 Strength(Light? light) => light is null ? Vector3.Zero : light.color.ToVector3() * Math.Clamp(light.intensity, 0f, 8f);
+
     private static void SetLight(DirectionalLight target, Light? light)
     {
         if (light is null) { target.Enabled = false; return; }
         target.Enabled = true;
         var dir = light.direction;
         target.Direction = dir.LengthSquared() > 1e-9f ? Vector3.Normalize(dir) : -Vector3.UnitY;
-        target.DiffuseColor = light.color.ToVector3() * Math.Clamp(light.intensity, 0f, 8f);
+        target.DiffuseColor = Strength(light);
         target.SpecularColor = target.DiffuseColor * 0.5f;
     }
 
@@ -412,8 +418,14 @@ public sealed class WorldPass : DrawPass
         return Determinant3(world) < 0 ? RasterizerState.CullCounterClockwise : RasterizerState.CullClockwise;
     }
 
-    private static void ApplyMaterial(BasicEffect fx, Material m)
+    private void ApplyMaterial(BasicEffect fx, Material m)
     {
+        // One light turns the effect's cheaper one-light shading on; the others come back for
+        // materials that use the whole set. What the left-out lights would add, taken over every
+        // facing (half their strength), joins the ambient, so the scenery keeps its brightness.
+        SetLight(fx.DirectionalLight1, m.oneLight ? null : lights[1]);
+        SetLight(fx.DirectionalLight2, m.oneLight ? null : lights[2]);
+        fx.AmbientLightColor = m.oneLight ? ambient + 0.5f * (Strength(lights[1]) + Strength(lights[2])) : ambient;
         fx.DiffuseColor = m.color.ToVector3();
         fx.Alpha = m.transparent ? m.color.A / 255f : 1f;
         fx.EmissiveColor = m.emissive.ToVector3();
@@ -421,7 +433,7 @@ public sealed class WorldPass : DrawPass
         fx.TextureEnabled = m.mainTexture is not null;
         fx.Texture = m.mainTexture;
         fx.LightingEnabled = !m.unlit;
-        float s = Math.Clamp(m.specular, 0f, 1f);
+        float s = m.oneLight ? 0f : Math.Clamp(m.specular, 0f, 1f);
         fx.SpecularColor = new Vector3(s);
         fx.SpecularPower = 4f + 60f * s;
     }
