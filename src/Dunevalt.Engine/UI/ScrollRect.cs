@@ -29,6 +29,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Glide speed in canvas units per second (positive moves the content right).</summary>
     public float velocityX { get => velocity; set => velocity = value; }
 
+    /// <summary>True while a finger drags the content (between the drag's begin and end).</summary>
+    public bool isDragging => dragging;
+
     private RectTransform? View => viewport ?? transform as RectTransform;
 
     /// <summary>Width of the content minus the viewport's: how far it can scroll (0 when it fits).</summary>
