@@ -150,8 +150,9 @@ public sealed class CamManager : Behaviour
         bool held = strip is not null && (strip.isDragging || strip.velocityX != 0f);
         if (strip is not null && strip.isDragging) glideTarget = -1;
         float x = contentPannel.anchoredPosition.X;
-        // Let go between two cards: settle on the nearer one.
-        if (glideTarget < 0 && !held && i >= 0 && i <= LastIndex && MathF.Abs(x + i * pitch) > 0.5f) glideTarget = i;
+        // Let go between two cards: settle on the nearer one (a strip outside the cards' range stays put).
+        int at = StripIndex();
+        if (glideTarget < 0 && !held && at >= 0 && at <= LastIndex && MathF.Abs(x + at * pitch) > 0.5f) glideTarget = at;
         if (glideTarget < 0 || held) return;
         float target = -glideTarget * pitch;
         float k = Math.Clamp(Time.unscaledDeltaTime * StripRate, 0f, 1f);
