@@ -74,7 +74,7 @@ public static class GaragePageBuilder
         look.onClick.AddListener(cams.OnbikeClick);
         look.keepsSideArrows = true;
 
-        var closeUp = CloseUpPanel(page, cams);
+        var closeUp = CloseUpPanel(page, cams, menu);
         closeUp.SetActive(false);
 
         cams.camPos = room.StandPoints;
@@ -248,7 +248,7 @@ public static class GaragePageBuilder
         }
     }
 
-    private static GameObject CloseUpPanel(RectTransform page, CamManager cams)
+    private static GameObject CloseUpPanel(RectTransform page, CamManager cams, Menu menu)
     {
         var panel = UiKit.Box(page, "CloseUpPanel", Vector2.Zero);
         panel.Stretch();
@@ -258,6 +258,7 @@ public static class GaragePageBuilder
         back.onClick.AddListener(cams.OnSpecBack);
         back.defaultFocus = true;
         back.keepsSideArrows = true;
+        menu.closeUpBack = back;
         var hint = UiKit.Label(panel, "ZoomHint", "WHEEL OR + / - TO ZOOM", TypeScale.Caption, new Vector2(400, 30), Palette.Mist, bold: true, outline: true);
         hint.rectTransform!.Place(Bottom, new Vector2(400, 30), new Vector2(0, 116));
         hint.raycastTarget = false;

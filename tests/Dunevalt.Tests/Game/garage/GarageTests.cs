@@ -123,6 +123,8 @@ public class GarageTests
         Assert.Equal(3, Prefs.Get(PrefKeys.selectedPlayer));
         Assert.Equal("Mesa Raider 250F", g.Text("BikeName"));
         Assert.True(GameObject.Find("BikeCard3")!.transform.Find("Mark")!.gameObject.activeSelf);
+        // The arrows browsed rather than moving the keyboard focus: Enter rides the bike shown.
+        if (way == Way.Keys) Assert.Equal("RideBtn", g.Front.Focused);
     }
 
     [Fact]
@@ -246,8 +248,9 @@ public class GarageTests
         for (int n = 0; n < 60; n++) g.Front.Press(Keys.Subtract);
         Assert.Equal(PinchZoom.MaxFieldOfView, cam.fieldOfView, 3);
 
-        g.Host.Click("SpecBackBtn");
+        g.Front.Press(Keys.Escape); // leaves the close-up, not the garage
         Assert.False(g.Cams.openSpec);
+        Assert.True(g.Shown("BikeSelection"));
         Assert.All(g.Cams.Bikes, b => Assert.True(b.activeSelf));
         Assert.True(g.Shown("BikeStrip"));
         Assert.Equal(2, g.Garage.current);
