@@ -9,7 +9,8 @@ namespace Dunevalt.DevScenes;
 /// <summary>
 /// "GaragePreview": a returning player's menu with 2000 coins and bike 3 owned, walked into the
 /// garage by its own buttons (Play, then the two-rider card) within the first second; the garage
-/// then waits for the player. For pictures of the showroom and for the garage's window tests.
+/// then waits for the player (with --bike N, its strip first glides to bike N). For pictures of the
+/// showroom and for the garage's window tests.
 /// </summary>
 public sealed class GaragePreviewScene : ISceneBuilder
 {
@@ -27,6 +28,7 @@ public sealed class GaragePreviewScene : ISceneBuilder
         BikeOwnership.SetOwned(3);
         steps.steps.Add((0.2f, () => PreviewSteps.Press("PlayBtn")));
         steps.steps.Add((0.6f, () => PreviewSteps.Press("Mode0")));
+        if (Dunevalt.race.RaceStart.Current.Bike is { } bike) steps.steps.Add((1f, () => CamManager.Instance?.GlideTo(bike)));
         return steps;
     }
 }

@@ -38,6 +38,9 @@ public sealed class BikeSelectionManager : Behaviour
     /// <summary>Hidden while the garage shows, so the showroom behind the page is seen (the menu's backdrop).</summary>
     public GameObject?[] hiddenWhileShown = [];
 
+    /// <summary>The panel's foot for a locked bike that has no price (won as a reward or unlocked by a video).</summary>
+    public GameObject? rewardSpec;
+
     /// <summary>True from Ride until the level page opens.</summary>
     public bool isLoading { get; private set; }
 
@@ -125,6 +128,7 @@ public sealed class BikeSelectionManager : Behaviour
             Show(ui.unlockFree, false);
             Prefs.Set(PrefKeys.selectedPlayer, current);
         }
+        Menu.SetActive(rewardSpec, bike.Locked && !bike.UnlockThroughCoins);
         Menu.SetActive(ui.PrevBtn, current > 0);
         Menu.SetActive(ui.NextBtn, current < Bikes.Length - 1);
     }

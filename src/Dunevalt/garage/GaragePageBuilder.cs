@@ -64,7 +64,7 @@ public static class GaragePageBuilder
         }
         garage.Bikes = bikes;
 
-        Stats(browse, ui);
+        garage.rewardSpec = Stats(browse, ui);
         var strip = Strip(browse, bikes, specs, cams, ui);
         Actions(page, browse, ui, garage, menu);
 
@@ -105,7 +105,8 @@ public static class GaragePageBuilder
         return page.gameObject;
     }
 
-    private static void Stats(RectTransform parent, Selection_Elements ui)
+    /// <summary>The statistics panel; returns the foot shown for a locked bike without a price.</summary>
+    private static GameObject Stats(RectTransform parent, Selection_Elements ui)
     {
         var panel = UiKit.Panel(parent, "StatsPanel", new Vector2(400, 300), Palette.WithAlpha(Palette.Night, 0.92f));
         panel.Place(new Vector2(1, 0.5f), new Vector2(400, 300), new Vector2(-28, 62), new Vector2(1, 0.5f));
@@ -149,6 +150,13 @@ public static class GaragePageBuilder
         UiKit.Label(start, "Owned", "IN YOUR GARAGE", TypeScale.Heading, new Vector2(300, 50), Palette.Success, TextAnchor.MiddleLeft, bold: true, outline: true)
             .rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(300, 50), new Vector2(76, 0));
         ui.startSpec = start.gameObject;
+
+        var reward = UiKit.Box(panel, "RewardSpec", new Vector2(380, 60));
+        reward.Place(Bottom, new Vector2(380, 60), new Vector2(0, 12));
+        UiKit.Icon(reward, "RewardLock", IconKind.Lock, 36).rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(36), new Vector2(24, 0));
+        UiKit.Label(reward, "RewardText", "REWARD BIKE: FREE BY VIDEO", TypeScale.Caption + 2, new Vector2(310, 50), Palette.Sand, TextAnchor.MiddleLeft, bold: true, outline: true)
+            .rectTransform!.Place(new Vector2(0, 0.5f), new Vector2(310, 50), new Vector2(70, 0));
+        return reward.gameObject;
     }
 
     private static Text Figure(RectTransform panel, string name, string caption, float x)

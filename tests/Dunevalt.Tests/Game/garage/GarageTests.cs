@@ -56,6 +56,7 @@ public class GarageTests
         Assert.False(g.Shown("RideBtn"));
         Assert.Equal(buyable, g.Shown("BuyBtn"));
         Assert.Equal(buyable, g.Shown("PriceObj"));
+        Assert.Equal(!buyable, g.Shown("RewardSpec"));
         Assert.True(g.Shown("VideoBtn"));
     }
 
