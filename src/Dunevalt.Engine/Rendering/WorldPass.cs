@@ -241,6 +241,7 @@ public sealed class WorldPass : DrawPass
     }
 
     private Vector3 ambient;
+    private const float FoldedShare = 0.25f;
 
     /// <summary>The colour LIGHT adds to a surface facing it squarely, as the effect is given it.</summary>
     private static Vector3 Strength(Light? light) => light is null ? Vector3.Zero : light.color.ToVector3() * Math.Clamp(light.intensity, 0f, 8f);
@@ -421,11 +422,12 @@ public sealed class WorldPass : DrawPass
     private void ApplyMaterial(BasicEffect fx, Material m)
     {
         // One light turns the effect's cheaper one-light shading on; the others come back for
-        // materials that use the whole set. What the left-out lights would add, taken over every
-        // facing (half their strength), joins the ambient, so the scenery keeps its brightness.
+        // materials that use the whole set. A share of what the left-out lights would add joins the
+        // ambient, so the scenery keeps about its brightness; a larger share would lift the faces
+        // turned from the sun (the track's earth face) towards the sky's colour.
         SetLight(fx.DirectionalLight1, m.oneLight ? null : lights[1]);
         SetLight(fx.DirectionalLight2, m.oneLight ? null : lights[2]);
-        fx.AmbientLightColor = m.oneLight ? ambient + 0.5f * (Strength(lights[1]) + Strength(lights[2])) : ambient;
+        fx.AmbientLightColor = m.oneLight ? ambient + FoldedShare * (Strength(lights[1]) + Strength(lights[2])) : ambient;
         fx.DiffuseColor = m.color.ToVector3();
         fx.Alpha = m.transparent ? m.color.A / 255f : 1f;
         fx.EmissiveColor = m.emissive.ToVector3();
