@@ -18,10 +18,7 @@ namespace Dunevalt.Bench;
 /// contact solver's position pass on every call (a local captured for its multithreaded branch,
 /// made on entry even on the serial path; no threshold or setting avoids it), so collections are
 /// rare but not absent, and these two lines show what they cost.
-/// Beside the wall-clock speed, the speed per second of the racing thread's own CPU time: on a
-/// shared, loaded machine the wall clock also counts the time other programs held the core, and
-/// the CPU figure is the one to compare two builds by. The share of ray casts answered from the
-/// physics' per-step store of ray answers is printed too.
+/// The share of ray casts answered from the physics' per-step store of ray answers is printed too.
 /// RACE_ALLOC=1 also prints the sampled allocations by type; RACE_NOCRASH=1 races with the crash
 /// sensors off (to tell the crash sequence's copies from the rest).
 /// </summary>
@@ -60,14 +57,14 @@ internal static class RaceBench
             using var sampler = Environment.GetEnvironmentVariable("RACE_ALLOC") is null ? null : new AllocSampler();
             if (sampler is not null) sampler.On = true;
             const int Runs = 5;
-            var runs = new (double speed, double allocPerFrame, double p99, int races, double wall, int finishers, double cpuSpeed)[Runs];
+            var runs = new (double speed, double allocPerFrame, double p99, int races, double wall, int finishers)[Runs];
             var physics = GameLoop.Current.System<Physics2DSystem>();
             long rays0 = physics.RayCasts, stored0 = physics.RayCacheHits;
             double raceSeconds = 0, pauseMax = 0;
             int gen0 = 0;
             for (int r = 0; r < Runs; r++)
             {
-                double seconds = 0, wall = 0, p99 = 0, cpu0 = ThreadCpuSeconds();
+                double seconds = 0, wall = 0, p99 = 0;
                 long allocated = 0;
                 int frames = 0, races = 0, finishers = 0;
                 while (wall < 5.0)
@@ -81,7 +78,7 @@ internal static class RaceBench
                     GameManager._instance!.Reset();
                     host.Step();
                 }
-                runs[r] = (seconds / wall, allocated / (double)frames, p99, races, wall, finishers, seconds / Math.Max(1e-3, ThreadCpuSeconds() - cpu0));
+                runs[r] = (seconds / wall, allocated / (double)frames, p99, races, wall, finishers);
             }
             if (sampler is not null) foreach (var kv in sampler.ByType.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"  alloc {kv.Value} x100KB {kv.Key}");
             Array.Sort(runs, static (a, b) => a.speed.CompareTo(b.speed));
@@ -90,8 +87,6 @@ internal static class RaceBench
             Console.WriteLine($"race.level: {level} ({mode} riders; {warmRaces} warm-up races, the last {warmSeconds:0.0} s; {Runs} runs of {median.races} races in {median.wall:0.0} s, {median.finishers} finishers)");
             Console.WriteLine($"race.sim_speed_x: {median.speed:0.0}");
             Console.WriteLine($"race.sim_speed_x_runs: {string.Join(" ", runs.Select(x => x.speed.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}");
-            var byCpu = runs.Select(x => x.cpuSpeed).Order().ToArray();
-            Console.WriteLine($"race.sim_speed_cpu_x: {byCpu[Runs / 2]:0.0} (race seconds per second of the racing thread's CPU time, median of {Runs})");
             long rays = physics.RayCasts - rays0;
             Console.WriteLine($"race.ray_store_share: {(physics.RayCacheHits - stored0) / (double)Math.Max(1, rays):0.000} ({rays} ray casts)");
             Console.WriteLine($"race.alloc_bytes_per_frame: {median.allocPerFrame:0.#}");
@@ -105,20 +100,6 @@ internal static class RaceBench
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-    }
-
-    /// <summary>CPU time this thread has used (user and system), from the kernel's per-thread account; 0 where there is none.</summary>
-    private static double ThreadCpuSeconds()
-    {
-        try
-        {
-            var stat = File.ReadAllText("/proc/thread-self/stat");
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            // Fields 14 and 15 of the line (utime, stime), counted from the state field as 0, in clock ticks.
-            return (long.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture)) / 100.0;
-        }
-        catch (IOException) { return 0; }
-        catch (UnauthorizedAccessException) { return 0; }
     }
 
     private static (double seconds, double wall, long allocated, int frames, double p99, int finishers, int gen0, double pauseMax) Race(HeadlessHost host, bool measure)
