@@ -1,5 +1,6 @@
 using Dunevalt.Engine;
 using Dunevalt.race.controls;
+using Dunevalt.race.replay;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.race.bike;
@@ -11,18 +12,46 @@ public sealed partial class BikeController
 
     private readonly List<Touch> touchScratch = new(10);
 
+    /// <summary>The controls this step consumes (the player's bike; gathered at the top of the step).</summary>
+    private ControlStep controls;
+
     /// <summary>
-    /// The controls reader, once per player step: each finger acts on the target it rests on, in
-    /// touch order (several fingers act in the same step). A key's finger names its target; a real
+    /// What the player holds this step: whether any finger is down, the burst key's press, and the
+    /// driving target under each finger, in touch order. A key's finger names its target; a real
     /// finger is cast from the controls camera into the 3D targets. A finger on no driving target
-    /// (the boost button, empty screen) does nothing, but with no finger at all the throttle runs
-    /// down and the lean returns to 0.
+    /// (the boost button, empty screen) adds no target but still counts as a finger.
     /// </summary>
-    private void ReadControls()
+    private ControlStep GatherControls()
     {
         var touches = touchScratch;
         InputHelper.GetTouches(touches);
-        if (touches.Count == 0)
+        var step = new ControlStep { anyFinger = touches.Count > 0, burstKey = Input.GetKeyDown(Microsoft.Xna.Framework.Input.Keys.LeftShift) };
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var on = TargetOf(touches[i]);
+            if (on is not null) step.Add(TargetNamed(on.name));
+        }
+        return step;
+    }
+
+    private static ControlTarget TargetNamed(string name) => name switch
+    {
+        ForwardInput => ControlTarget.Forward,
+        BackwardInput => ControlTarget.Backward,
+        LeftLean => ControlTarget.LeanBack,
+        RightLean => ControlTarget.LeanForward,
+        JumpLean => ControlTarget.Jump,
+        _ => ControlTarget.None,
+    };
+
+    /// <summary>
+    /// The controls reader, once per player step: each target acts in the order its finger came
+    /// (several act in the same step). With no finger at all the throttle runs down and the lean
+    /// returns to 0; a finger on no driving target (the boost button) keeps the throttle where it is.
+    /// </summary>
+    private void ReadControls(in ControlStep c)
+    {
+        if (!c.anyFinger)
         {
             if (stopRace)
             {
@@ -38,12 +67,10 @@ public sealed partial class BikeController
             _horizontal = 0f;
             return;
         }
-        for (int i = 0; i < touches.Count; i++)
+        for (int i = 0; i < c.Count; i++)
         {
-            var on = TargetOf(touches[i]);
-            if (on is null) continue;
-            string target = on.name;
-            if (target == ForwardInput)
+            var target = c.TargetAt(i);
+            if (target == ControlTarget.Forward)
             {
                 _horizontal = -0.52f;
                 _vertical += 0.5f;
@@ -53,7 +80,7 @@ public sealed partial class BikeController
                 if (particleSystems is not null) particleSystems.startColor = RaceLinks.gameManager?.boost == true ? BoostColor : Color.White;
                 if (_vertical > 2.5f) _vertical = 2.5f;
             }
-            if (target == BackwardInput)
+            if (target == ControlTarget.Backward)
             {
                 _vertical -= 0.5f;
                 trailObject?.SetActive(false);
@@ -61,7 +88,7 @@ public sealed partial class BikeController
                 stopRace = true;
                 if (_vertical < -2f) _vertical = -2f;
             }
-            if (target == LeftLean)
+            if (target == ControlTarget.LeanBack)
             {
                 if (groundedSource is not null) groundedSource.enabled = true;
                 _horizontal -= 0.1f;
@@ -69,14 +96,14 @@ public sealed partial class BikeController
                 if (_horizontal == -0.1f) RaceLinks.sounds?.BikeupSound();
                 if (_horizontal < -2f) _horizontal = -2f;
             }
-            if (target == RightLean)
+            if (target == ControlTarget.LeanForward)
             {
                 if (groundedSource is not null) groundedSource.enabled = true;
                 _horizontal += 0.1f;
                 if (_horizontal == 0.1f) RaceLinks.sounds?.BikeDownSound();
                 if (_horizontal > 2f) _horizontal = 2f;
             }
-            if (target == JumpLean && !inair)
+            if (target == ControlTarget.Jump && !inair)
             {
                 inair = true;
                 _horizontal = -0.05f;

@@ -1,6 +1,7 @@
 using Dunevalt.Engine;
 using Dunevalt.race.ai;
 using Dunevalt.race.controls;
+using Dunevalt.race.replay;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
@@ -185,8 +186,14 @@ public sealed partial class BikeController : Behaviour
                 stuntonetime = true;
             }
         }
+        // The player's controls for this step, taken once (recorded, or replaced by a replay's).
         // NOTE: only the player's bike answers the keyboard burst; computer riders must not boost when the player does.
-        if (controltype == controlType.PLAYER && Input.GetKeyDown(Keys.LeftShift) && !Isbooster) StartCoroutine(BurstRoutine());
+        if (controltype == controlType.PLAYER)
+        {
+            controls = GatherControls();
+            RaceReplay.Consume(ref controls);
+            if (controls.burstKey && !Isbooster) StartCoroutine(BurstRoutine());
+        }
 
         if (controltype == controlType.AI)
         {
@@ -230,7 +237,7 @@ public sealed partial class BikeController : Behaviour
         }
 
         // 2. Controls.
-        ReadControls();
+        ReadControls(in controls);
 
         // 3. Ground and air, by the rear wheel.
         bool rearGrounded = rayHit_back.collider is not null;

@@ -1,0 +1,61 @@
+using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
+using Dunevalt.ui.style;
+using Microsoft.Xna.Framework;
+
+namespace Dunevalt.race.replay;
+
+/// <summary>
+/// The race scene's part in recording and replaying: a recorded race learns its physics, mode and
+/// level and, when it is complete, goes to the shelf; a replay gets its viewer's bar along the
+/// top of the screen (the race's own controls are hidden: the record rides).
+/// </summary>
+internal static class ReplaySceneBuilder
+{
+    public static void Build(GameObject managers, GameManager gm, ReplayPlayer? replay, ulong physicsHash, int mode, int level)
+    {
+        var holder = managers.AddComponent<ReplayHolder>();
+        if (replay is null)
+        {
+            var recorder = RaceReplay.recorder!;
+            var r = recorder.Record;
+            r.PhysicsHash = physicsHash;
+            r.Mode = (selection.ModeSelection.NoOfRacers)mode;
+            r.Level = level;
+            holder.recorder = recorder;
+            recorder.Finished += ReplayShelf.RaceFinished;
+            return;
+        }
+        holder.player = replay;
+        BuildViewer(managers, replay);
+    }
+
+    private static void BuildViewer(GameObject managers, ReplayPlayer replay)
+    {
+        var canvas = UiKit.Canvas("ReplayViewer", sortingOrder: 800);
+        var bar = UiKit.Panel(canvas.transform, "ReplayBar", new Vector2(900, 150));
+        bar.Place(new Vector2(0.5f, 1f), new Vector2(900, 150), new Vector2(0, -16), new Vector2(0.5f, 1f));
+        var viewer = managers.AddComponent<ReplayViewer>();
+        viewer.player = replay;
+        replay.Viewer = viewer;
+        viewer.status = UiKit.Label(bar, "ReplayStatus", "REPLAY  1x", TypeScale.Heading, new Vector2(860, 48), Palette.Gold, bold: true, outline: true);
+        viewer.status.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(860, 48), new Vector2(0, -8), new Vector2(0.5f, 1f));
+        float x = -340f;
+        Add(bar, "ReplaySlower", "SLOWER", 150, ref x, viewer.Slower, ButtonStyle.Secondary, null);
+        var play = Add(bar, "ReplayPause", "PAUSE", 170, ref x, viewer.TogglePause, ButtonStyle.Primary, IconKind.Pause);
+        viewer.playLabel = play.GetComponentInChildren<Text>();
+        Add(bar, "ReplayStep", "STEP", 130, ref x, viewer.StepOnce, ButtonStyle.Secondary, null);
+        Add(bar, "ReplayFaster", "FASTER", 150, ref x, viewer.Faster, ButtonStyle.Secondary, null);
+        Add(bar, "ReplayExit", "EXIT", 130, ref x, viewer.Leave, ButtonStyle.Neutral, IconKind.Home);
+        canvas.transform.SetParent(managers.transform, false);
+    }
+
+    private static Button Add(RectTransform bar, string name, string label, float width, ref float x, Action onClick, ButtonStyle style, IconKind? icon)
+    {
+        var b = UiKit.Button(bar, name, label, new Vector2(width, 66), style, icon);
+        b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(width, 66), new Vector2(x + width / 2f, 14), new Vector2(0.5f, 0f));
+        b.onClick.AddListener(onClick);
+        x += width + 12f;
+        return b;
+    }
+}
