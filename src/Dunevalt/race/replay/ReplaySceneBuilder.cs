@@ -15,6 +15,7 @@ internal static class ReplaySceneBuilder
     public static void Build(GameObject managers, GameManager gm, ReplayPlayer? replay, ulong physicsHash, int mode, int level)
     {
         var holder = managers.AddComponent<ReplayHolder>();
+        BuildSplit(managers);
         if (replay is null)
         {
             var recorder = RaceReplay.recorder!;
@@ -28,6 +29,17 @@ internal static class ReplaySceneBuilder
         }
         holder.player = replay;
         BuildViewer(managers, replay);
+    }
+
+    /// <summary>The split line, under the race's top bar.</summary>
+    private static void BuildSplit(GameObject managers)
+    {
+        var canvas = UiKit.Canvas("SplitHud", sortingOrder: 700);
+        var clock = managers.AddComponent<hud.SplitClock>();
+        clock.label = UiKit.Label(canvas.transform, "SplitTxt", "", TypeScale.Heading, new Vector2(420, 56), Palette.Cream, bold: true, outline: true);
+        clock.label.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(420, 56), new Vector2(0, -190), new Vector2(0.5f, 1f));
+        clock.label.gameObject.SetActive(false);
+        canvas.transform.SetParent(managers.transform, false);
     }
 
     private static void BuildViewer(GameObject managers, ReplayPlayer replay)
