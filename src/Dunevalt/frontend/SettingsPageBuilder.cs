@@ -21,6 +21,7 @@ public static class SettingsPageBuilder
         var page = root.gameObject.AddComponent<settings>();
         (page.vol, page.soundText) = Row(d.Body, "Sound", "SOUND");
         (page.music, page.musicText) = Row(d.Body, "Music", "MUSIC");
+        GhostSwitch.AddRow(d.Body);
         var more = Layout.Row(d.Body, "More", new Vector2(640, 64), UiKit.Centre, Vector2.Zero);
         UiKit.Button(more, "RateGameBtn", "RATE THE GAME", new Vector2(280, 64), ButtonStyle.Primary, IconKind.Star).onClick.AddListener(() => RatePage.instance?.Open());
         UiKit.Button(more, "ShareGameBtn", "SHARE", new Vector2(220, 64), ButtonStyle.Primary, IconKind.Play).onClick.AddListener(() => SharePage.instance?.Open());

@@ -136,6 +136,9 @@ public static class PrefKeys
     public static readonly StringPref IsRated = new("IsRated");
     public static readonly StringPref IsFBShared = new("IsFBShared");
 
+    /// <summary>1 (the default) draws the best run's ghost in a race; 0 hides it.</summary>
+    public static readonly IntPref ghost = new("ghost", 1);
+
     // ---- best times: race seconds per mode and level, and at each quarter of the track (absent 0: no best yet) ----
 
     /// <summary>The three formats as the best-time keys name them, by number of racers (two = 0).</summary>

@@ -18,6 +18,9 @@ public sealed class RaceRecorder
 
     public RaceRecord Record { get; }
 
+    /// <summary>The player's bike's poses after each physics step from the start signal (the ghost of this run).</summary>
+    public GhostTrack Poses { get; } = new(forRecording: true);
+
     /// <summary>True once the finish frame ended and the record holds its final hash.</summary>
     public bool Done { get; private set; }
 
@@ -33,7 +36,17 @@ public sealed class RaceRecorder
         Record.AddFrame(realDelta);
     }
 
-    internal void PhysicsStep() { if (frameOpen) stepsThisFrame++; }
+    internal void PhysicsStep()
+    {
+        if (frameOpen) stepsThisFrame++;
+        if (Done || ending || RaceManager._instance is not { isRaceStarted: true }) return;
+        var bike = GameManager._instance?.currentPlayerBike;
+        var c = bike ? bike!.GetComponent<bike.BikeController>() : null;
+        if (c is null) return;
+        Poses.Add(c.body.position.X, c.body.position.Y, c.body.rotation);
+        Poses.Add(c.frontwheel.position.X, c.frontwheel.position.Y, c.frontwheel.rotation);
+        Poses.Add(c.backwheel.position.X, c.backwheel.position.Y, c.backwheel.rotation);
+    }
 
     internal void FrameEnd()
     {
@@ -41,6 +54,7 @@ public sealed class RaceRecorder
         frameOpen = false;
         if (!ending) return;
         Record.FinalHash = RaceStateHash.Current();
+        Poses.PhysicsHash = Record.PhysicsHash;
         Done = true;
         Finished?.Invoke(Record);
     }

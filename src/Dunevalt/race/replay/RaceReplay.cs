@@ -14,6 +14,10 @@ public static class RaceReplay
     private static readonly LoopLocal<ReplayPlayer?> playerSlot = new();
     private static readonly LoopLocal<ReplayPlayer?> pendingSlot = new();
     private static readonly LoopLocal<RaceRecord?> lastSlot = new();
+    private static readonly LoopLocal<GhostRider?> ghostSlot = new();
+
+    /// <summary>The best run's ghost in the race on screen, if any.</summary>
+    public static GhostRider? ghost { get => ghostSlot.Value; set => ghostSlot.Value = value; }
 
     /// <summary>The race being recorded, if any.</summary>
     public static RaceRecorder? recorder { get => recorderSlot.Value; set => recorderSlot.Value = value; }

@@ -25,10 +25,33 @@ internal static class ReplaySceneBuilder
             r.Level = level;
             holder.recorder = recorder;
             recorder.Finished += ReplayShelf.RaceFinished;
+            if (platform.Prefs.Get(progress.PrefKeys.ghost) != 0 && ReplayShelf.BestGhost(mode, level, physicsHash) is { } poses) BuildGhost(managers, gm, poses);
             return;
         }
         holder.player = replay;
         BuildViewer(managers, replay);
+    }
+
+    /// <summary>The translucent ghost of the best run, dressed as the player's bike.</summary>
+    private static void BuildGhost(GameObject managers, GameManager gm, GhostTrack poses)
+    {
+        var root = new GameObject("Ghost", managers.transform);
+        var front = new GameObject("GhostFront", root.transform);
+        var back = new GameObject("GhostBack", root.transform);
+        var catalog = content.ContentCatalog.Shared;
+        var bikes = catalog.PlayerBikes;
+        if (bikes.Length == 0) return;
+        int chosen = platform.Prefs.Get(progress.PrefKeys.selectedPlayer);
+        var spec = bikes[chosen >= 0 && chosen < bikes.Length ? chosen : 0];
+        var material = new Material(new Color(200, 230, 255, 110), vertexColors: true, name: "Ghost") { transparent = true, unlit = true };
+        bike.BikeDress.DressGhost(root.transform, front.transform, back.transform, spec.Physics.WheelRadius, spec.Physics.Wheelbase * 0.5f, spec.Look.Body, spec.Look.Accent, material);
+        var ghost = root.AddComponent<GhostRider>();
+        ghost.track = poses;
+        ghost.bodyPart = root.transform;
+        ghost.frontPart = front.transform;
+        ghost.backPart = back.transform;
+        RaceReplay.ghost = ghost;
+        root.transform.position = new Vector3(0f, -1000f, 0f); // out of sight until the start signal
     }
 
     /// <summary>The split line, under the race's top bar.</summary>
@@ -55,7 +78,7 @@ internal static class ReplaySceneBuilder
         float x = -340f;
         Add(bar, "ReplaySlower", "SLOWER", 150, ref x, viewer.Slower, ButtonStyle.Secondary, null);
         var play = Add(bar, "ReplayPause", "PAUSE", 170, ref x, viewer.TogglePause, ButtonStyle.Primary, IconKind.Pause);
-        viewer.playLabel = play.GetComponentInChildren<Text>();
+        viewer.playLabel = play.GetComponentInChildren<Text>(includeInactive: true);
         Add(bar, "ReplayStep", "STEP", 130, ref x, viewer.StepOnce, ButtonStyle.Secondary, null);
         Add(bar, "ReplayFaster", "FASTER", 150, ref x, viewer.Faster, ButtonStyle.Secondary, null);
         Add(bar, "ReplayExit", "EXIT", 130, ref x, viewer.Leave, ButtonStyle.Neutral, IconKind.Home);

@@ -62,11 +62,12 @@ public static class ReplayShelf
         string recent = Path.Combine(folder, $"race-{NextNumber(folder).ToString("000000", CultureInfo.InvariantCulture)}{ReplayFile.Extension}");
         lastFileSlot.Value = recent;
         string? bestFile = best ? Path.Combine(folder, BestName(mode, record.Level)) : null;
+        var poses = best ? RaceReplay.recorder?.Poses : null;
         var previous = savingSlot.Value;
         savingSlot.Value = Task.Run(() =>
         {
             previous?.Wait();
-            Save(folder, recent, bestFile, record);
+            Save(folder, recent, bestFile, record, poses);
         });
     }
 
@@ -77,7 +78,7 @@ public static class ReplayShelf
         catch (AggregateException e) { Log.Error($"replay: saving failed: {e.InnerException?.Message}"); }
     }
 
-    private static void Save(string folder, string recent, string? bestFile, RaceRecord record)
+    private static void Save(string folder, string recent, string? bestFile, RaceRecord record, GhostTrack? poses)
     {
         try
         {
@@ -89,6 +90,7 @@ public static class ReplayShelf
             {
                 SetAsideIfDamaged(bestFile);
                 WriteNew(bestFile, bytes);
+                if (poses is not null) WriteNew(Path.ChangeExtension(bestFile, GhostTrack.Extension), poses.Write());
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -145,6 +147,28 @@ public static class ReplayShelf
             File.Move(path, aside);
             Log.Error($"replay: {e.Message}; it was moved aside as {Path.GetFileName(aside)}");
         }
+    }
+
+    /// <summary>
+    /// The best run's ghost for a format and level, when there is one ridden under PHYSICSHASH;
+    /// null otherwise (none, another physics, or a file that does not read, which is logged).
+    /// </summary>
+    public static GhostTrack? BestGhost(int noOfRacers, int level, ulong physicsHash)
+    {
+        FinishSaving();
+        var folder = Folder;
+        if (folder is null) return null;
+        string path = Path.ChangeExtension(Path.Combine(folder, BestName(noOfRacers, level)), GhostTrack.Extension);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var g = GhostTrack.Read(File.ReadAllBytes(path), Path.GetFileName(path));
+            if (g.PhysicsHash == physicsHash) return g;
+            Log.Info($"replay: {Path.GetFileName(path)} was ridden under other physics; no ghost this race");
+        }
+        catch (ReplayFileException e) { Log.Error("replay: " + e.Message + "; no ghost this race"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"replay: {Path.GetFileName(path)} cannot be read: {e.Message}"); }
+        return null;
     }
 
     /// <summary>

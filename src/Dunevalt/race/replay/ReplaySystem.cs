@@ -17,7 +17,13 @@ public sealed class ReplaySystem : EngineSystem
         player?.Viewer?.Poll();
     }
 
-    protected override void PhysicsStep(float dt) => RaceReplay.recorder?.PhysicsStep();
+    protected override void PhysicsStep(float dt)
+    {
+        RaceReplay.recorder?.PhysicsStep();
+        if (RaceReplay.ghost is { } g && RaceManager._instance is { isRaceStarted: true }) g.Advance();
+    }
+
+    protected override void BeforeDraw(float alpha) => RaceReplay.ghost?.Place(alpha);
 
     protected override void AfterFixedSteps() => RaceReplay.player?.ApplyActions(afterSteps: true);
 

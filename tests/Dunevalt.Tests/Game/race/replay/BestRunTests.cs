@@ -12,8 +12,8 @@ namespace Dunevalt.Tests.Game.race.replay;
 /// <summary>
 /// Two-rider races on level 1 reached from the menu and ridden by the autopilot's key presses:
 /// the first sets the best time (in the store, with its quarter times; "NEW BEST" on the results
-/// page) and leaves its replay in the data folder; a second race shows its splits against the
-/// first; a damaged replay file and one made under other physics are refused on the results page
+/// page) and leaves its replay and ghost in the data folder; a second race, after the settings
+/// page's ghost switch went off and on, shows the first run's ghost and splits against the first; a damaged replay file and one made under other physics are refused on the results page
 /// with a notice that names the file, and nothing else changes.
 /// </summary>
 public sealed class BestRunTests
@@ -52,6 +52,19 @@ public sealed class BestRunTests
         f.Host.Click("ReplayExit");
         Assert.True(f.Host.RunUntil(() => SceneManager.GetActiveScene().name == "MainMenu", 10 * 60));
         Assert.Null(RaceReplay.player);
+
+        // The settings page's ghost switch: off, and on again.
+        f.Host.RunFrames(3);
+        f.Host.Click("SettingsBtn");
+        f.Host.RunFrames(2);
+        var ghostState = GameObject.Find("GhostToggle")!.GetComponentInChildren<Text>()!;
+        Assert.Equal("ON", ghostState.text);
+        f.Host.Click("GhostToggle");
+        Assert.Equal(("OFF", 0), (ghostState.text, PlayerPrefs.GetInt("ghost", 1)));
+        f.Host.Click("GhostToggle");
+        Assert.Equal(("ON", 1), (ghostState.text, PlayerPrefs.GetInt("ghost", 1)));
+        f.Host.Click("SettingsBack");
+        f.Host.RunFrames(2);
         Dunevalt.Tests.Game.frontend.MenuToRaceTests.WalkToLevelPage(f.Host, 0);
         f.Host.Click("Level1");
         f.Host.RunFrames(2);
@@ -61,6 +74,12 @@ public sealed class BestRunTests
         var clock = f.GM.GetComponent<SplitClock>()!;
         f.GM.gameObject.AddComponent<RaceAutopilot>();
         Assert.True(f.Host.RunUntil(() => float.IsFinite(clock.LastDelta), 60 * 60), "no split against the best was shown");
+        // The first run's ghost rides beside the player, on the first run's pose of each step.
+        var ghost = RaceReplay.ghost!;
+        var poses = GhostTrack.Read(File.ReadAllBytes(Path.ChangeExtension(Path.Combine(Path.GetDirectoryName(saved)!, ReplayShelf.BestName(0, 1)), GhostTrack.Extension)), "ghost");
+        Assert.True(ghost.Step > 100, $"the ghost took {ghost.Step} steps");
+        int at = ghost.Step * GhostTrack.FloatsPerStep;
+        Assert.Equal((poses.Floats[at], poses.Floats[at + 1]), (ghost.bodyPart!.position.X, ghost.bodyPart.position.Y));
         var split = GameObject.Find("SplitTxt")!.GetComponent<Text>()!;
         Assert.Matches(@"^1/4  [-+]\d+\.\d\d$", split.text);
         var second = Ride(f);
