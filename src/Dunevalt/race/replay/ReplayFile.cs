@@ -7,8 +7,8 @@ namespace Dunevalt.race.replay;
 /// <summary>
 /// The replay file: "DVREPLAY", a format version (two bytes, little-endian), the record, and a
 /// 64-bit FNV-1a checksum of everything before it. Counts are unsigned LEB128 varints; a frame's
-/// length is kept as whole microseconds when it is one (a window's frames are), else as the exact
-/// double; a step run keeps its flags, its targets four bits each and, when any is not 1, their
+/// length is kept as the change in whole microseconds from the last one when it is whole
+/// microseconds (a window's frames are), else as the exact double; a step run keeps its flags, its targets four bits each and, when any is not 1, their
 /// values as exact floats. Reading checks the name, the version, the checksum and every count
 /// against what the rest of the file can hold, so a damaged or foreign file is refused with a
 /// message naming it and its problem, and never makes the game allocate or loop without bound.
@@ -23,7 +23,7 @@ public static class ReplayFile
     private const int MaxName = 256;
 
     private const byte AnyFinger = 1, BurstKey = 2, HasValues = 4;
-    private const byte MicrosecondDelta = 0, ExactDelta = 1;
+    private const byte MicrosecondChange = 0, ExactDelta = 1;
 
     public static byte[] Write(RaceRecord r)
     {
@@ -53,11 +53,19 @@ public static class ReplayFile
             for (int i = 0; i < 3; i++) w.Write(i < r.Splits.Length ? r.Splits[i] : 0f);
 
             VarInt(w, r.Frames.Count);
+            long lastUs = 0;
             foreach (var f in r.Frames)
             {
                 VarInt(w, f.Count);
                 double us = Math.Round(f.Delta * 1_000_000.0);
-                if (us >= 0 && us <= int.MaxValue && us / 1_000_000.0 == f.Delta) { w.Write(MicrosecondDelta); VarInt(w, (int)us); }
+                if (us >= 0 && us <= int.MaxValue && us / 1_000_000.0 == f.Delta && Math.Abs((long)us - lastUs) < 1L << 30)
+                {
+                    // A window's frames differ by a little jitter: kept as the change from the last length.
+                    long change = (long)us - lastUs;
+                    w.Write(MicrosecondChange);
+                    VarInt(w, (int)((change << 1) ^ (change >> 63)));
+                    lastUs = (long)us;
+                }
                 else { w.Write(ExactDelta); w.Write(f.Delta); }
             }
 
@@ -154,16 +162,21 @@ public static class ReplayFile
 
         long left = body.Length - r.BaseStream.Position;
         int frames = Count(r, name, (int)Math.Min(left / 3, MaxCount), "frame runs");
+        long lastUs = 0;
         for (int i = 0; i < frames; i++)
         {
             int count = Count(r, name, MaxCount, "a frame run");
             byte kind = r.ReadByte();
-            double delta = kind switch
+            double delta;
+            if (kind == MicrosecondChange)
             {
-                MicrosecondDelta => Count(r, name, int.MaxValue, "a frame's length") / 1_000_000.0,
-                ExactDelta => r.ReadDouble(),
-                _ => throw Damaged(name, $"a frame's length has kind {kind}"),
-            };
+                uint z = (uint)Count(r, name, int.MaxValue, "a frame's length");
+                lastUs += (long)(z >> 1) ^ -(long)(z & 1);
+                if (lastUs < 0 || lastUs > int.MaxValue) throw Damaged(name, "a frame's length is not a length");
+                delta = lastUs / 1_000_000.0;
+            }
+            else if (kind == ExactDelta) delta = r.ReadDouble();
+            else throw Damaged(name, $"a frame's length has kind {kind}");
             if (!double.IsFinite(delta) || delta < 0) throw Damaged(name, "a frame's length is not a length");
             rec.Frames.Add(new FrameRun(count, delta));
         }
