@@ -13,8 +13,11 @@ public sealed class GhostRider : Behaviour
 {
     public GhostTrack? track;
     public Transform? bodyPart, frontPart, backPart;
-    /// <summary>Depth of the ghost's lane (a little behind the player's, so they never cut into each other).</summary>
-    public float depth = RaceDepth.Deeper * RaceDepth.LaneSpacing * 0.45f;
+    /// <summary>
+    /// Depth of the ghost's lane: half a lane toward the viewer from the player's, clear of the
+    /// computer riders' lanes behind, and translucent, so the player shows through it when they ride together.
+    /// </summary>
+    public float depth = RaceDepth.TowardViewer * RaceDepth.LaneSpacing * 0.5f;
 
     private int step = -1;
 

@@ -28,6 +28,8 @@ public static class RaceReplay
 
     public static bool IsPlaying => player is not null;
 
+    private static bool commandLineReplayDone;
+
     /// <summary>The controls the player's bike consumes this step: recorded as they are, or replaced by the recorded ones.</summary>
     public static void Consume(ref ControlStep step)
     {
@@ -60,6 +62,14 @@ public static class RaceReplay
         loop.System<ReplaySystem>();
         var queued = pendingSlot.Value;
         pendingSlot.Value = null;
+        // A replay asked for on the command line: once, when the race scene is first built.
+        if (queued is null && !GameManager.cameFromMenu && RaceStart.Current.Replay is { } path && !commandLineReplayDone)
+        {
+            commandLineReplayDone = true;
+            try { queued = new ReplayPlayer(ReplayFile.Read(path), Path.GetFileName(path)); }
+            catch (ReplayFileException e) { Log.Error("replay: " + e.Message); }
+            if (queued is not null && ReplayShelf.Problem(queued.Record, queued.Name) is { } problem) { Log.Error("replay: " + problem); queued = null; }
+        }
         if (queued is not null)
         {
             recorder = null;

@@ -8,7 +8,7 @@ namespace Dunevalt.race.replay;
 /// <summary>
 /// The race scene's part in recording and replaying: a recorded race learns its physics, mode and
 /// level and, when it is complete, goes to the shelf; a replay gets its viewer's bar along the
-/// top of the screen (the race's own controls are hidden: the record rides).
+/// bottom of the screen (the race's own controls are hidden: the record rides).
 /// </summary>
 internal static class ReplaySceneBuilder
 {
@@ -25,7 +25,8 @@ internal static class ReplaySceneBuilder
             r.Level = level;
             holder.recorder = recorder;
             recorder.Finished += ReplayShelf.RaceFinished;
-            if (platform.Prefs.Get(progress.PrefKeys.ghost) != 0 && ReplayShelf.BestGhost(mode, level, physicsHash) is { } poses) BuildGhost(managers, gm, poses);
+            if (platform.Prefs.Get(progress.PrefKeys.ghost) != 0 && (ReplayShelf.GhostFromCommandLine(physicsHash) ?? ReplayShelf.BestGhost(mode, level, physicsHash)) is { } poses)
+                BuildGhost(managers, gm, poses);
             return;
         }
         holder.player = replay;
@@ -68,8 +69,9 @@ internal static class ReplaySceneBuilder
     private static void BuildViewer(GameObject managers, ReplayPlayer replay)
     {
         var canvas = UiKit.Canvas("ReplayViewer", sortingOrder: 800);
+        // Along the bottom, where the race's driving controls would be (a replay hides them).
         var bar = UiKit.Panel(canvas.transform, "ReplayBar", new Vector2(900, 150));
-        bar.Place(new Vector2(0.5f, 1f), new Vector2(900, 150), new Vector2(0, -16), new Vector2(0.5f, 1f));
+        bar.Place(new Vector2(0.5f, 0f), new Vector2(900, 150), new Vector2(0, 16), new Vector2(0.5f, 0f));
         var viewer = managers.AddComponent<ReplayViewer>();
         viewer.player = replay;
         replay.Viewer = viewer;

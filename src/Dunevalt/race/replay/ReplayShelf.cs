@@ -149,6 +149,21 @@ public static class ReplayShelf
         }
     }
 
+    /// <summary>The ghost in the --ghost file of a race started directly (null without one, or when it does not read or was ridden under other physics).</summary>
+    public static GhostTrack? GhostFromCommandLine(ulong physicsHash)
+    {
+        if (GameManager.cameFromMenu || RaceStart.Current.Ghost is not { } path) return null;
+        try
+        {
+            var g = GhostTrack.Read(File.ReadAllBytes(path), Path.GetFileName(path));
+            if (g.PhysicsHash == physicsHash) return g;
+            Log.Error($"replay: {Path.GetFileName(path)} was ridden under other physics or on another track; no ghost");
+        }
+        catch (ReplayFileException e) { Log.Error("replay: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"replay: {Path.GetFileName(path)} cannot be read: {e.Message}"); }
+        return null;
+    }
+
     /// <summary>
     /// The best run's ghost for a format and level, when there is one ridden under PHYSICSHASH;
     /// null otherwise (none, another physics, or a file that does not read, which is logged).

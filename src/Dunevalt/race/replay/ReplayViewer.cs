@@ -25,6 +25,7 @@ public sealed class ReplayViewer : Behaviour
     {
         var p = player;
         if (p is null) return;
+        HideRaceControls();
         if (Input.GetKeyDown(Keys.Space) || Input.GetKeyDown(Keys.P)) TogglePause();
         if (Input.GetKeyDown(Keys.OemPlus) || Input.GetKeyDown(Keys.Add) || Input.GetKeyDown(Keys.Up)) Faster();
         if (Input.GetKeyDown(Keys.OemMinus) || Input.GetKeyDown(Keys.Subtract) || Input.GetKeyDown(Keys.Down)) Slower();
@@ -44,6 +45,17 @@ public sealed class ReplayViewer : Behaviour
         if (player is not null) player.Leaving = true;
         Time.timeScale = 1f;
         SceneManager.LoadScene(3);
+    }
+
+    /// <summary>The record rides: the race's own driving controls and its boost and stunt buttons stay off the screen.</summary>
+    private static void HideRaceControls()
+    {
+        var gm = GameManager._instance;
+        if (gm is null) return;
+        if (gm.UICanvas && gm.UICanvas!.activeSelf) gm.UICanvas.SetActive(false);
+        // Shrunk rather than switched off: the bike switches the stunt button on and off as it flies.
+        if (gm.boostButton) gm.boostButton!.transform.localScale = Microsoft.Xna.Framework.Vector3.Zero;
+        if (gm.stuntBtn) gm.stuntBtn!.transform.localScale = Microsoft.Xna.Framework.Vector3.Zero;
     }
 
     private void Refresh()
