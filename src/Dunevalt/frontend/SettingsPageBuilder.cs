@@ -7,7 +7,7 @@ namespace Dunevalt.frontend;
 
 /// <summary>
 /// Builds the settings panel: the common dialog titled "SETTINGS" with the sound and music sliders
-/// and their percentages, the game's version in small print, and a back button.
+/// and their percentages, the ghost switch, the game's version in small print, and a back button.
 /// </summary>
 public static class SettingsPageBuilder
 {
@@ -17,7 +17,7 @@ public static class SettingsPageBuilder
     public static GameObject Build(Transform parent, Action back)
     {
         var root = UiKit.Fill(parent, ObjectName);
-        var d = new Dialog(root, "Panel", "SETTINGS", new Vector2(720, 520), dim: 0.75f, bodySpacing: 22);
+        var d = new Dialog(root, "Panel", "SETTINGS", new Vector2(720, 600), dim: 0.75f, bodySpacing: 22);
         var page = root.gameObject.AddComponent<settings>();
         (page.vol, page.soundText) = Row(d.Body, "Sound", "SOUND");
         (page.music, page.musicText) = Row(d.Body, "Music", "MUSIC");
