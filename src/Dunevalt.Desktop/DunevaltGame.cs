@@ -17,7 +17,7 @@ internal sealed class DunevaltGame : Game
     private readonly LaunchOptions options;
     private readonly string startScene;
     private readonly GraphicsDeviceManager graphics;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly Stopwatch work = new();
     private double lastTicks = -1;
@@ -37,9 +37,11 @@ internal sealed class DunevaltGame : Game
     private long drawAllocated, updateAllocated, allocFrames;
     private readonly FrameStats stats = new();
 
-    public DunevaltGame(LaunchOptions options, string startScene)
+    /// <param name="gamepad">Where the gamepad is read from; the system's first device unless given.</param>
+    public DunevaltGame(LaunchOptions options, string startScene, IGamepadSource? gamepad = null)
     {
         this.options = options;
+        input = new DesktopInput(gamepad);
         this.startScene = startScene;
         graphics = new GraphicsDeviceManager(this)
         {
