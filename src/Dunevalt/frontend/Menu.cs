@@ -80,6 +80,7 @@ public sealed class Menu : Behaviour
         else if (Shown(ProfilePage)) ProfilePage!.GetComponent<Avatar>()?.ContinueAvatar();
         else if (RatePage.instance is { } rate && rate.gameObject.activeInHierarchy) rate.Close();
         else if (SharePage.instance is { } share && share.gameObject.activeInHierarchy) share.Close();
+        else if (ControlsPage.instance is { } controls && controls.gameObject.activeInHierarchy) controls.Close();
         else if (Shown(SettingsPanel)) SettingsBackButton();
         else if (Shown(LevelSelection) && !Busy()) LevelSelectionBackButton();
         else if (Shown(BikeSelection) && !Busy()) BikeSelectionBackButton();
@@ -96,6 +97,7 @@ public sealed class Menu : Behaviour
     {
         SetActive(ModeSelection, false); SetActive(BikeSelection, false); SetActive(LevelSelection, false);
         SetActive(ProfilePage, false); SetActive(avatarSelectionPage, false); SetActive(SettingsPanel, false);
+        ControlsPage.instance?.Close();
         ExitButton();
     }
 

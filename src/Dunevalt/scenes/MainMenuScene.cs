@@ -52,6 +52,7 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.SettingsPanel = SettingsPageBuilder.Build(root, menu.SettingsBackButton);
         RateSharePagesBuilder.Rate(root);
         RateSharePagesBuilder.Share(root);
+        ControlsPageBuilder.Build(root);
         go.AddComponent<WebViewController>();
         lobby.transform.SetAsLastSibling();
         menu.menuLoading = FrontPages.Loading(root, "MenuLoading");
