@@ -206,7 +206,7 @@ internal static class RaceHud
             Keys(PlayerAction.Brake) + "  —  brake and reverse",
             Keys(PlayerAction.LeanBack) + "  —  lean back     " + Keys(PlayerAction.LeanForward) + "  —  lean forward",
             Keys(PlayerAction.Jump) + "  —  jump     " + Keys(PlayerAction.Boost) + "  —  boost     " + Keys(PlayerAction.Stunt) + "  —  stunt",
-            "Esc  —  pause     " + Keys(PlayerAction.Camera) + "  —  camera",
+            "ESC  —  pause     " + Keys(PlayerAction.Camera) + "  —  camera",
         ];
         for (int i = 0; i < lines.Length; i++) d.AddLine("Line" + i, lines[i], new Vector2(680, 36));
         // What wins, in one line.
