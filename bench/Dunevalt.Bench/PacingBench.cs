@@ -7,7 +7,8 @@ namespace Dunevalt.Bench;
 /// How evenly a race's frames reach the screen: a two-rider autoplay race on level 2 in a window at
 /// 1280x720 for 900 frames on the real clock, once as a player runs it and once with --no-pacing,
 /// reading the window's "present pacing" line (the presented interval's mean, standard deviation
-/// and worst, after the first 60 frames, and what paced the frames: vsync or the window itself).
+/// and worst, after the first 60 frames, what paced the frames (vsync or the window itself), and the
+/// share of frames that made their refresh slot with the spread among those).
 /// </summary>
 internal static partial class PacingBench
 {
@@ -20,12 +21,14 @@ internal static partial class PacingBench
         Console.WriteLine(FormattableString.Invariant($"pacing.interval_mean_ms: {paced.Value.mean:0.000}"));
         Console.WriteLine(FormattableString.Invariant($"pacing.interval_sd_ms: {paced.Value.sd:0.000}"));
         Console.WriteLine(FormattableString.Invariant($"pacing.interval_worst_ms: {paced.Value.worst:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"pacing.on_time_percent: {paced.Value.onTime:0.0}"));
+        Console.WriteLine(FormattableString.Invariant($"pacing.on_time_sd_ms: {paced.Value.onSd:0.000}"));
         Console.WriteLine(FormattableString.Invariant($"pacing.unpaced_interval_mean_ms: {raw.Value.mean:0.000}"));
         Console.WriteLine(FormattableString.Invariant($"pacing.unpaced_interval_sd_ms: {raw.Value.sd:0.000}"));
         return 0;
     }
 
-    private static (string by, double mean, double sd, double worst)? Measure(params string[] extra)
+    private static (string by, double mean, double sd, double worst, double onTime, double onSd)? Measure(params string[] extra)
     {
         string data = Directory.CreateTempSubdirectory("dunevalt-pacing-bench-").FullName;
         try
@@ -38,7 +41,7 @@ internal static partial class PacingBench
             if (m.Count == 0) { Console.Error.WriteLine("the window wrote no pacing line"); return null; }
             var last = m[^1];
             double D(string g) => double.Parse(last.Groups[g].Value, CultureInfo.InvariantCulture);
-            return (last.Groups["by"].Value, D("mean"), D("sd"), D("worst"));
+            return (last.Groups["by"].Value, D("mean"), D("sd"), D("worst"), D("on"), D("onsd"));
         }
         finally
         {
@@ -46,6 +49,6 @@ internal static partial class PacingBench
         }
     }
 
-    [GeneratedRegex(@"present pacing: by (?<by>[\w -]+?), interval mean (?<mean>[\d.]+) ms sd (?<sd>[\d.]+) ms worst (?<worst>[\d.]+) ms")]
+    [GeneratedRegex(@"present pacing: by (?<by>[\w -]+?), interval mean (?<mean>[\d.]+) ms sd (?<sd>[\d.]+) ms worst (?<worst>[\d.]+) ms over \d+ frames; (?<on>[\d.]+)% on time, sd (?<onsd>[\d.]+) ms among them")]
     private static partial Regex PacingLine();
 }

@@ -18,7 +18,7 @@ internal sealed class PresentPacer(int refreshHz)
     private const int ProbeFrom = 10, ProbeTo = 40;
     /// <summary>Intervals measured from this present on (the start-up frames are not the pace).</summary>
     private const int MeasureFrom = 60;
-    private const double SpinMs = 1.5;
+    private const double SpinMs = 1.5, GridToleranceMs = 1.5;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly double periodMs = 1000.0 / refreshHz;
@@ -71,14 +71,19 @@ internal sealed class PresentPacer(int refreshHz)
     private void DecideFromProbe()
     {
         if (Disabled || !VsyncAsked) return;
-        var sorted = (float[])probe.Clone();
-        Array.Sort(sorted);
-        double median = sorted[sorted.Length / 2];
-        // Vsync that holds gives intervals of a refresh period (or whole multiples of it).
-        if (median < 0.75 * periodMs)
+        // Vsync that holds puts every present on the display's refresh grid: each interval a whole
+        // number of refresh periods (one, or more for a frame that missed). Slow frames alone do not
+        // look like that, so a loaded machine is not mistaken for vsync.
+        int onGrid = 0;
+        for (int i = 0; i < probe.Length; i++)
+        {
+            double k = Math.Round(probe[i] / periodMs);
+            if (k >= 1 && Math.Abs(probe[i] - k * periodMs) <= GridToleranceMs) onGrid++;
+        }
+        if (onGrid < probe.Length * 0.7)
         {
             Pacing = true;
-            Dunevalt.Engine.Log.Info($"vsync does not hold the presents here (median interval {median:0.00} ms); the window paces them at {1000.0 / periodMs:0} Hz itself");
+            Dunevalt.Engine.Log.Info($"vsync does not hold the presents here ({onGrid} of {probe.Length} intervals on the refresh grid); the window paces them at {1000.0 / periodMs:0} Hz itself");
         }
     }
 
@@ -92,7 +97,16 @@ internal sealed class PresentPacer(int refreshHz)
         double sq = 0;
         for (int i = 0; i < n; i++) sq += (intervals[i] - mean) * (intervals[i] - mean);
         double sd = n > 1 ? Math.Sqrt(sq / (n - 1)) : 0;
+        // The frames that made their refresh slot (within a millisecond of the period), and their spread:
+        // what is left when the late frames (work longer than a refresh) are set aside.
+        int onTime = 0;
+        double onMean = 0, onSq = 0;
+        for (int i = 0; i < n; i++) if (Math.Abs(intervals[i] - periodMs) <= 1.0) { onTime++; onMean += intervals[i]; }
+        onMean = onTime > 0 ? onMean / onTime : 0;
+        for (int i = 0; i < n; i++) if (Math.Abs(intervals[i] - periodMs) <= 1.0) onSq += (intervals[i] - onMean) * (intervals[i] - onMean);
+        double onSd = onTime > 1 ? Math.Sqrt(onSq / (onTime - 1)) : 0;
         string by = Disabled ? "off" : !VsyncAsked ? "the frame-rate target" : Pacing ? "the window" : "vsync";
-        return FormattableString.Invariant($"present pacing: by {by}, interval mean {mean:0.000} ms sd {sd:0.000} ms worst {worst:0.00} ms over {n} frames");
+        return FormattableString.Invariant($"present pacing: by {by}, interval mean {mean:0.000} ms sd {sd:0.000} ms worst {worst:0.00} ms over {n} frames; ")
+            + FormattableString.Invariant($"{(n > 0 ? 100.0 * onTime / n : 0):0.0}% on time, sd {onSd:0.000} ms among them");
     }
 }
