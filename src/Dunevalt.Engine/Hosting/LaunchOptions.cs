@@ -111,6 +111,7 @@ public sealed class LaunchOptions
         if (o.AtFrame >= 0 && o.Screenshot is null) { error = "--at-frame goes with --screenshot FILE"; return null; }
         if (o.Screenshot is not null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.StallMs > 0 && o.Headless) { error = "--stall-ms slows a window's frames; drop --headless"; return null; }
+        if (o.NoPacing && o.Headless) { error = "--no-pacing is about a window's frames; drop --headless"; return null; }
         if (o.Screenshot is not null && o.AtFrame < 0) o.AtFrame = 60;
         return o;
     }
