@@ -23,6 +23,7 @@ internal static class Benchmarks
         ["pacing"] = PacingBench.Run,
         ["boot"] = BootBench.Run,
         ["monkey"] = MonkeyBench.Run,
+        ["garage"] = GarageBench.Run,
     };
 
     public static int Run(string name, string[] rest)

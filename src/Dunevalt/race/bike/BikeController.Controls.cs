@@ -9,8 +9,8 @@ public sealed partial class BikeController
     /// <summary>Names of the five touch targets of the on-screen controls.</summary>
     public const string ForwardInput = "ForwardInput", BackwardInput = "BackwardInput", LeftLean = "LeftLean", RightLean = "RightLean", JumpLean = "JumpLean";
 
-    /// <summary>Throttle and lean caps of a full press: the accelerator's 2.5, the brake's -2, the leans' ±2.</summary>
-    public const float ThrottleCap = 2.5f, ReverseCap = -2f, LeanCap = 2f;
+    /// <summary>Caps of a full press beside the accelerator's (<see cref="AcceleratorCap"/>): the brake's -2, the leans' ±2.</summary>
+    public const float ReverseCap = -2f, LeanCap = 2f;
 
     private readonly List<Touch> touchScratch = new(10);
 
@@ -90,8 +90,12 @@ public sealed partial class BikeController
                     _vertical += 0.5f;
                     if (groundedSource is not null) groundedSource.enabled = true;
                     stopRace = false;
-                    if (particleSystems is not null) particleSystems.startColor = RaceLinks.gameManager?.boost == true ? BoostColor : Color.White;
-                    float cap = ThrottleCap * press.amount;
+                    bool boosting = RaceLinks.gameManager?.boost == true;
+                    if (particleSystems is not null) particleSystems.startColor = boosting ? BoostColor : Color.White;
+                    // The accelerator's cap must not take back the throttle the boost has just set: a
+                    // player holding both keeps the boost (capped at the boost's own throttle, whatever
+                    // the press). Otherwise the press scales the accelerator's cap.
+                    float cap = boosting ? BoostThrottle : AcceleratorCap * press.amount;
                     if (_vertical > cap) _vertical = cap;
                     // Checked after the cap: a light press does not show the trail of a strong one.
                     if (_vertical > 1f) trailObject?.SetActive(true);

@@ -36,7 +36,7 @@ public class InputLatencyTests
             while (Time.fixedStepCount == steps) f.Host.Step();
             int ran = (int)(Time.fixedStepCount - steps);
             // Every step after the event read it: the throttle rose by 0.5 in each, from the first.
-            Assert.Equal(MathF.Min(before + 0.5f * ran, BikeController.ThrottleCap), bike._vertical, 4);
+            Assert.Equal(MathF.Min(before + 0.5f * ran, BikeController.AcceleratorCap), bike._vertical, 4);
             double firstStepAt = Time.fixedTime - (ran - 1) * Time.fixedDeltaTime;
             worst = Math.Max(worst, firstStepAt - at);
             f.Host.KeyUp(Keys.Right);
