@@ -8,7 +8,7 @@ namespace Dunevalt.Tests.Game.frontend;
 public class GamepadMenuTests
 {
     [Fact]
-    public void The_d_pad_and_stick_move_the_focus_A_presses_and_B_goes_back()
+    public void The_d_pad_and_stick_move_the_focus_and_browse_the_garage_A_presses_and_B_goes_back()
     {
         using var f = MenuToRaceTests.AtMenu();
         f.Host.RunFrames(3);
@@ -28,6 +28,28 @@ public class GamepadMenuTests
         Assert.Equal("Mode0", f.Focused);
         f.Host.PressPad(Buttons.DPadRight);
         Assert.Equal("Mode1", f.Focused);
+        f.Host.PressPad(Buttons.DPadLeft);
+
+        // The garage's strip browses on the d-pad and the stick; B goes back to the modes.
+        f.Host.PressPad(Buttons.A);
+        f.RunUntilShown("BikeSelection", 2);
+        f.Host.RunFrames(30);
+        var garage = Dunevalt.garage.BikeSelectionManager.instance!;
+        int first = garage.current;
+        f.Host.PressPad(Buttons.DPadRight);
+        f.Host.RunFrames(60);
+        Assert.Equal(first + 1, garage.current);
+        f.Host.SetGamepad(new GamepadState(0, new Vector2(0.9f, 0f)));
+        f.Host.RunFrames(60);
+        f.Host.SetGamepad(new GamepadState(0));
+        f.Host.RunFrames(60);
+        Assert.Equal(first + 2, garage.current);
+        f.Host.PressPad(Buttons.DPadLeft);
+        f.Host.RunFrames(60);
+        Assert.Equal(first + 1, garage.current);
+        f.Host.PressPad(Buttons.B);
+        f.RunUntilShown("ModePage", 2);
+
         f.Host.PressPad(Buttons.B);
         f.Host.RunFrames(2);
         Assert.False(f.Shown("ModePage"));
