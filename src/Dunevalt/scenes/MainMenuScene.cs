@@ -33,12 +33,13 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.gameCam = cam;
 
         menu.MainMenu = MenuPagesBuilder.MainPanel(root, menu);
-        RewardsMenuBuilder.Manager(go);
+        var rewards = RewardsMenuBuilder.Manager(go);
         RewardsMenuBuilder.FreeCoins(menu.MainMenu);
         var lobby = RacePagesBuilder.Lobby(root); // built before the level page, which holds it
         menu.ModeSelection = RacePagesBuilder.Modes(root, menu);
         menu.BikeSelection = RacePagesBuilder.Garage(root, menu);
         menu.LevelSelection = RacePagesBuilder.Levels(root, menu, lobby);
+        LevelVideoButton.Build(menu.LevelSelection, rewards);
         MenuPagesBuilder.TopBar(root, menu);
         RewardsMenuBuilder.CoinLabel(menu.totalCoinsText);
         var rewardColumn = RewardsMenuBuilder.Column(menu.MainMenu);
