@@ -35,6 +35,7 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.MainMenu = MenuPagesBuilder.MainPanel(root, menu);
         var rewards = RewardsMenuBuilder.Manager(go);
         RewardsMenuBuilder.FreeCoins(menu.MainMenu);
+        GameServiceButtons.Build(go, menu.MainMenu);
         var lobby = RacePagesBuilder.Lobby(root); // built before the level page, which holds it
         menu.ModeSelection = RacePagesBuilder.Modes(root, menu);
         menu.BikeSelection = RacePagesBuilder.Garage(root, menu);

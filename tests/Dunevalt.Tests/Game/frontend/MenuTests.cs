@@ -147,4 +147,53 @@ public class MenuTests
         File.WriteAllText(path, "not json");
         Assert.Null(LinkSettings.Load(path).PrivacyPolicy);
     }
+
+    /// <summary>The achievements and leaderboard buttons of the main panel tell the player there is no
+    /// online service, pressed by mouse or reached from Play by Tab and pressed with Enter.</summary>
+    [Theory]
+    [InlineData("AchievementsBtn", false)]
+    [InlineData("LeaderboardBtn", false)]
+    [InlineData("AchievementsBtn", true)]
+    [InlineData("LeaderboardBtn", true)]
+    public void The_game_services_buttons_show_their_notice(string button, bool byKeys)
+    {
+        using var f = MenuToRaceTests.AtMenu();
+        f.Host.RunFrames(3);
+        Assert.Equal("PlayBtn", f.Focused);
+        if (!byKeys) f.Host.Click(button);
+        else
+        {
+            for (int i = 0; i < 20 && f.Focused != button; i++) f.Press(Keys.Tab);
+            Assert.Equal(button, f.Focused);
+            f.Press(Keys.Enter);
+        }
+        f.Host.Step();
+        Assert.Equal(Dunevalt.services.DesktopGameServices.NoServiceNotice, Dunevalt.ui.Toast.Current?.Text);
+        Assert.True(f.Shown("MainMenu"));
+    }
+
+    /// <summary>No two controls of the main panel and its top bar cover each other.</summary>
+    [Fact]
+    public void The_main_panels_buttons_do_not_overlap()
+    {
+        using var f = MenuToRaceTests.AtMenu();
+        f.Host.RunFrames(3);
+        var rects = EngineObject.FindObjectsOfType<Selectable>()
+            .Where(s => s.gameObject.activeInHierarchy)
+            .Select(s => (s.name, box: Box((RectTransform)s.transform)))
+            .ToList();
+        Assert.True(rects.Count >= 12, string.Join(", ", rects.Select(r => r.name)));
+        foreach (var a in rects)
+            foreach (var b in rects)
+                if (string.CompareOrdinal(a.name, b.name) < 0)
+                    Assert.False(a.box.Intersects(b.box), $"{a.name} {a.box} overlaps {b.name} {b.box}");
+    }
+
+    private static Microsoft.Xna.Framework.Rectangle Box(RectTransform rt)
+    {
+        var r = rt.rect;
+        var p = RectTransformUtility.LocalToScreenPoint(rt, new Microsoft.Xna.Framework.Vector2(r.xMin, r.yMin));
+        var q = RectTransformUtility.LocalToScreenPoint(rt, new Microsoft.Xna.Framework.Vector2(r.xMax, r.yMax));
+        return new((int)MathF.Min(p.X, q.X), (int)MathF.Min(p.Y, q.Y), (int)MathF.Abs(q.X - p.X), (int)MathF.Abs(q.Y - p.Y));
+    }
 }
