@@ -88,9 +88,10 @@ public sealed class LotteryHorizontal : Behaviour
             }
             else if (scrollRect is not null)
             {
-                Show(sound, false);
                 float p = Advance(scrollRect.horizontalNormalizedPosition, dt, scrollSpeed, ContentWidth(), scrollDuration, ref timer);
                 scrollRect.horizontalNormalizedPosition = p;
+                // The rolling sound is on while the strip moves. Switching it off and on again within
+                // the frame would restart its loop every frame, a buzz instead of ticks.
                 Show(sound, true);
             }
         }
