@@ -55,6 +55,7 @@ public sealed class MainMenuScene : ISceneBuilder
         RateSharePagesBuilder.Rate(root);
         RateSharePagesBuilder.Share(root);
         go.AddComponent<WebViewController>();
+        CoinsAddedPopUpBuilder.Build(root);
         lobby.transform.SetAsLastSibling();
         menu.menuLoading = FrontPages.Loading(root, "MenuLoading");
         menu.bikeLoading = FrontPages.Loading(root, "BikeLoading");
