@@ -119,6 +119,7 @@ public sealed class LotteryHorizontal : Behaviour
         // The play is counted off as the prize is paid (the count-up pays when the panel opens).
         Prefs.Add(PrefKeys.lotteryavailabe, -1);
         Show(ResultantPanel, true);
+        Log.Info("Lottery prize paid: " + (TriggeringScript.Instance?.rewardprize ?? 0).ToString(CultureInfo.InvariantCulture) + " coins, one play taken");
         updateUi();
     }
 
