@@ -149,23 +149,35 @@ public class MenuTests
     }
 
     /// <summary>The achievements and leaderboard buttons of the main panel tell the player there is no
-    /// online service, pressed by mouse or reached from Play by Tab and pressed with Enter.</summary>
+    /// online service: pressed by mouse, reached from Play by Tab and pressed with Enter, or by a
+    /// gamepad's d-pad (the arrows: along the bottom row to Exit, then up the right column) and A (Space).</summary>
     [Theory]
-    [InlineData("AchievementsBtn", false)]
-    [InlineData("LeaderboardBtn", false)]
-    [InlineData("AchievementsBtn", true)]
-    [InlineData("LeaderboardBtn", true)]
-    public void The_game_services_buttons_show_their_notice(string button, bool byKeys)
+    [InlineData("AchievementsBtn", "mouse")]
+    [InlineData("LeaderboardBtn", "mouse")]
+    [InlineData("AchievementsBtn", "tab")]
+    [InlineData("LeaderboardBtn", "tab")]
+    [InlineData("LeaderboardBtn", "pad")]
+    [InlineData("AchievementsBtn", "pad")]
+    public void The_game_services_buttons_show_their_notice(string button, string by)
     {
         using var f = MenuToRaceTests.AtMenu();
         f.Host.RunFrames(3);
         Assert.Equal("PlayBtn", f.Focused);
-        if (!byKeys) f.Host.Click(button);
-        else
+        switch (by)
         {
-            for (int i = 0; i < 20 && f.Focused != button; i++) f.Press(Keys.Tab);
-            Assert.Equal(button, f.Focused);
-            f.Press(Keys.Enter);
+            case "mouse": f.Host.Click(button); break;
+            case "tab":
+                for (int i = 0; i < 20 && f.Focused != button; i++) f.Press(Keys.Tab);
+                Assert.Equal(button, f.Focused);
+                f.Press(Keys.Enter);
+                break;
+            default:
+                f.Press(Keys.Right, Keys.Right, Keys.Right);
+                Assert.Equal("ExitBtn", f.Focused);
+                for (int i = 0; i < 3 && f.Focused != button; i++) f.Press(Keys.Up);
+                Assert.Equal(button, f.Focused);
+                f.Press(Keys.Space);
+                break;
         }
         f.Host.Step();
         Assert.Equal(Dunevalt.services.DesktopGameServices.NoServiceNotice, Dunevalt.ui.Toast.Current?.Text);
