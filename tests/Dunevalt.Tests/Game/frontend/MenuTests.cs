@@ -184,7 +184,7 @@ public class MenuTests
         Assert.True(f.Shown("MainMenu"));
     }
 
-    /// <summary>No two controls of the main panel and its top bar cover each other.</summary>
+    /// <summary>No two controls of the main panel and its top bar cover each other, nor does the services' notice cover any.</summary>
     [Fact]
     public void The_main_panels_buttons_do_not_overlap()
     {
@@ -199,6 +199,11 @@ public class MenuTests
             foreach (var b in rects)
                 if (string.CompareOrdinal(a.name, b.name) < 0)
                     Assert.False(a.box.Intersects(b.box), $"{a.name} {a.box} overlaps {b.name} {b.box}");
+
+        f.Host.Click("AchievementsBtn");
+        f.Host.Step();
+        var notice = Box((RectTransform)Dunevalt.ui.Toast.Current!.transform.Find("Panel")!);
+        foreach (var (name, box) in rects) Assert.False(notice.Intersects(box), $"the notice {notice} covers {name} {box}");
     }
 
     private static Microsoft.Xna.Framework.Rectangle Box(RectTransform rt)
