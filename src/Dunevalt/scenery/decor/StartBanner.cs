@@ -15,6 +15,8 @@ public static class StartBanner
     public const int Repeats = 5;
     private const int TexWidth = 32, TexHeight = 16;
     private static readonly Color Ink = new(24, 26, 40), Glow = new(255, 150, 40);
+    // One picture for the run's races: a race built again (Retry, the next level) draws the same texture.
+    private static readonly LoopLocal<PixelTexture?> chevrons = new();
 
     /// <summary>Builds the sign under PARENT with the board's centre at AT; returns the board.</summary>
     public static GameObject Build(Transform parent, Vector3 at)
@@ -32,7 +34,7 @@ public static class StartBanner
         var board = new GameObject("Board", sign.transform);
         var r = board.AddComponent<MeshRenderer>();
         r.mesh = Board();
-        r.material = new Material(Color.White, name: "Start banner") { unlit = true, mainTexturePixels = Chevrons() };
+        r.material = new Material(Color.White, name: "Start banner") { unlit = true, mainTexturePixels = chevrons.Value ??= Chevrons() };
         board.AddComponent<MaterialOffset>();
         return board;
     }
