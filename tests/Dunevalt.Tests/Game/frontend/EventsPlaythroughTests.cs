@@ -33,12 +33,12 @@ public sealed class EventsPlaythroughTests : IDisposable
     private static readonly string[] Expected =
     [
         "game_start",
-        // trip 1: level 1, first intro viewing (no skip), paused, Home. The garage logs nothing yet:
-        // its "bike_selection" and "bike_selected_mode1" belong after "selected_mode1" once it does.
-        "playbutton_mainmenu", "mode_selection", "selected_mode1", "level_selection", "Level Selection Level No.=1",
+        // trip 1: level 1, first intro viewing (no skip), paused, Home. Entering the mode shows the
+        // garage before the mode's event is logged; choosing the bike comes after.
+        "playbutton_mainmenu", "mode_selection", "bike_selection", "selected_mode1", "bike_selected_mode1", "level_selection", "Level Selection Level No.=1",
         "level_1_video_start", "mode_2_level_1_start", "level_1_video_end", "pause_btn_clicked", "pause_home_mode1_level1",
         // trip 2: level 1 again, the intro skipped, won (2X), Continue to level 2, lost, Home
-        "playbutton_mainmenu", "mode_selection", "selected_mode1", "level_selection", "Level Selection Level No.=1",
+        "playbutton_mainmenu", "mode_selection", "bike_selection", "selected_mode1", "bike_selected_mode1", "level_selection", "Level Selection Level No.=1",
         "level_1_video_start", "mode_2_level_1_start", "level_1_video_skip",
         "Level Complete Level No. =1", Analytics.LevelUpEvent + " " + Analytics.LevelParameter + "=1", "mode_2_level_1_complete",
         "mode_2_level_2_start", "mode_2_level_2_failed",
