@@ -4,6 +4,7 @@ using Dunevalt.audio;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.race;
+using Dunevalt.rewards;
 using Dunevalt.services;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework.Input;
@@ -78,7 +79,8 @@ public sealed class Menu : Behaviour
     {
         // Esc is the back button; a text field being edited takes Esc for itself.
         if (!Input.GetKeyDown(Keys.Escape) || EventSystem.current.isEditingText) return;
-        if (Shown(ExitPanel)) ExitNoButton();
+        if (CoinsAddedPopUp.instance is { } coins && coins.gameObject.activeInHierarchy) coins.Close();
+        else if (Shown(ExitPanel)) ExitNoButton();
         else if (Shown(ProfilePage)) ProfilePage!.GetComponent<Avatar>()?.ContinueAvatar();
         else if (RatePage.instance is { } rate && rate.gameObject.activeInHierarchy) rate.Close();
         else if (SharePage.instance is { } share && share.gameObject.activeInHierarchy) share.Close();
