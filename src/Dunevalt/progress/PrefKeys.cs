@@ -154,6 +154,11 @@ public static class PrefKeys
     public static FloatPref? BestSplit(int noOfRacers, int level, int quarter)
         => (uint)noOfRacers < 3u && level is >= 1 and <= 15 && quarter is >= 1 and <= 3 ? bestSplits[(noOfRacers * 15 + level - 1) * 3 + quarter - 1] : null;
 
+    // ---- controls ----
+
+    /// <summary>The player's key and gamepad bindings ("Action=key,key,pad,pad;..."); absent = the defaults.</summary>
+    public static readonly StringPref controls = new("controls");
+
     // ---- read but never written: readers always get the absent value ----
 
     public static readonly IntPref LevelsUnlocked = new("LevelsUnlocked");

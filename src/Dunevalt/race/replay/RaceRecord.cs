@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.race.controls;
 using Dunevalt.selection;
 
 namespace Dunevalt.race.replay;
@@ -59,12 +60,21 @@ public sealed class RaceRecord
         FrameCount++;
     }
 
-    public void AddStep(in ControlStep step)
+    public void AddStep(in ControlState controls, bool burst)
     {
         int last = Steps.Count - 1;
-        if (last >= 0 && Steps[last].Controls.Equals(step)) Steps[last] = Steps[last] with { Count = Steps[last].Count + 1 };
-        else Steps.Add(new StepRun(1, step));
+        if (last >= 0 && Steps[last].Burst == burst && Same(Steps[last].Controls, controls)) Steps[last] = Steps[last] with { Count = Steps[last].Count + 1 };
+        else Steps.Add(new StepRun(1, controls, burst));
         StepCount++;
+    }
+
+    /// <summary>The same fingers on the same targets with the same presses, to the bit (so a replay gets back exactly what was consumed).</summary>
+    private static bool Same(in ControlState a, in ControlState b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i].target != b[i].target || BitConverter.SingleToUInt32Bits(a[i].amount) != BitConverter.SingleToUInt32Bits(b[i].amount)) return false;
+        return true;
     }
 
     public void AddAction(ActionMark mark) => Actions.Add(mark);

@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.race.controls;
 
 namespace Dunevalt.race.replay;
 
@@ -59,9 +60,9 @@ public sealed class RaceRecorder
         Finished?.Invoke(Record);
     }
 
-    public void AddStep(in ControlStep step)
+    public void AddStep(in ControlState controls, bool burst)
     {
-        if (started && !Done) Record.AddStep(step);
+        if (started && !Done) Record.AddStep(controls, burst);
     }
 
     /// <summary>An action of the player; between frames it belongs to the start of the next frame.</summary>

@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.race.controls;
 
 namespace Dunevalt.race.replay;
 
@@ -30,11 +31,11 @@ public static class RaceReplay
 
     private static bool commandLineReplayDone;
 
-    /// <summary>The controls the player's bike consumes this step: recorded as they are, or replaced by the recorded ones.</summary>
-    public static void Consume(ref ControlStep step)
+    /// <summary>The controls (and the burst key's press) the player's bike consumes this step: recorded as they are, or replaced by the recorded ones.</summary>
+    public static void Consume(ref ControlState controls, ref bool burst)
     {
-        if (player is { } p) step = p.NextStep();
-        else recorder?.AddStep(step);
+        if (player is { } p) p.NextStep(out controls, out burst);
+        else recorder?.AddStep(controls, burst);
     }
 
     /// <summary>

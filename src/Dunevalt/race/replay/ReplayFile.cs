@@ -1,5 +1,6 @@
 using System.Text;
 using Dunevalt.Engine;
+using Dunevalt.race.controls;
 using Dunevalt.selection;
 
 namespace Dunevalt.race.replay;
@@ -8,8 +9,8 @@ namespace Dunevalt.race.replay;
 /// The replay file: "DVREPLAY", a format version (two bytes, little-endian), the record, and a
 /// 64-bit FNV-1a checksum of everything before it. Counts are unsigned LEB128 varints; a frame's
 /// length is kept as the change in whole microseconds from the last one when it is whole
-/// microseconds (a window's frames are), else as the exact double; a step run keeps its flags, its targets four bits each and, when any is not 1, their
-/// values as exact floats. Reading checks the name, the version, the checksum and every count
+/// microseconds (a window's frames are), else as the exact double; a step run keeps its flags (the burst key), its fingers' targets four bits each and, when any
+/// press is not 1, the presses as exact floats. Reading checks the name, the version, the checksum and every count
 /// against what the rest of the file can hold, so a damaged or foreign file is refused with a
 /// message naming it and its problem, and never makes the game allocate or loop without bound.
 /// </summary>
@@ -22,7 +23,7 @@ public static class ReplayFile
     private const int MaxCount = 100_000_000;
     private const int MaxName = 256;
 
-    private const byte AnyFinger = 1, BurstKey = 2, HasValues = 4;
+    private const byte BurstKey = 2, HasValues = 4;
     private const byte MicrosecondChange = 0, ExactDelta = 1;
 
     public static byte[] Write(RaceRecord r)
@@ -75,12 +76,12 @@ public static class ReplayFile
                 VarInt(w, s.Count);
                 var c = s.Controls;
                 bool values = false;
-                for (int i = 0; i < c.Count; i++) values |= c.ValueAt(i) != 1f;
-                w.Write((byte)((c.anyFinger ? AnyFinger : 0) | (c.burstKey ? BurstKey : 0) | (values ? HasValues : 0)));
+                for (int i = 0; i < c.Count; i++) values |= c[i].amount != 1f;
+                w.Write((byte)((s.Burst ? BurstKey : 0) | (values ? HasValues : 0)));
                 w.Write((byte)c.Count);
                 for (int i = 0; i < c.Count; i += 2)
-                    w.Write((byte)((int)c.TargetAt(i) | (i + 1 < c.Count ? (int)c.TargetAt(i + 1) << 4 : 0)));
-                if (values) for (int i = 0; i < c.Count; i++) w.Write(c.ValueAt(i));
+                    w.Write((byte)((int)c[i].target | (i + 1 < c.Count ? (int)c[i + 1].target << 4 : 0)));
+                if (values) for (int i = 0; i < c.Count; i++) w.Write(c[i].amount);
             }
 
             VarInt(w, r.Actions.Count);
@@ -183,28 +184,28 @@ public static class ReplayFile
 
         left = body.Length - r.BaseStream.Position;
         int steps = Count(r, name, (int)Math.Min(left / 3, MaxCount), "step runs");
+        Span<byte> targets = stackalloc byte[ControlState.Capacity];
         for (int i = 0; i < steps; i++)
         {
             int count = Count(r, name, MaxCount, "a step run");
             byte f = r.ReadByte();
-            if ((f & ~(AnyFinger | BurstKey | HasValues)) != 0) throw Damaged(name, "a step has unknown flags");
+            if ((f & ~(BurstKey | HasValues)) != 0) throw Damaged(name, "a step has unknown flags");
             int n = r.ReadByte();
-            if (n > ControlStep.MaxTargets) throw Damaged(name, $"a step acts on {n} targets");
-            var targets = new ControlTarget[n];
+            if (n > ControlState.Capacity) throw Damaged(name, $"a step holds {n} fingers");
             for (int k = 0; k < n; k += 2)
             {
                 byte b = r.ReadByte();
                 targets[k] = Target(b & 0xF, name);
                 if (k + 1 < n) targets[k + 1] = Target(b >> 4, name);
             }
-            var step = new ControlStep { anyFinger = (f & AnyFinger) != 0, burstKey = (f & BurstKey) != 0 };
+            var step = default(ControlState);
             for (int k = 0; k < n; k++)
             {
                 float v = (f & HasValues) != 0 ? r.ReadSingle() : 1f;
-                if (!float.IsFinite(v)) throw Damaged(name, "a control's value is not a number");
-                step.Add(targets[k], v);
+                if (!float.IsFinite(v)) throw Damaged(name, "a control's press is not a number");
+                step.Add((ControlTarget)targets[k], v);
             }
-            rec.Steps.Add(new StepRun(count, step));
+            rec.Steps.Add(new StepRun(count, step, (f & BurstKey) != 0));
         }
 
         left = body.Length - r.BaseStream.Position;
@@ -223,8 +224,8 @@ public static class ReplayFile
         return rec;
     }
 
-    private static ControlTarget Target(int code, string name)
-        => code is >= 1 and <= (int)ControlTarget.Jump ? (ControlTarget)code : throw Damaged(name, $"a step names target {code}");
+    private static byte Target(int code, string name)
+        => code <= (int)ControlTarget.Jump ? (byte)code : throw Damaged(name, $"a step names target {code}");
 
     private static ReplayFileException Damaged(string name, string what) => new($"{name} is damaged: {what}");
 

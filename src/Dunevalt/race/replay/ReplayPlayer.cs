@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.race.controls;
 
 namespace Dunevalt.race.replay;
 
@@ -113,13 +114,14 @@ public sealed class ReplayPlayer : IFrameClock
     }
 
     /// <summary>The controls of the next recorded step (none once the record has run out).</summary>
-    public ControlStep NextStep()
+    public void NextStep(out ControlState controls, out bool burst)
     {
         StepsDone++;
-        if (stepRun >= Record.Steps.Count) { RanOut = true; return default; }
-        var s = Record.Steps[stepRun].Controls;
-        if (++stepInRun >= Record.Steps[stepRun].Count) { stepRun++; stepInRun = 0; }
-        return s;
+        if (stepRun >= Record.Steps.Count) { RanOut = true; controls = default; burst = false; return; }
+        var run = Record.Steps[stepRun];
+        controls = run.Controls;
+        burst = run.Burst;
+        if (++stepInRun >= run.Count) { stepRun++; stepInRun = 0; }
     }
 
     /// <summary>Does again the actions of the current recorded frame on one side of its steps.</summary>

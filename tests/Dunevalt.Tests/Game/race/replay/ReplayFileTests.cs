@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.race.controls;
 using Dunevalt.race.replay;
 using Dunevalt.selection;
 
@@ -28,15 +29,16 @@ public sealed class ReplayFileTests
         for (int i = 0; i < 30; i++) r.AddFrame(1.0 / 60.0);   // a fixed frame time: kept as the exact double
         r.AddFrame(0.016683);                                    // a window's frame: whole microseconds
         r.AddFrame(0.033401);
-        var held = new ControlStep { anyFinger = true };
-        held.Add(ControlTarget.Forward);
-        held.Add(ControlTarget.LeanBack);
-        var analog = new ControlStep { anyFinger = true, burstKey = true };
+        var held = default(ControlState);
+        held.Add(ControlTarget.Forward, 1f);
+        held.Add(ControlTarget.LeanBack, 1f);
+        var analog = default(ControlState);
         analog.Add(ControlTarget.Forward, 0.5f);
+        analog.Add(ControlTarget.None, 1f);   // a finger on the boost button
         analog.Add(ControlTarget.Jump, 0.1f);
-        for (int i = 0; i < 40; i++) r.AddStep(held);
-        r.AddStep(default);
-        r.AddStep(analog);
+        for (int i = 0; i < 40; i++) r.AddStep(held, burst: false);
+        r.AddStep(default, burst: false);
+        r.AddStep(analog, burst: true);
         r.AddAction(new ActionMark(3, true, RaceAction.ObjectiveOk));
         r.AddAction(new ActionMark(9, false, RaceAction.BoostOn));
         r.AddAction(new ActionMark(9, true, RaceAction.Stunt));
@@ -56,8 +58,10 @@ public sealed class ReplayFileTests
         Assert.Equal(r.Steps, back.Steps);
         Assert.Equal(r.Actions, back.Actions);
         Assert.Equal((32, 42), (back.FrameCount, back.StepCount));
-        Assert.Equal(0.5f, back.Steps[2].Controls.ValueAt(0));
-        Assert.Equal(ControlTarget.Jump, back.Steps[2].Controls.TargetAt(1));
+        Assert.Equal(new ControlPress(ControlTarget.Forward, 0.5f), back.Steps[2].Controls[0]);
+        Assert.Equal(new ControlPress(ControlTarget.None, 1f), back.Steps[2].Controls[1]);
+        Assert.Equal(new ControlPress(ControlTarget.Jump, 0.1f), back.Steps[2].Controls[2]);
+        Assert.True(back.Steps[2].Burst);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>, string> Damage => new()
