@@ -20,9 +20,11 @@ internal static class Benchmarks
         ["audio"] = AudioBench.Run,
         ["sweep"] = SweepBench.Run,
         ["window"] = WindowBench.Run,
+        ["pacing"] = PacingBench.Run,
         ["boot"] = BootBench.Run,
         ["monkey"] = MonkeyBench.Run,
         ["garage"] = GarageBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Run(string name, string[] rest)

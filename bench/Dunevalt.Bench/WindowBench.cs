@@ -2,7 +2,7 @@ namespace Dunevalt.Bench;
 
 /// <summary>
 /// A six-rider autoplay race (level 5 unless given) in a window at 1280x720 for 1500 frames: frames
-/// a second over the run (Present included), the 99th percentile of the frame time, the world
+/// a second over the run (Present included; the window's own pacing off, so this is the raw rate), the 99th percentile of the frame time, the world
 /// pass's draw calls and triangles (the most in any frame, and the last frame's), the managed
 /// bytes a frame allocates on the game's thread once the first 10 s on screen are over (the race
 /// running; a negative figure means the run was too short to get there), and the process's peak
@@ -21,7 +21,7 @@ internal static class WindowBench
         try
         {
             if (WindowRun.RunIn(data, "--frames", "5") is null) return 1;
-            r = WindowRun.RunIn(data, "--scene", "InGame", "--mode", "six", "--level", level, "--autoplay", "--frames", "1500");
+            r = WindowRun.RunIn(data, "--scene", "InGame", "--mode", "six", "--level", level, "--autoplay", "--frames", "1500", "--no-pacing");
         }
         finally
         {

@@ -338,10 +338,12 @@ public sealed class WorldPass : DrawPass
             {
                 Flush(d, fx, current);
                 current = it.material;
-                ApplyMaterial(fx, current);
+                ApplyMaterial(d, fx, current);
             }
             var mesh = it.renderer.mesh!;
-            if (merge && mesh.vertexCount <= MergeMaxVertices)
+            // A shifted texture is drawn through the merged draw, which moves the texture coordinates as it copies them.
+            bool shifted = current.mainTextureOffset != Vector2.Zero;
+            if (shifted ? mesh.vertexCount <= short.MaxValue : merge && mesh.vertexCount <= MergeMaxVertices)
             {
                 Merge(d, fx, current, mesh, it.world);
                 continue;
@@ -376,6 +378,7 @@ public sealed class WorldPass : DrawPass
             dst = source[v];
             dst.Position = Vector3.Transform(source[v].Position, world);
             dst.Normal = Vector3.TransformNormal(source[v].Normal, normalMatrix);
+            dst.TextureCoordinate = source[v].TextureCoordinate + material.mainTextureOffset;
         }
         // The merged draw culls as an unmirrored mesh would, so a mirrored mesh's triangles are turned round.
         bool mirrored = Determinant3(world) < 0;
@@ -419,7 +422,7 @@ public sealed class WorldPass : DrawPass
         return Determinant3(world) < 0 ? RasterizerState.CullCounterClockwise : RasterizerState.CullClockwise;
     }
 
-    private void ApplyMaterial(BasicEffect fx, Material m)
+    private void ApplyMaterial(GraphicsDevice d, BasicEffect fx, Material m)
     {
         // One light turns the effect's cheaper one-light shading on; the others come back for
         // materials that use the whole set. A share of what the left-out lights would add joins the
@@ -428,12 +431,13 @@ public sealed class WorldPass : DrawPass
         SetLight(fx.DirectionalLight1, m.oneLight ? null : lights[1]);
         SetLight(fx.DirectionalLight2, m.oneLight ? null : lights[2]);
         fx.AmbientLightColor = m.oneLight ? ambient + FoldedShare * (Strength(lights[1]) + Strength(lights[2])) : ambient;
+        var texture = m.mainTexture ?? m.mainTexturePixels?.GetTexture(d);
         fx.DiffuseColor = m.color.ToVector3();
         fx.Alpha = m.transparent ? m.color.A / 255f : 1f;
         fx.EmissiveColor = m.emissive.ToVector3();
         fx.VertexColorEnabled = m.vertexColors;
-        fx.TextureEnabled = m.mainTexture is not null;
-        fx.Texture = m.mainTexture;
+        fx.TextureEnabled = texture is not null;
+        fx.Texture = texture;
         fx.LightingEnabled = !m.unlit;
         float s = m.oneLight ? 0f : Math.Clamp(m.specular, 0f, 1f);
         fx.SpecularColor = new Vector3(s);

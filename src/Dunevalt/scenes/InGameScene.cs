@@ -8,7 +8,9 @@ using Dunevalt.race.ai;
 using Dunevalt.race.bike;
 using Dunevalt.race.controls;
 using Dunevalt.race.finish;
+using Dunevalt.scenery.decor;
 using Dunevalt.race.hud;
+using Dunevalt.race.replay;
 using Dunevalt.race;
 using Dunevalt.scenery;
 using Dunevalt.selection;
@@ -40,10 +42,17 @@ public sealed class InGameScene : ISceneBuilder
         GraphicsQualityManager.Ensure();
         var levelChoice = LevelSelection.Ensure();
         var modeChoice = ModeSelection.Ensure();
+        // First, before anything draws from the random stream: a queued replay puts it back as recorded.
+        var replay = RaceReplay.SceneStarting();
         if (!GameManager.cameFromMenu)
         {
             if (start.Level is int lv) levelChoice.levelNumber = lv;
             if (start.Mode is { } m) modeChoice.noOfRacers = m;
+        }
+        if (replay is not null)
+        {
+            levelChoice.levelNumber = replay.Record.Level;
+            modeChoice.noOfRacers = replay.Record.Mode;
         }
         // A race started directly has no sound object from the start-up scenes; a window run makes one.
         if (!GameManager.cameFromMenu && !Application.isHeadless && audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
@@ -125,7 +134,8 @@ public sealed class InGameScene : ISceneBuilder
         if (gm.playBg is not null) gm.playBg.loop = true;
         gm.playBgSound = audio.synth.SoundBank.Current.raceAmbience;
 
-        if (start.Autopilot)
+        ReplaySceneBuilder.Build(managers, gm, replay, PhysicsFingerprint.Of(selected, catalog), mode, levelChoice.levelNumber);
+        if (start.Autopilot && replay is null)
         {
             var pilot = managers.AddComponent<RaceAutopilot>();
             pilot.profile = start.NoviceAutopilot ? AutopilotProfile.novice : AutopilotProfile.expert;
@@ -239,6 +249,7 @@ public sealed class InGameScene : ISceneBuilder
             .AddBox(new Vector3(-0.3f, 2.35f, 0.2f), new Vector3(0.05f, 0.5f, 0.7f), Palette.Teal)
             .ToMesh("Start stand");
         r.material = new Material(Color.White, vertexColors: true, name: "Stand");
+        StartBanner.Build(stand.transform, new Vector3(1.2f, 3.3f, -0.4f));
         gm.startStand = stand;
     }
 
