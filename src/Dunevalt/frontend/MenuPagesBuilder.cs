@@ -73,7 +73,7 @@ internal static class MenuPagesBuilder
     }
 
     private static void Small(RectTransform row, string name, string label, IconKind icon, Action click)
-        => UiKit.Button(row, name, label, new Vector2(232, 64), ButtonStyle.Secondary, icon).onClick.AddListener(click);
+        => UiKit.Button(row, name, label, new Vector2(240, 64), ButtonStyle.Secondary, icon).onClick.AddListener(click);
 
     public static GameObject ExitDialog(RectTransform root, Menu menu)
     {
