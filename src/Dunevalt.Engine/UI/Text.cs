@@ -54,8 +54,8 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// True when the text, as laid out (after wrapping and best fit), is wider than its box: a word
-    /// too long to wrap, or an unwrapped line, runs past the box's sides.
+    /// True when the text, as laid out (after wrapping and best fit), is wider than its box: an
+    /// unwrapped line that best fit does not shrink enough runs past the box's sides.
     /// </summary>
     public bool isWiderThanBox
     {
