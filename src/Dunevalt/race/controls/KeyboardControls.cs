@@ -24,6 +24,9 @@ public sealed class KeyboardControls : Behaviour, ITouchSource
     /// <summary>The five driving targets, set where the controls are built (slots <see cref="Forward"/> to <see cref="Jump"/>).</summary>
     public GameObject?[] targets = new GameObject?[Boost];
 
+    /// <summary>The short name of the key a slot answers to, for the pad's label ("D", "SPACE").</summary>
+    public static string KeyLabel(int slot) => slot == Jump ? "SPACE" : SecondaryKeys[slot].ToString().ToUpperInvariant();
+
     public override void OnEnable() => Input.AddTouchSource(this);
 
     public override void OnDisable() => Input.RemoveTouchSource(this);

@@ -69,6 +69,7 @@ internal static class RaceHud
         var boost = UiKit.IconButton(boostArea, "BoostButton", IconKind.BoostFlame, 96, ButtonStyle.Primary);
         boost.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(96), new Vector2(-216, 218), new Vector2(1, 0));
         boost.gameObject.AddComponent<IngameButtonEffect>();
+        boost.gameObject.AddComponent<PadSlotFollower>().col = 1;
         var hold = boost.gameObject.AddComponent<RaceHoldButton>();
         gm.boostButton = hold;
         hold.onDown.AddListener(gm.SpeedBooster);
@@ -80,6 +81,7 @@ internal static class RaceHud
         var flame1 = UiKit.Image(boostArea, "BoostEffect1", Skin.Glow, new Vector2(170), Palette.WithAlpha(Palette.Sunset, 0.8f));
         flame1.rectTransform!.Place(BottomRight, new Vector2(170), new Vector2(-179, 181), new Vector2(1, 0));
         flame1.transform.SetAsFirstSibling();
+        flame1.gameObject.AddComponent<PadSlotFollower>().col = 1;
         flame1.gameObject.SetActive(false);
         gm.boostEffect1 = flame1.gameObject;
         var flame2 = UiKit.Image(boostArea, "BoostEffect2", Skin.Glow, new Vector2(280, 60), Palette.WithAlpha(Palette.Gold, 0.7f));
@@ -92,6 +94,7 @@ internal static class RaceHud
         stunt.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(96), new Vector2(-49, 217), new Vector2(1, 0));
         stunt.onClick.AddListener(gm.PerformStunts);
         stunt.gameObject.AddComponent<IngameButtonEffect>();
+        stunt.gameObject.AddComponent<PadSlotFollower>();
         stunt.gameObject.SetActive(false);
         gm.stuntBtn = stunt;
 
