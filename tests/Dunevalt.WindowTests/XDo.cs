@@ -63,6 +63,9 @@ public static class XDo
         Run("type", "--delay", "60", text);
     }
 
+    /// <summary>Resizes WINDOW to W x H pixels, as a player dragging its corner would.</summary>
+    public static void Resize(string window, int w, int h) => Run("windowsize", "--sync", window, w.ToString(), h.ToString());
+
     private static (int code, string output) Run(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
