@@ -15,7 +15,7 @@ public sealed class PausePreviewScene : ISceneBuilder
         new GameObject("PauseWhenStarted").AddComponent<PauseWhenStarted>();
     }
 
-    /// <summary>Confirms the objective and pauses the race once it runs.</summary>
+    /// <summary>Confirms the objective and the help page and pauses the race once it runs.</summary>
     private sealed class PauseWhenStarted : Behaviour
     {
         private bool done;
@@ -24,6 +24,7 @@ public sealed class PausePreviewScene : ISceneBuilder
         {
             if (done || GameManager._instance is not { } gm) return;
             if (gm.ObjectivePanel is { activeInHierarchy: true }) gm.OkButtonObjectivePanel();
+            if (gm.helpImg is { activeInHierarchy: true }) gm.HelpContinueClick();
             if (RaceManager._instance is { isRaceStarted: true }) { gm.Pausefunc(); done = true; }
         }
     }
