@@ -8,6 +8,12 @@ namespace Dunevalt.Engine;
 /// the pointer, gamepad buttons) between frames; at the start of a frame Input works out what went
 /// down and up since the last frame and the touches with their phases: the pointer is finger 0
 /// while its button is held, then each <see cref="ITouchSource"/> in order.
+/// <para>
+/// The gamepad works the pages as the keyboard does: the d-pad and the left stick hold the arrows,
+/// A holds Enter, B and Start hold Esc, so every page that reads keys reads the pad too. Those keys
+/// are the pad's, not the keyboard's: <see cref="GetKeyboardKey"/> leaves them out, so the race's
+/// own bindings read the keyboard and the pad each once.
+/// </para>
 /// </summary>
 public static class Input
 {
@@ -16,6 +22,11 @@ public static class Input
     private static readonly HashSet<Keys> Down = new();
     private static readonly HashSet<Keys> Up = new();
     private static readonly HashSet<Keys> Previous = new();
+    private static readonly HashSet<Keys> KeyboardHeld = new();
+    private static readonly HashSet<Keys> KeyboardDown = new();
+    private static readonly HashSet<Keys> KeyboardPrevious = new();
+    private static readonly HashSet<Keys> PadKeys = new();
+    private static GamepadState padRaw, pad, padPrevious;
     private static readonly List<Touch> touches = new(10);
     private static readonly List<Touch> previousTouches = new(10);
     private static readonly List<Touch> gathered = new(10);
@@ -46,6 +57,18 @@ public static class Input
     public static bool GetKeyDown(Keys key) => Down.Contains(key);
     public static bool GetKeyUp(Keys key) => Up.Contains(key);
 
+    /// <summary>KEY is held on the keyboard itself (not one the gamepad holds for the pages).</summary>
+    public static bool GetKeyboardKey(Keys key) => KeyboardHeld.Contains(key);
+    public static bool GetKeyboardKeyDown(Keys key) => KeyboardDown.Contains(key);
+
+    /// <summary>The gamepad as this frame reads it (not connected: every control reads 0).</summary>
+    public static GamepadState gamepad => pad;
+    /// <summary>How far CONTROL of the gamepad is pressed this frame, 0 to 1.</summary>
+    public static float GetPadAmount(Buttons control) => pad.Amount(control);
+    public static bool GetPadButton(Buttons control) => pad.IsDown(control);
+    /// <summary>CONTROL came past its press threshold this frame.</summary>
+    public static bool GetPadButtonDown(Buttons control) => pad.IsDown(control) && !padPrevious.IsDown(control);
+
     public static bool anyKey => Held.Count > 0 || pointerHeld;
     public static bool anyKeyDown => Down.Count > 0 || pointerDown;
     /// <summary>A key of the keyboard (or of the gamepad, which presses keys) went down this frame; the pointer is not one.</summary>
@@ -59,6 +82,9 @@ public static class Input
     // ---- written by hosts ----
 
     public static void SetKey(Keys key, bool held) { if (held) HeldRaw.Add(key); else HeldRaw.Remove(key); }
+
+    /// <summary>The gamepad's reading for the next frame (a host calls this once per frame; default: none connected).</summary>
+    public static void SetGamepad(in GamepadState state) => padRaw = state;
 
     public static void SetPointer(Vector2 position, bool primaryHeld, bool secondaryHeld = false)
     {
@@ -80,11 +106,30 @@ public static class Input
 
     internal static void BeginFrame()
     {
-        Down.Clear(); Up.Clear(); Held.Clear();
-        foreach (var k in HeldRaw) { Held.Add(k); if (!Previous.Contains(k)) Down.Add(k); }
-        foreach (var k in Previous) if (!HeldRaw.Contains(k)) Up.Add(k);
+        padPrevious = pad;
+        pad = padRaw;
+        PadKeys.Clear();
+        PadKey(Keys.Left, Buttons.DPadLeft, Buttons.LeftThumbstickLeft);
+        PadKey(Keys.Right, Buttons.DPadRight, Buttons.LeftThumbstickRight);
+        PadKey(Keys.Up, Buttons.DPadUp, Buttons.LeftThumbstickUp);
+        PadKey(Keys.Down, Buttons.DPadDown, Buttons.LeftThumbstickDown);
+        PadKey(Keys.Enter, Buttons.A, Buttons.A);
+        PadKey(Keys.Escape, Buttons.B, Buttons.Start);
+
+        Down.Clear(); Up.Clear(); Held.Clear(); KeyboardDown.Clear(); KeyboardHeld.Clear();
+        foreach (var k in HeldRaw)
+        {
+            Held.Add(k);
+            KeyboardHeld.Add(k);
+            if (!Previous.Contains(k)) Down.Add(k);
+            if (!KeyboardPrevious.Contains(k)) KeyboardDown.Add(k);
+        }
+        KeyboardPrevious.Clear();
+        foreach (var k in HeldRaw) KeyboardPrevious.Add(k);
+        foreach (var k in PadKeys) { if (Held.Add(k) && !Previous.Contains(k)) Down.Add(k); }
+        foreach (var k in Previous) if (!Held.Contains(k)) Up.Add(k);
         Previous.Clear();
-        foreach (var k in HeldRaw) Previous.Add(k);
+        foreach (var k in Held) Previous.Add(k);
 
         pointerHeld = pointerHeldRaw;
         pointerDown = pointerHeld && !pointerPrev;
@@ -103,6 +148,11 @@ public static class Input
     }
 
     internal static void EndFrame() { }
+
+    private static void PadKey(Keys key, Buttons a, Buttons b)
+    {
+        if (pad.IsDown(a) || pad.IsDown(b)) PadKeys.Add(key);
+    }
 
     private static void BuildTouches()
     {
@@ -163,7 +213,8 @@ public static class Input
 
     private static void Reset()
     {
-        HeldRaw.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); Previous.Clear();
+        HeldRaw.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); Previous.Clear(); KeyboardDown.Clear(); KeyboardHeld.Clear(); KeyboardPrevious.Clear(); PadKeys.Clear();
+        padRaw = pad = padPrevious = default;
         touches.Clear(); previousTouches.Clear(); gathered.Clear(); sources.Clear(); typed.Clear(); typedThisFrame.Clear();
         pointerHeldRaw = pointerHeld = pointerDown = pointerUp = pointerPrev = false;
         rightHeldRaw = rightHeld = rightPrev = rightDown = false;

@@ -42,6 +42,7 @@ public sealed class PointerPads : Behaviour
             var label = pad.transform.Find("KeyLabel")?.GetComponent<WorldText>();
             if (label is null) continue;
             label.targetCamera = cam;
+            label.text = KeyboardControls.KeyLabel(i); // the keys as bound now (the settings page rebinds them)
             labels.Add(label);
         }
     }

@@ -47,7 +47,7 @@ public sealed class MoveMe : Behaviour
             if (button[i] is not { } b || !b) continue;
             float after = (i + 1) * QueueSeconds;
             if (tweenTypee == TweenType.scalable)
-                Tween.Scale(b, sizes[i], time).SetFrom(new Vector3(0f, 0f, sizes[i].Z)).SetDelay(after).SetEase(easetype);
+                Tween.Scale(b, sizes[i], time).SetFrom(RestingScale.Start(sizes[i])).SetDelay(after).SetEase(easetype);
             else if (axis == MoveAxis.X)
                 Tween.MoveLocalX(b, places[i].X, time).SetFrom(x).SetDelay(after).SetEase(easetype);
             else

@@ -35,7 +35,7 @@ public abstract class PopInQueue : Behaviour
         for (int i = 0; i < buttons.Count; i++)
         {
             if (buttons[i] is not { } b || !b) continue;
-            Tween.Scale(b, rests[i], time).SetFrom(new Vector3(0f, 0f, rests[i].Z))
+            Tween.Scale(b, rests[i], time).SetFrom(RestingScale.Start(rests[i]))
                 .SetDelay((delay + i) * buttonQueDelay).SetEase(easetype).SetRealTime(RealTime);
         }
     }

@@ -17,10 +17,10 @@ public sealed class MenuAnimationTests
         string[] links = ["SettingsBtn", "RateUsBtn", "MoreGamesBtn", "PrivacyPolicyBtn", "ExitBtn"];
         f.Host.RunFrames(2);
         Assert.InRange(Scale("PlayBtn"), 0.01f, 0.99f);   // Play grows first
-        Assert.Equal(0f, Scale("SettingsBtn"));           // the links wait their turn
+        Assert.Equal(0f, Scale("SettingsBtn"), 2);        // the links wait their turn
         f.Host.RunSeconds(0.12);
-        Assert.True(Scale("SettingsBtn") > 0f);
-        Assert.Equal(0f, Scale("ExitBtn"));
+        Assert.True(Scale("SettingsBtn") > 0.05f);
+        Assert.Equal(0f, Scale("ExitBtn"), 2);
         f.Host.RunSeconds(1);
         Assert.All(links.Append("PlayBtn"), n => Assert.Equal(1f, Scale(n), 3));
 

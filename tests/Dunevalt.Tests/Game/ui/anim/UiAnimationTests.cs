@@ -57,12 +57,12 @@ public sealed class UiAnimationTests
         for (int round = 0; round < 2; round++)
         {
             p.Root.gameObject.SetActive(true);
-            Assert.Equal(0f, a.transform.localScale.X);
-            Assert.Equal(0f, p.ScaleAfter(a, 0.19), 3);          // still waiting at 0.19 s
-            Assert.True(p.ScaleAfter(a, 0.05) > 0f);              // growing from 0.2 s
-            Assert.Equal(0f, b.transform.localScale.X, 3);       // B waits for 0.4 s
-            Assert.True(p.ScaleAfter(b, 0.2) > 0f);
-            Assert.Equal(0f, c.transform.localScale.X, 3);       // C waits for 0.6 s
+            Assert.Equal(0f, a.transform.localScale.X, 2);       // from nothing (a thousandth, to take a key's focus)
+            Assert.Equal(0f, p.ScaleAfter(a, 0.19), 2);          // still waiting at 0.19 s
+            Assert.True(p.ScaleAfter(a, 0.05) > 0.05f);           // growing from 0.2 s
+            Assert.Equal(0f, b.transform.localScale.X, 2);       // B waits for 0.4 s
+            Assert.True(p.ScaleAfter(b, 0.2) > 0.05f);
+            Assert.Equal(0f, c.transform.localScale.X, 2);       // C waits for 0.6 s
             Host(p).RunSeconds(0.9);                              // C ends at 0.6 + 0.5 s
             Assert.Equal(1f, a.transform.localScale.X, 4);
             Assert.Equal(1.5f, b.transform.localScale.X, 4);     // its own rest, not 1
@@ -109,7 +109,7 @@ public sealed class UiAnimationTests
         p.Root.gameObject.AddComponent<ScaleMe>().buttons.Add(a);
         Time.timeScale = 0f;
         p.Root.gameObject.SetActive(true);
-        Assert.Equal(0f, p.ScaleAfter(a, 1.5));
+        Assert.Equal(0f, p.ScaleAfter(a, 1.5), 2);
         Time.timeScale = 1f;
         Assert.Equal(1f, p.ScaleAfter(a, 0.8), 4);
     }
