@@ -82,6 +82,7 @@ public sealed class LevelCompleteTrigger : Behaviour
         if (bike.gameObject.tag == PlayerTag && bike.controltype == controlType.PLAYER)
         {
             myRank = rm.rank.Count;
+            race.replay.RaceReplay.recorder?.EndWithThisFrame(details.currentTime);
             PlayerFinished();
         }
     }
