@@ -22,6 +22,7 @@ internal static class Benchmarks
         ["window"] = WindowBench.Run,
         ["boot"] = BootBench.Run,
         ["monkey"] = MonkeyBench.Run,
+        ["garage"] = GarageBench.Run,
     };
 
     public static int Run(string name, string[] rest)

@@ -29,6 +29,8 @@ internal static class SceneryBench
             sw.Stop();
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.AddComponent<Camera>().fieldOfView = 55f;
+            // Turned about y to look back at the track, as the race cameras do.
+            cam.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             host.Step();
             var envCuller = env.Culler!;
             var trackCuller = scenery.GetComponent<SceneryCuller>()!;

@@ -20,10 +20,12 @@ namespace Dunevalt.Bench;
 /// the crash, fall-through and stuck counts (stuck: 10 s windows in which a rider still racing
 /// gained less than a unit). First the flat-ground time to the cap of every bike. Arguments:
 /// "two" or "six" to run one format only, "flat" for the flat-ground table only, "novice" for the
-/// flat-ground and novice tables only (the novice table comes with every two-rider sweep), "level=N" for
+/// flat-ground and novice tables only (the novice table, with the full autopilot on the same bike beside it, comes with every
+/// two-rider sweep), "level=N" for
 /// one level, "bike=N" for one bike, "fps=N" for another frame rate, "checked" for the races that
 /// must be ridden cleanly (see <see cref="Checked"/>). SWEEP_VERBOSE=1 prints every race and every stuck window;
-/// SWEEP_TRACE=X (with SWEEP_RIDER=I) traces rider I over the 60 units from track x X.
+/// SWEEP_TRACE=X (with SWEEP_RIDER=I) traces rider I over the 60 units from track x X; SWEEP_SEGMENTS=L prints
+/// the seconds every rider spends in each L units of track (where a rider loses time) and where each crash happened.
 /// </summary>
 internal static class SweepBench
 {
@@ -100,18 +102,20 @@ internal static class SweepBench
         {
             // A new player on the starter bike: the accelerator held, the boost whenever the meter is full, no leaning.
             Console.WriteLine();
-            Console.WriteLine("sweep: novice on bike 0 (accelerator held, boost when the meter is full, no leaning), two-rider races (race seconds)");
-            Console.WriteLine("| level | novice | AI | won | margin (s) | crashes (novice / AI) |");
-            Console.WriteLine("|---|---|---|---|---|---|");
+            // Beside it the full autopilot on the same bike and seed: the gap between the two is what skill buys.
+            Console.WriteLine("sweep: novice on bike 0 (accelerator held, boost when the meter is full, no leaning) and the full autopilot on bike 0, two-rider races (race seconds; margin = AI time less the rider's)");
+            Console.WriteLine("| level | novice | AI | novice won | novice margin (s) | autopilot | AI | autopilot won | autopilot margin (s) | crashes (novice / AI) |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
             for (int level = 1; level <= ContentCatalog.LevelCount; level++)
             {
                 if (onlyLevel is int ol && ol != level) continue;
                 var r = SweepRace.Ride("two", level, 0, FrameTime, MaxRaceSeconds, AutopilotProfile.novice);
-                races++;
-                float? ai = r.AiTimes.Count > 0 ? r.AiTimes[0].Item2 : null;
-                string T(float? t) => t is float v ? v.ToString("0.0", CultureInfo.InvariantCulture) : "dnf";
-                string margin = r.PlayerTime is float p && ai is float a ? (a - p).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) : "-";
-                Console.WriteLine($"| {level} | {T(r.PlayerTime)} | {T(ai)} | {(r.PlayerWon ? "yes" : "no")} | {margin} | {r.PlayerCrashes} / {r.AiCrashes} |");
+                var e = SweepRace.Ride("two", level, 0, FrameTime, MaxRaceSeconds);
+                races += 2;
+                static float? Ai(SweepRace.Result x) => x.AiTimes.Count > 0 ? x.AiTimes[0].Item2 : null;
+                static string T(float? t) => t is float v ? v.ToString("0.0", CultureInfo.InvariantCulture) : "dnf";
+                static string Margin(SweepRace.Result x) => x.PlayerTime is float p && Ai(x) is float a ? (a - p).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) : "-";
+                Console.WriteLine($"| {level} | {T(r.PlayerTime)} | {T(Ai(r))} | {(r.PlayerWon ? "yes" : "no")} | {Margin(r)} | {T(e.PlayerTime)} | {T(Ai(e))} | {(e.PlayerWon ? "yes" : "no")} | {Margin(e)} | {r.PlayerCrashes} / {r.AiCrashes} |");
             }
         }
         Console.WriteLine();
@@ -216,10 +220,19 @@ internal static class SweepBench
                 double start = Time.time, windowStart = start;
                 bool trace = Environment.GetEnvironmentVariable("SWEEP_TRACE") is string tr && float.TryParse(tr, CultureInfo.InvariantCulture, out traceFrom);
                 int stuck = 0, falls = 0;
+                // SWEEP_SEGMENTS=L: the race second at which each rider first passes every L units of track.
+                float segment = float.TryParse(Environment.GetEnvironmentVariable("SWEEP_SEGMENTS"), CultureInfo.InvariantCulture, out float sl) ? sl : 0f;
+                var passed = segment > 0f ? new List<double>[n] : null;
+                if (passed is not null) for (int i = 0; i < n; i++) passed[i] = new List<double>();
                 while (rm.rank.Count < n && Time.time - start < maxSeconds)
                 {
                     host.Step();
                     double now = Time.time;
+                    if (passed is not null)
+                    {
+                        for (int i = 0; i < n; i++)
+                            while ((passed[i].Count + 1) * segment <= bikes[i].body.position.X - offset.X) passed[i].Add(now - start);
+                    }
                     int tr0 = traceRider;
                     if (trace && bikes[tr0].body.position.X - offset.X > traceFrom && bikes[tr0].body.position.X - offset.X < traceFrom + 60)
                         Console.Error.WriteLine($"    t {now - start:0.00} x {bikes[tr0].body.position.X - offset.X:0.0} y {bikes[tr0].body.position.Y - offset.Y:0.0} vx {bikes[tr0].body.velocity.X:0.0} vy {bikes[tr0].body.velocity.Y:0.0} pitch {bikes[tr0].transform.eulerAngles.Z:0} thr {bikes[tr0]._vertical:0.0} hz {bikes[tr0]._horizontal:0.00} rear {bikes[tr0].rayHit_back.collider is not null} crashing {bikes[tr0].IsCrashing} boost {gm.boost} meter {gm.currentboost:0} ts {Time.timeScale}");
@@ -229,7 +242,7 @@ internal static class SweepBench
                         if (b.IsCrashing && !wasCrashing[i])
                         {
                             crashes[i]++;
-                            if (trace) Console.Error.WriteLine($"    crash: rider {i} ({b.difficulty}) at track x {b.body.position.X - offset.X:0.0}, {now - start:0.0} s in, pitch {b.transform.eulerAngles.Z:0}, v ({b.body.velocity.X:0.0}, {b.body.velocity.Y:0.0})");
+                            if (trace || passed is not null) Console.Error.WriteLine($"    crash: rider {i} ({b.difficulty}) at track x {b.body.position.X - offset.X:0.0}, {now - start:0.0} s in, pitch {b.transform.eulerAngles.Z:0}, v ({b.body.velocity.X:0.0}, {b.body.velocity.Y:0.0})");
                         }
                         wasCrashing[i] = b.IsCrashing;
                         var p = b.body.position;
@@ -265,6 +278,18 @@ internal static class SweepBench
                             windowStartX[i] = x;
                         }
                         windowStart = now;
+                    }
+                }
+
+                if (passed is not null)
+                {
+                    Console.Error.WriteLine($"  segments of {segment} units, {mode} L{level} bike {bike} ({profile}): seconds spent in each, per rider");
+                    for (int k = 0; k < passed[0].Count; k++)
+                    {
+                        var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"    {k * segment,6:0}"));
+                        for (int i = 0; i < n; i++)
+                            line.Append(k < passed[i].Count ? string.Create(CultureInfo.InvariantCulture, $" {passed[i][k] - (k > 0 ? passed[i][k - 1] : 0):0.00}") : " -");
+                        Console.Error.WriteLine(line.ToString());
                     }
                 }
 

@@ -59,8 +59,8 @@ public sealed class FocusSystem : EngineSystem
         }
         int dx = 0, dy = 0, tab = 0;
         if (Input.GetKeyDown(Keys.Tab)) tab = shift ? -1 : 1;
-        else if (Input.GetKeyDown(Keys.Left)) dx = -1;
-        else if (Input.GetKeyDown(Keys.Right)) dx = 1;
+        else if (Input.GetKeyDown(Keys.Left)) { if (sel.keepsSideArrows) return; dx = -1; }
+        else if (Input.GetKeyDown(Keys.Right)) { if (sel.keepsSideArrows) return; dx = 1; }
         else if (Input.GetKeyDown(Keys.Up)) dy = 1;
         else if (Input.GetKeyDown(Keys.Down)) dy = -1;
         else if (Input.GetKeyDown(Keys.Enter) || Input.GetKeyDown(Keys.Space) && !events.isEditingText)

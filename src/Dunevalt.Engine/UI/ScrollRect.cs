@@ -23,11 +23,16 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public float scrollSensitivity = 40f;
     private float velocity;
     private bool dragging;
+    // Content moved by drag steps since the last LateUpdate (canvas units).
+    private float draggedSinceLate;
 
     public UIEvent<Vector2> onValueChanged { get; private set; } = new();
 
     /// <summary>Glide speed in canvas units per second (positive moves the content right).</summary>
     public float velocityX { get => velocity; set => velocity = value; }
+
+    /// <summary>True while a finger drags the content (between the drag's begin and end).</summary>
+    public bool isDragging => dragging;
 
     private RectTransform? View => viewport ?? transform as RectTransform;
 
@@ -66,15 +71,13 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void StopMovement() => velocity = 0;
 
-    public void OnBeginDrag(PointerEventData eventData) { dragging = true; velocity = 0; }
+    public void OnBeginDrag(PointerEventData eventData) { dragging = true; velocity = 0; draggedSinceLate = 0; }
 
     public void OnDrag(PointerEventData eventData)
     {
         if (!horizontal || content is null) return;
         float dx = PixelsToUnits(eventData.delta.X);
-        float moved = MoveContent(dx);
-        float dt = Time.unscaledDeltaTime;
-        if (dt > 0) velocity = Microsoft.Xna.Framework.MathHelper.Lerp(velocity, moved / dt, 0.5f);
+        draggedSinceLate += MoveContent(dx);
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -92,7 +95,15 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public override void LateUpdate()
     {
-        if (dragging || velocity == 0 || content is null) return;
+        if (dragging)
+        {
+            // The glide speed follows the finger frame by frame, so a finger that stops before it lifts does not fling.
+            float frame = Time.unscaledDeltaTime;
+            if (frame > 0) velocity = Microsoft.Xna.Framework.MathHelper.Lerp(velocity, draggedSinceLate / frame, 0.5f);
+            draggedSinceLate = 0;
+            return;
+        }
+        if (velocity == 0 || content is null) return;
         float dt = Time.unscaledDeltaTime;
         float moved = MoveContent(velocity * dt);
         velocity *= MathF.Pow(Math.Clamp(decelerationRate, 0f, 1f), dt);

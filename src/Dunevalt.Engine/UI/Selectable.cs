@@ -36,6 +36,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool navigable = true;
     /// <summary>The page's main control: it takes the focus when its page shows.</summary>
     public bool defaultFocus;
+    /// <summary>Left and Right belong to this control's page (a carousel browses with them): the focus does not move sideways from here.</summary>
+    public bool keepsSideArrows;
     /// <summary>Optional: shown while this control has the keyboard focus (a ring around it).</summary>
     public GameObject? focusMark;
     private bool focusedNow;

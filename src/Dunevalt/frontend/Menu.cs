@@ -33,6 +33,8 @@ public sealed class Menu : Behaviour
     /// <summary>The main panel's profile badge; hidden until a profile exists (it would show a blank name).</summary>
     public GameObject? profileBadge;
     public GameObject? menuTut, garrageTut, modeTut, levelTut;
+    /// <summary>The garage's way back from its close-up: while it shows, Esc presses it instead of leaving the garage.</summary>
+    public Button? closeUpBack;
 
     /// <summary>The outward addresses; the settings file unless a test sets its own.</summary>
     public LinkSettings? links;
@@ -82,6 +84,7 @@ public sealed class Menu : Behaviour
         else if (SharePage.instance is { } share && share.gameObject.activeInHierarchy) share.Close();
         else if (Shown(SettingsPanel)) SettingsBackButton();
         else if (Shown(LevelSelection) && !Busy()) LevelSelectionBackButton();
+        else if (closeUpBack is not null && Shown(closeUpBack.gameObject)) closeUpBack.onClick.Invoke();
         else if (Shown(BikeSelection) && !Busy()) BikeSelectionBackButton();
         else if (Shown(ModeSelection)) ModesSelectionBackButton();
         else if (Shown(MainMenu)) ExitButton();

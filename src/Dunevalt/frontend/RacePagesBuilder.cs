@@ -7,8 +7,8 @@ using Microsoft.Xna.Framework;
 namespace Dunevalt.frontend;
 
 /// <summary>
-/// Builds the pages on the way from the main panel to a race: the mode page, the garage, the
-/// level page with its countdown and the lobby.
+/// Builds the pages on the way from the main panel to a race: the mode page, the level page with
+/// its countdown and the lobby (the garage between them builds itself, with its showroom).
 /// </summary>
 internal static class RacePagesBuilder
 {
@@ -60,42 +60,6 @@ internal static class RacePagesBuilder
         }
         mp.glow = glows;
         BackButton(page, menu.ModesSelectionBackButton);
-        page.gameObject.SetActive(false);
-        return page.gameObject;
-    }
-
-    public static GameObject Garage(RectTransform root, Menu menu)
-    {
-        Page(root, "BikeSelection", "GARAGE", out var page);
-        var gp = page.gameObject.AddComponent<GaragePage>();
-        var bikes = ContentCatalog.Shared.PlayerBikes;
-        var grid = Layout.Grid(page, "Bikes", new Vector2(1100, 220), UiKit.Centre, new Vector2(0, 40), new Vector2(200, 90), 5, 16);
-        var buttons = new Button[bikes.Length];
-        for (int i = 0; i < bikes.Length; i++)
-        {
-            int n = i;
-            var b = UiKit.Button(grid, "Bike" + i, bikes[i].bikeName.ToUpperInvariant(), new Vector2(200, 90), ButtonStyle.Neutral);
-            var label = b.transform.Find("Content/Label")!.GetComponent<Text>()!;
-            label.fontSize = TypeScale.Body;
-            label.horizontalOverflow = HorizontalWrapMode.Wrap; // long names take two lines
-            var lockIcon = UiKit.Icon(b.transform, "Lock", IconKind.Lock, 28);
-            lockIcon.rectTransform!.Place(new Vector2(1, 1), new Vector2(28), new Vector2(-8, -8));
-            b.onClick.AddListener(() => gp.ShowBike(n));
-            buttons[i] = b;
-        }
-        var name = UiKit.Title(page, "BikeName", "", new Vector2(700, 60));
-        name.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 60), new Vector2(0, -120));
-        var info = UiKit.Label(page, "BikeInfo", "", TypeScale.Heading, new Vector2(700, 40), Palette.Mist, bold: true);
-        info.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 40), new Vector2(0, -170));
-        var ride = UiKit.Button(page, "RideBtn", "RIDE", new Vector2(300, 84), ButtonStyle.Primary, IconKind.Play);
-        ((RectTransform)ride.transform).Place(Bottom, new Vector2(300, 84), new Vector2(0, 40));
-        ride.onClick.AddListener(gp.Ride);
-        ride.defaultFocus = true;
-        gp.bikeButtons = buttons;
-        gp.bikeName = name;
-        gp.bikeInfo = info;
-        gp.rideButton = ride;
-        BackButton(page, menu.BikeSelectionBackButton);
         page.gameObject.SetActive(false);
         return page.gameObject;
     }

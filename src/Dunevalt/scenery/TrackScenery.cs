@@ -79,7 +79,38 @@ public sealed class TrackScenery : Behaviour
         // Flat run-outs before the start and past the end, drawn only, so no camera sees the ground's edge.
         RunOut(chunks, new Vector2(profile.StartX - RunOutLength, profile.Points[0].Y), profile.Points[0], bottom, look, lip);
         RunOut(chunks, profile.Points[^1], new Vector2(profile.EndX + RunOutLength, profile.Points[^1].Y), bottom, look, lip);
+        Foreground(chunks, profile, look);
         return chunks;
+    }
+
+    /// <summary>How far the land in front of the track reaches toward the viewer, and how far below the nearby track it lies (world units).</summary>
+    public const float ForegroundDepth = 120f, ForegroundDrop = 6f;
+
+    /// <summary>
+    /// Land in front of the track's earth face, below the track, from one end of the run-outs to the
+    /// other: the race camera looks over it, and a camera turned along the track (the finish
+    /// cameras) sees land running on in front of the track instead of the void under the world.
+    /// </summary>
+    private static void Foreground(ChunkedMesh chunks, GroundProfile profile, ThemeLook look)
+    {
+        const float front = SceneryLayout.GroundFront, step = 20f;
+        var color = Color.Lerp(look.GroundSide, look.BackTerrain, 0.6f);
+        float from = profile.StartX - RunOutLength, to = profile.EndX + RunOutLength;
+        for (float x = from; x < to - 1e-3f; x += step)
+        {
+            float xn = MathF.Min(to, x + step);
+            var p = new Vector2(x, LandBelow(profile, x));
+            var q = new Vector2(xn, LandBelow(profile, xn));
+            LowPoly.SurfaceStrip(chunks.At(x), p, q, front + ForegroundDepth, front, 0f, color);
+        }
+    }
+
+    /// <summary>The foreground's height at X: <see cref="ForegroundDrop"/> below the lowest ground within 40 units.</summary>
+    private static float LandBelow(GroundProfile profile, float x)
+    {
+        float low = float.MaxValue;
+        for (float d = -40f; d <= 40f; d += 4f) low = MathF.Min(low, profile.HeightAt(x + d));
+        return low - ForegroundDrop;
     }
 
     /// <summary>Length of the drawn flat ground beyond each end of the track (world units).</summary>

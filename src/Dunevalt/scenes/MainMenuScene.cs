@@ -3,6 +3,7 @@ using Dunevalt.Engine.UI;
 using Dunevalt.audio;
 using Dunevalt.frontend;
 using Dunevalt.frontend.rewards;
+using Dunevalt.garage;
 using Dunevalt.ui.style;
 
 namespace Dunevalt.scenes;
@@ -28,7 +29,7 @@ public sealed class MainMenuScene : ISceneBuilder
         var go = canvas.gameObject;
         go.SetActive(false);
         var root = canvas.rectTransform!;
-        UiKit.Backdrop(root);
+        var backdrop = UiKit.Backdrop(root).gameObject;
         var menu = go.AddComponent<Menu>();
         menu.gameCam = cam;
 
@@ -37,7 +38,7 @@ public sealed class MainMenuScene : ISceneBuilder
         RewardsMenuBuilder.FreeCoins(menu.MainMenu);
         var lobby = RacePagesBuilder.Lobby(root); // built before the level page, which holds it
         menu.ModeSelection = RacePagesBuilder.Modes(root, menu);
-        menu.BikeSelection = RacePagesBuilder.Garage(root, menu);
+        menu.BikeSelection = GaragePageBuilder.Build(root, menu, backdrop);
         menu.LevelSelection = RacePagesBuilder.Levels(root, menu, lobby);
         MenuPagesBuilder.TopBar(root, menu);
         RewardsMenuBuilder.CoinLabel(menu.totalCoinsText);

@@ -188,7 +188,7 @@ public sealed class RaceAutopilot : Behaviour
     /// <summary>Meter content that counts as full (its capacity less one refill step).</summary>
     private const float FullMeter = 448f;
 
-    /// <summary>Presses the boost while it is wanted and the meter holds some; the accelerator is let go meanwhile (it would cap the boost's throttle).</summary>
+    /// <summary>Presses the boost while it is wanted and the meter holds some; the accelerator is let go meanwhile, so the boost's slight forward lean holds (the accelerator sets a nose-up lean).</summary>
     private void Boost(GameManager gm, bool want)
     {
         var button = gm.boostButton;

@@ -50,8 +50,12 @@ public sealed partial class BikeController
                 if (groundedSource is not null) groundedSource.enabled = true;
                 stopRace = false;
                 if (_vertical > 1f) trailObject?.SetActive(true);
-                if (particleSystems is not null) particleSystems.startColor = RaceLinks.gameManager?.boost == true ? BoostColor : Color.White;
-                if (_vertical > 2.5f) _vertical = 2.5f;
+                bool boosting = RaceLinks.gameManager?.boost == true;
+                if (particleSystems is not null) particleSystems.startColor = boosting ? BoostColor : Color.White;
+                // The accelerator's cap must not take back the throttle the boost has just set: a
+                // player holding both keys keeps the boost (capped at the boost's own throttle).
+                float cap = boosting ? BoostThrottle : AcceleratorCap;
+                if (_vertical > cap) _vertical = cap;
             }
             if (target == BackwardInput)
             {

@@ -28,6 +28,8 @@ public sealed partial class BikeController : Behaviour
     public const float SpeedCap = 18f;
     /// <summary>Consecutive airborne steps after which the stunt button replaces the jump button.</summary>
     public const int StuntButtonSteps = 15;
+    /// <summary>The throttle the boost holds while its button is down; the accelerator's own cap is <see cref="AcceleratorCap"/>.</summary>
+    public const float BoostThrottle = 22.5f, AcceleratorCap = 2.5f;
     /// <summary>Passes of the burst routine.</summary>
     public const int BurstPasses = 200;
 
@@ -226,7 +228,7 @@ public sealed partial class BikeController : Behaviour
             stopRace = false;
             if (_vertical > 1f) trailObject?.SetActive(true);
             if (particleSystems is not null) particleSystems.startColor = BoostColor;
-            _vertical = 22.5f;
+            _vertical = BoostThrottle;
         }
 
         // 2. Controls.

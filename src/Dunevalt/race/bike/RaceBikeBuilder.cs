@@ -114,6 +114,25 @@ internal static class RaceBikeBuilder
         return root;
     }
 
+    /// <summary>
+    /// The race's bike of PHYSICS and LOOK as a still model (a showroom's): built as for a race, then
+    /// with its bodies, colliders, joints and behaviours switched off, so it neither falls nor runs,
+    /// and without its rider, name tag and pop-up icon. Only its meshes draw.
+    /// </summary>
+    public static GameObject Showpiece(string name, BikePhysics physics, content.BikeLook look, Transform? parent)
+    {
+        var root = Build(name, physics, look, controlType.AI, parent, active: false);
+        var behaviours = root.GetComponentsInChildren<Behaviour>(includeInactive: true);
+        foreach (var b in behaviours)
+            if (b is not MeshRenderer) b.enabled = false;
+        var bike = root.GetComponent<BikeController>()!;
+        bike.bikeManChar?.SetActive(false);
+        root.transform.Find("NameTag")?.gameObject.SetActive(false);
+        root.transform.Find("IconHolder")?.gameObject.SetActive(false);
+        root.SetActive(true);
+        return root;
+    }
+
     private static Rigidbody2D Wheel(string name, GameObject root, Vector3 at, BikePhysics physics)
     {
         var wheel = new GameObject(name, root.transform) { layer = BikeLayer };

@@ -43,6 +43,9 @@ internal sealed class FrontFixture : IDisposable
 
     public bool Shown(string name) => GameObject.Find(name) is { activeInHierarchy: true };
 
+    /// <summary>The text of the shown label NAME.</summary>
+    public string Text(string name) => GameObject.Find(name)!.GetComponent<Text>()!.text;
+
     /// <summary>Runs until scene NAME is active, at most SECONDS of game time; returns the seconds it took.</summary>
     public double RunUntilScene(string name, double seconds = 30)
     {

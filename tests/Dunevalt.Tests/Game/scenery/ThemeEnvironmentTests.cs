@@ -103,6 +103,8 @@ public sealed class ThemeEnvironmentTests
         using var host = new HeadlessHost();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().fieldOfView = 55f;
+        // Turned about y to look back at the track, as the race cameras do.
+        cam.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var track = SceneryFixture.Level(4);
         var env = SceneryFixture.Dress(host, track.Theme, track);
         cam.transform.position = new Vector3(track.Start.Player.X, 3f, 12.5f);

@@ -170,7 +170,7 @@ public class BikeControllerTests
     // ---- boost and burst ----
 
     [Fact]
-    public void Boost_HoldsThrottleAt22Point5_OrAtTheAcceleratorsCapWhenItIsHeld()
+    public void Boost_HoldsThrottleAt22Point5_WithTheAcceleratorHeldToo_AndTheAcceleratorsCapReturnsAfterIt()
     {
         using var f = new BikeFixture();
         f.Hold(Keys.LeftShift); // the boost key rests a finger on the boost button
@@ -180,8 +180,14 @@ public class BikeControllerTests
         Assert.Equal(0.42f, f.Bike._horizontal); // the finger off the driving targets keeps the override's lean
         Assert.False(f.Bike.stopRace);
         Assert.Equal(BikeController.BoostColor, f.Bike.particleSystems!.startColor);
+        // The accelerator held as well sets its own lean but leaves the boost's throttle.
         f.Hold(Keys.Right);
-        f.Steps(1);
+        f.Steps(2);
+        Assert.Equal(22.5f, f.Bike._vertical);
+        Assert.Equal(-0.52f, f.Bike._horizontal);
+        f.Release(Keys.LeftShift);
+        f.Steps(2); // the key's release reaches the boost after that frame's physics
+        Assert.False(f.Race.boost);
         Assert.Equal(2.5f, f.Bike._vertical);
     }
 

@@ -58,6 +58,32 @@ public sealed class KeyboardControlsTests
         Assert.Equal(0f, bike._horizontal);
     }
 
+    [Fact]
+    public void In_a_race_reached_from_the_menu_accelerate_and_shift_held_together_keep_the_boost_pushing()
+    {
+        using var race = new MenuRace();
+        var gm = GameManager._instance!;
+        var bike = gm.currentPlayerBike!.GetComponent<BikeController>()!;
+        race.Host.KeyDown(Keys.Right);
+        race.Host.KeyDown(Keys.LeftShift);
+        // Half a second on the boost: the throttle stays the boost's on every frame, the accelerator's lean rides along.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            race.Host.Step();
+            if (frame < 2) continue;
+            Assert.True(gm.boost);
+            Assert.Equal(BikeController.BoostThrottle, bike._vertical);
+            Assert.Equal(-0.52f, bike._horizontal);
+        }
+        // The accelerator alone gains about 3 units/s in half a second from standing; the boost far more.
+        Assert.True(bike.body.velocity.X > 10f, $"only {bike.body.velocity.X:0.0} units/s after half a second of boost");
+
+        race.Host.KeyUp(Keys.LeftShift);
+        race.Host.RunFrames(2);
+        Assert.False(gm.boost);
+        Assert.Equal(BikeController.AcceleratorCap, bike._vertical);
+    }
+
     /// <summary>
     /// A race as a returning player reaches it: the main menu, a mode, level 1, Play, the objective's
     /// OK once its text has typed out, and the countdown.

@@ -19,7 +19,7 @@ public sealed class FinishLineTests
         return f;
     }
 
-    private static void Cross(GameObject bike)
+    internal static void Cross(GameObject bike)
     {
         var trigger = LevelCompleteTrigger._instance!;
         // Every part of the bike meets the line: chassis and both wheels.
