@@ -112,6 +112,7 @@ public sealed class GameLoop
         int steps = Stepper.Advance(gameDelta, Time.fixedDeltaTime);
         for (int s = 0; s < steps; s++)
         {
+            Input.BeginFixedStep();
             Time.InFixedStep = true;
             Time.deltaTime = Time.fixedDeltaTime;
             Time.FixedTimeD += Time.fixedDeltaTime;

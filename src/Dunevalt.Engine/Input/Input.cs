@@ -16,6 +16,13 @@ public static class Input
     private static readonly HashSet<Keys> Down = new();
     private static readonly HashSet<Keys> Up = new();
     private static readonly HashSet<Keys> Previous = new();
+    // What a fixed step reads as gone down or up: every change since the last fixed step, so that a
+    // press made on a frame that runs no step (above 50 frames a second) still reaches the next one,
+    // and a frame that runs several steps reports it once.
+    private static readonly HashSet<Keys> StepDown = new();
+    private static readonly HashSet<Keys> StepUp = new();
+    private static readonly HashSet<Keys> PendingStepDown = new();
+    private static readonly HashSet<Keys> PendingStepUp = new();
     private static readonly List<Touch> touches = new(10);
     private static readonly List<Touch> previousTouches = new(10);
     private static readonly List<Touch> gathered = new(10);
@@ -43,8 +50,11 @@ public static class Input
     public static IReadOnlyList<char> TypedCharacters => typedThisFrame;
 
     public static bool GetKey(Keys key) => Held.Contains(key);
-    public static bool GetKeyDown(Keys key) => Down.Contains(key);
-    public static bool GetKeyUp(Keys key) => Up.Contains(key);
+    /// <summary>True in the frame KEY went down; inside a fixed step, in the first step since it went down.</summary>
+    public static bool GetKeyDown(Keys key) => Time.inFixedTimeStep ? StepDown.Contains(key) : Down.Contains(key);
+
+    /// <summary>True in the frame KEY went up; inside a fixed step, in the first step since it went up.</summary>
+    public static bool GetKeyUp(Keys key) => Time.inFixedTimeStep ? StepUp.Contains(key) : Up.Contains(key);
 
     public static bool anyKey => Held.Count > 0 || pointerHeld;
     public static bool anyKeyDown => Down.Count > 0 || pointerDown;
@@ -83,6 +93,8 @@ public static class Input
         foreach (var k in Previous) if (!HeldRaw.Contains(k)) Up.Add(k);
         Previous.Clear();
         foreach (var k in HeldRaw) Previous.Add(k);
+        foreach (var k in Down) PendingStepDown.Add(k);
+        foreach (var k in Up) PendingStepUp.Add(k);
 
         pointerHeld = pointerHeldRaw;
         pointerDown = pointerHeld && !pointerPrev;
@@ -98,6 +110,17 @@ public static class Input
         typed.Clear();
 
         BuildTouches();
+    }
+
+    /// <summary>Called by the loop before each fixed step: the step reads the key changes made since the last one.</summary>
+    internal static void BeginFixedStep()
+    {
+        StepDown.Clear();
+        StepUp.Clear();
+        foreach (var k in PendingStepDown) StepDown.Add(k);
+        foreach (var k in PendingStepUp) StepUp.Add(k);
+        PendingStepDown.Clear();
+        PendingStepUp.Clear();
     }
 
     internal static void EndFrame() { }
@@ -162,6 +185,7 @@ public static class Input
     private static void Reset()
     {
         HeldRaw.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); Previous.Clear();
+        StepDown.Clear(); StepUp.Clear(); PendingStepDown.Clear(); PendingStepUp.Clear();
         touches.Clear(); previousTouches.Clear(); gathered.Clear(); sources.Clear(); typed.Clear(); typedThisFrame.Clear();
         pointerHeldRaw = pointerHeld = pointerDown = pointerUp = pointerPrev = false;
         rightHeldRaw = rightHeld = rightPrev = rightDown = false;
