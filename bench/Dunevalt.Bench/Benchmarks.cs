@@ -20,6 +20,7 @@ internal static class Benchmarks
         ["audio"] = AudioBench.Run,
         ["sweep"] = SweepBench.Run,
         ["window"] = WindowBench.Run,
+        ["pacing"] = PacingBench.Run,
         ["boot"] = BootBench.Run,
         ["monkey"] = MonkeyBench.Run,
         ["garage"] = GarageBench.Run,

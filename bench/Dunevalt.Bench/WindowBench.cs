@@ -2,7 +2,7 @@ namespace Dunevalt.Bench;
 
 /// <summary>
 /// A six-rider autoplay race (level 5 unless given) in a window at 1280x720 for 1500 frames: frames
-/// a second over the run (Present included), the 99th percentile of the frame time, the world
+/// a second over the run (Present included; the window's own pacing off, so this is the raw rate), the 99th percentile of the frame time, the world
 /// pass's draw calls and triangles (the most in any frame, and the last frame's), and the
 /// process's peak resident memory. The data folder is one a short launch has used before (the
 /// cache of painted pictures and made sounds filled, as on every start but a player's first).
@@ -19,7 +19,7 @@ internal static class WindowBench
         try
         {
             if (WindowRun.RunIn(data, "--frames", "5") is null) return 1;
-            r = WindowRun.RunIn(data, "--scene", "InGame", "--mode", "six", "--level", level, "--autoplay", "--frames", "1500");
+            r = WindowRun.RunIn(data, "--scene", "InGame", "--mode", "six", "--level", level, "--autoplay", "--frames", "1500", "--no-pacing");
         }
         finally
         {

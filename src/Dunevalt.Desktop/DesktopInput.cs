@@ -5,17 +5,16 @@ using Microsoft.Xna.Framework.Input;
 namespace Dunevalt.Desktop;
 
 /// <summary>
-/// Reads the mouse, keyboard and first gamepad once per frame and writes them into
-/// <see cref="Input"/>: the mouse is a finger (left button held = touching), the wheel scrolls,
-/// and the gamepad presses the same keys the keyboard would, so behaviours read one set of keys.
+/// Reads the mouse, keyboard and gamepad once per frame and writes them into <see cref="Input"/>:
+/// the mouse is a finger (left button held = touching), the wheel scrolls, and the gamepad's
+/// reading goes over whole (Input maps it onto the pages' keys; the race reads its own bindings).
+/// The gamepad comes from an <see cref="IGamepadSource"/>, the first device unless one is given.
 /// Allocation-free: key states live in fixed arrays indexed by the key's value.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput(IGamepadSource? gamepad = null)
 {
     private const int KeyCount = 256;
-    // Stick and trigger travel (0..1) past which they count as a held key.
-    private const float StickThreshold = 0.5f;
-    private const float TriggerThreshold = 0.3f;
+    private readonly IGamepadSource pad = gamepad ?? new DeviceGamepad();
 
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] wanted = new bool[KeyCount];
@@ -78,7 +77,7 @@ internal sealed class DesktopInput
             if (tapped[k]) wanted[k] = true;
             tapped[k] = false;
         }
-        MapGamepad();
+        Input.SetGamepad(pad.Read());
         if (enterIsChord) wanted[(int)Keys.Enter] = false;
 
         for (int k = 0; k < KeyCount; k++)
@@ -110,23 +109,5 @@ internal sealed class DesktopInput
     {
         if (key is Keys.LeftAlt or Keys.RightAlt) altDown = false;
         if (key == Keys.Enter) enterIsChord = false;
-    }
-
-    private void MapGamepad()
-    {
-        var caps = GamePad.GetCapabilities(PlayerIndex.One);
-        if (!caps.IsConnected) return;
-        var pad = GamePad.GetState(PlayerIndex.One);
-        var stick = pad.ThumbSticks.Left;
-        if (pad.DPad.Left == ButtonState.Pressed || stick.X < -StickThreshold || pad.Triggers.Left > TriggerThreshold) wanted[(int)Keys.Left] = true;
-        if (pad.DPad.Right == ButtonState.Pressed || stick.X > StickThreshold || pad.Triggers.Right > TriggerThreshold) wanted[(int)Keys.Right] = true;
-        if (pad.DPad.Up == ButtonState.Pressed || stick.Y > StickThreshold) wanted[(int)Keys.Up] = true;
-        if (pad.DPad.Down == ButtonState.Pressed || stick.Y < -StickThreshold) wanted[(int)Keys.Down] = true;
-        if (pad.Buttons.A == ButtonState.Pressed) wanted[(int)Keys.Space] = true;
-        if (pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Start == ButtonState.Pressed) wanted[(int)Keys.Escape] = true;
-        // X boosts (as do the shoulders), Y plays the stunt; B and Start are Esc: back in the menus
-        // (the main panel asks before quitting), pause in a race.
-        if (pad.Buttons.Y == ButtonState.Pressed) wanted[(int)Keys.E] = true;
-        if (pad.Buttons.X == ButtonState.Pressed || pad.Buttons.RightShoulder == ButtonState.Pressed || pad.Buttons.LeftShoulder == ButtonState.Pressed) wanted[(int)Keys.LeftShift] = true;
     }
 }

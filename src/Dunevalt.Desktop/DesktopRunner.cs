@@ -46,6 +46,7 @@ internal static class DesktopRunner
             }
             Log.Info(game.FrameReport());
             Log.Info(game.StatsReport());
+            Log.Info(game.PacingReport());
             if (game.ScreenshotError is not null)
             {
                 Console.Error.WriteLine($"dunevalt: {SafeText.Escape(game.ScreenshotError)}");

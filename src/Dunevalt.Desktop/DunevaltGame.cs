@@ -17,7 +17,7 @@ internal sealed class DunevaltGame : Game
     private readonly LaunchOptions options;
     private readonly string startScene;
     private readonly GraphicsDeviceManager graphics;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly Stopwatch work = new();
     private double lastTicks = -1;
@@ -36,10 +36,15 @@ internal sealed class DunevaltGame : Game
     private bool untimedFrame;
     private long drawAllocated, updateAllocated, allocFrames;
     private readonly FrameStats stats = new();
+    private readonly PresentPacer pacer = new(DisplayRefreshHz);
 
-    public DunevaltGame(LaunchOptions options, string startScene)
+    /// <param name="gamepad">Where the gamepad is read from; the system's first device unless given.</param>
+    public DunevaltGame(LaunchOptions options, string startScene, IGamepadSource? gamepad = null)
     {
         this.options = options;
+        input = new DesktopInput(gamepad);
+        // A fixed frame time is not real time: such runs (tests, pictures) go as fast as they can.
+        pacer.Disabled = options.FrameTimeGiven || options.NoPacing;
         this.startScene = startScene;
         graphics = new GraphicsDeviceManager(this)
         {
@@ -166,9 +171,14 @@ internal sealed class DunevaltGame : Game
 
     protected override void EndDraw()
     {
+        pacer.BeforePresent();
         base.EndDraw();
+        pacer.AfterPresent();
         if (framesRun > 0) stats.Presented();
     }
+
+    /// <summary>The log's line on how evenly the frames reached the screen.</summary>
+    public string PacingReport() => pacer.Report();
 
     /// <summary>
     /// Frames the run lasts (0: until closed): --frames, stretched so that an asked-for screenshot
@@ -259,6 +269,7 @@ internal sealed class DunevaltGame : Game
         if (target == appliedTargetRate) return;
         appliedTargetRate = target;
         bool vsync = target <= 0 || target >= DisplayRefreshHz;
+        pacer.VsyncAsked = vsync;
         if (graphics.SynchronizeWithVerticalRetrace != vsync)
         {
             graphics.SynchronizeWithVerticalRetrace = vsync;

@@ -50,6 +50,9 @@ public sealed class PreviewSteps : Behaviour
         return new GameObject("PreviewSteps").AddComponent<PreviewSteps>();
     }
 
-    /// <summary>Presses the shown button NAME, as a click would.</summary>
-    public static void Press(string name) => GameObject.Find(name)?.GetComponent<Button>()?.onClick.Invoke();
+    /// <summary>Presses the shown button NAME, as a click would: a button that takes no clicks now is left alone.</summary>
+    public static void Press(string name)
+    {
+        if (GameObject.Find(name)?.GetComponent<Button>() is { } b && b.IsInteractable()) b.onClick.Invoke();
+    }
 }

@@ -116,6 +116,7 @@ public sealed class GameLoop
             Time.InFixedStep = true;
             Time.deltaTime = Time.fixedDeltaTime;
             Time.FixedTimeD += Time.fixedDeltaTime;
+            Time.fixedStepCount++;
             Lifecycle.RunStarts();
             fixedList.Run();
             for (int i = 0; i < systems.Count; i++) Guard(systems[i], 1, Time.fixedDeltaTime);

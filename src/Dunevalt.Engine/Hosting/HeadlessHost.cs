@@ -61,6 +61,18 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>What the gamepad reads from the next frame on, as the window host hands over its device's reading.</summary>
+    public void SetGamepad(GamepadState state) => Input.SetGamepad(state);
+
+    /// <summary>Holds gamepad BUTTONS for FRAMES frames, then lets go (and runs one more frame).</summary>
+    public void PressPad(Buttons buttons, int frames = 1)
+    {
+        SetGamepad(new GamepadState(buttons));
+        RunFrames(frames);
+        SetGamepad(new GamepadState(0));
+        Step();
+    }
+
     /// <summary>Puts the pointer (a finger) down at a screen point in pixels, origin bottom left.</summary>
     public void PointerDown(Vector2 at) => Input.SetPointer(at, true);
     public void PointerMove(Vector2 at) => Input.MovePointer(at);

@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>The window presents each frame as soon as it is drawn, even where vsync holds nothing (for measuring the raw rate).</summary>
+    public bool NoPacing { get; private set; }
     /// <summary>Development: milliseconds every stalled frame sleeps (0: none), to try the game under late frames.</summary>
     public int StallMs { get; private set; }
     /// <summary>Development: every how many frames one is stalled by <see cref="StallMs"/>.</summary>
@@ -52,6 +54,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--no-pacing": o.NoPacing = true; break;
                 case "--frames":
                     if (!Int(out int f, 1, int.MaxValue)) { error = "--frames needs a whole number of frames, 1 or more"; return null; }
                     o.Frames = f; break;
@@ -108,6 +111,7 @@ public sealed class LaunchOptions
         if (o.AtFrame >= 0 && o.Screenshot is null) { error = "--at-frame goes with --screenshot FILE"; return null; }
         if (o.Screenshot is not null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.StallMs > 0 && o.Headless) { error = "--stall-ms slows a window's frames; drop --headless"; return null; }
+        if (o.NoPacing && o.Headless) { error = "--no-pacing is about a window's frames; drop --headless"; return null; }
         if (o.Screenshot is not null && o.AtFrame < 0) o.AtFrame = 60;
         return o;
     }

@@ -8,6 +8,12 @@ namespace Dunevalt.Engine;
 /// the pointer, gamepad buttons) between frames; at the start of a frame Input works out what went
 /// down and up since the last frame and the touches with their phases: the pointer is finger 0
 /// while its button is held, then each <see cref="ITouchSource"/> in order.
+/// <para>
+/// The gamepad works the pages as the keyboard does: the d-pad and the left stick hold the arrows,
+/// A holds Enter, B and Start hold Esc, so every page that reads keys reads the pad too. Those keys
+/// are the pad's, not the keyboard's: <see cref="GetKeyboardKey"/> leaves them out, so the race's
+/// own bindings read the keyboard and the pad each once.
+/// </para>
 /// </summary>
 public static class Input
 {
@@ -16,13 +22,21 @@ public static class Input
     private static readonly HashSet<Keys> Down = new();
     private static readonly HashSet<Keys> Up = new();
     private static readonly HashSet<Keys> Previous = new();
-    // What a fixed step reads as gone down or up: every change since the last fixed step, so that a
-    // press made on a frame that runs no step (above 50 frames a second) still reaches the next one,
-    // and a frame that runs several steps reports it once.
+    // What a fixed step reads as gone down or up (keys, keyboard keys, pad controls): every change
+    // since the last fixed step, so that a press made on a frame that runs no step (above 50 frames
+    // a second) still reaches the next one, and a frame that runs several steps reports it once.
     private static readonly HashSet<Keys> StepDown = new();
     private static readonly HashSet<Keys> StepUp = new();
     private static readonly HashSet<Keys> PendingStepDown = new();
     private static readonly HashSet<Keys> PendingStepUp = new();
+    private static readonly HashSet<Keys> StepKeyboardDown = new();
+    private static readonly HashSet<Keys> PendingStepKeyboardDown = new();
+    private static Buttons stepPadDown, pendingStepPadDown;
+    private static readonly HashSet<Keys> KeyboardHeld = new();
+    private static readonly HashSet<Keys> KeyboardDown = new();
+    private static readonly HashSet<Keys> KeyboardPrevious = new();
+    private static readonly HashSet<Keys> PadKeys = new();
+    private static GamepadState padRaw, pad, padPrevious;
     private static readonly List<Touch> touches = new(10);
     private static readonly List<Touch> previousTouches = new(10);
     private static readonly List<Touch> gathered = new(10);
@@ -56,6 +70,19 @@ public static class Input
     /// <summary>True in the frame KEY went up; inside a fixed step, in the first step since it went up.</summary>
     public static bool GetKeyUp(Keys key) => Time.inFixedTimeStep ? StepUp.Contains(key) : Up.Contains(key);
 
+    /// <summary>KEY is held on the keyboard itself (not one the gamepad holds for the pages).</summary>
+    public static bool GetKeyboardKey(Keys key) => KeyboardHeld.Contains(key);
+    public static bool GetKeyboardKeyDown(Keys key) => Time.inFixedTimeStep ? StepKeyboardDown.Contains(key) : KeyboardDown.Contains(key);
+
+    /// <summary>The gamepad as this frame reads it (not connected: every control reads 0).</summary>
+    public static GamepadState gamepad => pad;
+    /// <summary>How far CONTROL of the gamepad is pressed this frame, 0 to 1.</summary>
+    public static float GetPadAmount(Buttons control) => pad.Amount(control);
+    public static bool GetPadButton(Buttons control) => pad.IsDown(control);
+    /// <summary>CONTROL came past its press threshold this frame.</summary>
+    public static bool GetPadButtonDown(Buttons control)
+        => Time.inFixedTimeStep ? (stepPadDown & control) != 0 : pad.IsDown(control) && !padPrevious.IsDown(control);
+
     public static bool anyKey => Held.Count > 0 || pointerHeld;
     public static bool anyKeyDown => Down.Count > 0 || pointerDown;
 
@@ -67,6 +94,9 @@ public static class Input
     // ---- written by hosts ----
 
     public static void SetKey(Keys key, bool held) { if (held) HeldRaw.Add(key); else HeldRaw.Remove(key); }
+
+    /// <summary>The gamepad's reading for the next frame (a host calls this once per frame; default: none connected).</summary>
+    public static void SetGamepad(in GamepadState state) => padRaw = state;
 
     public static void SetPointer(Vector2 position, bool primaryHeld, bool secondaryHeld = false)
     {
@@ -88,13 +118,36 @@ public static class Input
 
     internal static void BeginFrame()
     {
-        Down.Clear(); Up.Clear(); Held.Clear();
-        foreach (var k in HeldRaw) { Held.Add(k); if (!Previous.Contains(k)) Down.Add(k); }
-        foreach (var k in Previous) if (!HeldRaw.Contains(k)) Up.Add(k);
+        padPrevious = pad;
+        pad = padRaw;
+        PadKeys.Clear();
+        PadKey(Keys.Left, Buttons.DPadLeft, Buttons.LeftThumbstickLeft);
+        PadKey(Keys.Right, Buttons.DPadRight, Buttons.LeftThumbstickRight);
+        PadKey(Keys.Up, Buttons.DPadUp, Buttons.LeftThumbstickUp);
+        PadKey(Keys.Down, Buttons.DPadDown, Buttons.LeftThumbstickDown);
+        PadKey(Keys.Enter, Buttons.A, Buttons.A);
+        PadKey(Keys.Escape, Buttons.B, Buttons.Start);
+
+        Down.Clear(); Up.Clear(); Held.Clear(); KeyboardDown.Clear(); KeyboardHeld.Clear();
+        foreach (var k in HeldRaw)
+        {
+            Held.Add(k);
+            KeyboardHeld.Add(k);
+            if (!Previous.Contains(k)) Down.Add(k);
+            if (!KeyboardPrevious.Contains(k)) KeyboardDown.Add(k);
+        }
+        KeyboardPrevious.Clear();
+        foreach (var k in HeldRaw) KeyboardPrevious.Add(k);
+        foreach (var k in PadKeys) { if (Held.Add(k) && !Previous.Contains(k)) Down.Add(k); }
+        foreach (var k in Previous) if (!Held.Contains(k)) Up.Add(k);
         Previous.Clear();
-        foreach (var k in HeldRaw) Previous.Add(k);
+        foreach (var k in Held) Previous.Add(k);
         foreach (var k in Down) PendingStepDown.Add(k);
         foreach (var k in Up) PendingStepUp.Add(k);
+        foreach (var k in KeyboardDown) PendingStepKeyboardDown.Add(k);
+        var controls = GamepadState.Controls;
+        for (int i = 0; i < controls.Length; i++)
+            if (pad.IsDown(controls[i]) && !padPrevious.IsDown(controls[i])) pendingStepPadDown |= controls[i];
 
         pointerHeld = pointerHeldRaw;
         pointerDown = pointerHeld && !pointerPrev;
@@ -121,9 +174,19 @@ public static class Input
         foreach (var k in PendingStepUp) StepUp.Add(k);
         PendingStepDown.Clear();
         PendingStepUp.Clear();
+        StepKeyboardDown.Clear();
+        foreach (var k in PendingStepKeyboardDown) StepKeyboardDown.Add(k);
+        PendingStepKeyboardDown.Clear();
+        stepPadDown = pendingStepPadDown;
+        pendingStepPadDown = 0;
     }
 
     internal static void EndFrame() { }
+
+    private static void PadKey(Keys key, Buttons a, Buttons b)
+    {
+        if (pad.IsDown(a) || pad.IsDown(b)) PadKeys.Add(key);
+    }
 
     private static void BuildTouches()
     {
@@ -184,8 +247,10 @@ public static class Input
 
     private static void Reset()
     {
-        HeldRaw.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); Previous.Clear();
+        HeldRaw.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); Previous.Clear(); KeyboardDown.Clear(); KeyboardHeld.Clear(); KeyboardPrevious.Clear(); PadKeys.Clear();
         StepDown.Clear(); StepUp.Clear(); PendingStepDown.Clear(); PendingStepUp.Clear();
+        StepKeyboardDown.Clear(); PendingStepKeyboardDown.Clear(); stepPadDown = pendingStepPadDown = 0;
+        padRaw = pad = padPrevious = default;
         touches.Clear(); previousTouches.Clear(); gathered.Clear(); sources.Clear(); typed.Clear(); typedThisFrame.Clear();
         pointerHeldRaw = pointerHeld = pointerDown = pointerUp = pointerPrev = false;
         rightHeldRaw = rightHeld = rightPrev = rightDown = false;

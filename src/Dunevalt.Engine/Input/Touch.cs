@@ -16,4 +16,12 @@ public struct Touch
     /// interface's pointer events leave it out (the keys that work interface buttons do so themselves).
     /// </summary>
     public GameObject? target;
+    /// <summary>
+    /// How hard the finger presses, above 0 up to 1: a gamepad's trigger or stick resting its finger
+    /// part way. 0 (not set) reads as a full press, as for a real finger or a key (<see cref="Press"/>).
+    /// </summary>
+    public float pressure;
+
+    /// <summary>The press from 0 (exclusive) to 1, full unless <see cref="pressure"/> says less.</summary>
+    public readonly float Press => pressure > 0f && pressure < 1f ? pressure : 1f;
 }

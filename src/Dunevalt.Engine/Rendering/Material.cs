@@ -6,7 +6,8 @@ namespace Dunevalt.Engine;
 /// <summary>
 /// How a surface looks: a colour (its alpha is the opacity when <see cref="transparent"/>), an
 /// optional texture, whether the mesh's vertex colours tint it, a glow that ignores lighting
-/// (<see cref="emissive"/>), and <see cref="unlit"/> for flat colour with no lighting at all.
+/// (<see cref="emissive"/>), and <see cref="unlit"/> for flat colour with no lighting at all. A texture
+/// can be moved across the surface with <see cref="mainTextureOffset"/>.
 /// Renderers that share a material are drawn together.
 /// </summary>
 public sealed class Material
@@ -25,6 +26,14 @@ public sealed class Material
     public Color color = Color.White;
     /// <summary>Made by the game at load time; null for a plain colour.</summary>
     public Texture2D? mainTexture;
+    /// <summary>The texture as pixels, used when <see cref="mainTexture"/> is null (made on the device when first drawn).</summary>
+    public PixelTexture? mainTexturePixels;
+    /// <summary>
+    /// Added to every texture coordinate when drawn (the texture repeats), so changing it scrolls the
+    /// texture across the surface. The world pass shifts the coordinates as it copies the vertices of
+    /// such a surface into its merged draw, since its effect has no texture transform.
+    /// </summary>
+    public Vector2 mainTextureOffset;
     public bool vertexColors;
     public Color emissive = Color.Black;
     public bool unlit;
@@ -40,7 +49,8 @@ public sealed class Material
 
     public Material Clone() => new(name + " (copy)")
     {
-        color = color, mainTexture = mainTexture, vertexColors = vertexColors, emissive = emissive,
+        color = color, mainTexture = mainTexture, mainTexturePixels = mainTexturePixels, mainTextureOffset = mainTextureOffset,
+        vertexColors = vertexColors, emissive = emissive,
         unlit = unlit, transparent = transparent, doubleSided = doubleSided, specular = specular,
     };
 }

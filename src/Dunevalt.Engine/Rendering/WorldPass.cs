@@ -321,10 +321,12 @@ public sealed class WorldPass : DrawPass
             {
                 Flush(d, fx, current);
                 current = it.material;
-                ApplyMaterial(fx, current);
+                ApplyMaterial(d, fx, current);
             }
             var mesh = it.renderer.mesh!;
-            if (merge && mesh.vertexCount <= MergeMaxVertices)
+            // A shifted texture is drawn through the merged draw, which moves the texture coordinates as it copies them.
+            bool shifted = current.mainTextureOffset != Vector2.Zero;
+            if (shifted ? mesh.vertexCount <= short.MaxValue : merge && mesh.vertexCount <= MergeMaxVertices)
             {
                 Merge(d, fx, current, mesh, it.world);
                 continue;
@@ -359,6 +361,7 @@ public sealed class WorldPass : DrawPass
             dst = source[v];
             dst.Position = Vector3.Transform(source[v].Position, world);
             dst.Normal = Vector3.TransformNormal(source[v].Normal, normalMatrix);
+            dst.TextureCoordinate = source[v].TextureCoordinate + material.mainTextureOffset;
         }
         // The merged draw culls as an unmirrored mesh would, so a mirrored mesh's triangles are turned round.
         bool mirrored = Determinant3(world) < 0;
@@ -402,14 +405,15 @@ public sealed class WorldPass : DrawPass
         return Determinant3(world) < 0 ? RasterizerState.CullCounterClockwise : RasterizerState.CullClockwise;
     }
 
-    private static void ApplyMaterial(BasicEffect fx, Material m)
+    private static void ApplyMaterial(GraphicsDevice d, BasicEffect fx, Material m)
     {
+        var texture = m.mainTexture ?? m.mainTexturePixels?.GetTexture(d);
         fx.DiffuseColor = m.color.ToVector3();
         fx.Alpha = m.transparent ? m.color.A / 255f : 1f;
         fx.EmissiveColor = m.emissive.ToVector3();
         fx.VertexColorEnabled = m.vertexColors;
-        fx.TextureEnabled = m.mainTexture is not null;
-        fx.Texture = m.mainTexture;
+        fx.TextureEnabled = texture is not null;
+        fx.Texture = texture;
         fx.LightingEnabled = !m.unlit;
         float s = Math.Clamp(m.specular, 0f, 1f);
         fx.SpecularColor = new Vector3(s);

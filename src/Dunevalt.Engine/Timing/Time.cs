@@ -45,6 +45,9 @@ public static class Time
     /// <summary>Frames completed since start.</summary>
     public static int frameCount { get; internal set; }
 
+    /// <summary>Fixed steps run since start; input that must reach a step waits until this moves on.</summary>
+    public static long fixedStepCount { get; internal set; }
+
     /// <summary>True while FixedUpdate, the physics step and its callbacks run.</summary>
     public static bool inFixedTimeStep => InFixedStep;
 
@@ -58,6 +61,6 @@ public static class Time
     private static void Reset()
     {
         scale = 1f; deltaTime = 0; unscaledDeltaTime = 0; fixedDeltaTime = 0.02f; maximumDeltaTime = 1f / 3f;
-        frameCount = 0; InFixedStep = false; TimeD = FixedTimeD = UnscaledTimeD = LevelLoadTimeD = 0; FrameDelta = 0;
+        frameCount = 0; fixedStepCount = 0; InFixedStep = false; TimeD = FixedTimeD = UnscaledTimeD = LevelLoadTimeD = 0; FrameDelta = 0;
     }
 }

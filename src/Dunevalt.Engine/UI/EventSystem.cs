@@ -70,9 +70,27 @@ public sealed class EventSystem : EngineSystem
     /// True while a text field has the keyboard (or had it when this frame began): keys such as Esc
     /// and Enter belong to the field then, not to the page's back or confirm handling.
     /// </summary>
-    public bool isEditingText => editingAtFrameStart || FieldFocused();
+    public bool isEditingText => editingAtFrameStart || FieldFocused() || isCapturingKeys;
 
     private bool editingAtFrameStart;
+
+    /// <summary>
+    /// A control waiting for the next key or pad press itself (a binding slot of a controls page),
+    /// or null. While one waits, and for the rest of the frame in which it stops, every key belongs
+    /// to it: the focus does not move and pages do not go back (<see cref="isEditingText"/> is true).
+    /// An object that is hidden or destroyed waits no more.
+    /// </summary>
+    public GameObject? keyCapture
+    {
+        get => capture && capture!.activeInHierarchy ? capture : null;
+        set => capture = value;
+    }
+
+    private GameObject? capture;
+    private bool captureAtFrameStart;
+
+    /// <summary>A control takes the keys now or did when this frame began.</summary>
+    public bool isCapturingKeys => captureAtFrameStart || keyCapture is not null;
 
     private bool FieldFocused() => currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true };
 
@@ -83,6 +101,7 @@ public sealed class EventSystem : EngineSystem
     {
         var canvases = GameLoop.Current.FindSystem<CanvasSystem>();
         editingAtFrameStart = FieldFocused();
+        captureAtFrameStart = keyCapture is not null;
         for (int i = 0; i < pointers.Count; i++) pointers[i].seen = false;
         var touches = Input.Touches;
         for (int i = 0; i < touches.Count; i++)
@@ -102,6 +121,8 @@ public sealed class EventSystem : EngineSystem
         hoverTarget = null;
         hoverTested = false;
         selected = null;
+        capture = null;
+        captureAtFrameStart = false;
     }
 
     private void Process(Touch t, CanvasSystem? canvases)

@@ -51,6 +51,8 @@ public sealed class FocusSystem : EngineSystem
         Mark(sel);
         if (sel is null) return;
 
+        // A control waiting for a key takes every key, Tab and the arrows included.
+        if (events.isCapturingKeys) return;
         bool shift = Input.GetKey(Keys.LeftShift) || Input.GetKey(Keys.RightShift);
         if (events.isEditingText)
         {

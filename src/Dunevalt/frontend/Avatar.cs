@@ -45,10 +45,14 @@ public sealed class Avatar : Behaviour
             greetindex = Prefs.Get(PrefKeys.greetings);
             ShowGreeting(greetindex);
         }
-        if (InName.Length == 0) InName = Prefs.Get(PrefKeys.name) is { Length: > 0 } saved ? saved : DefaultName;
+        // The badge name, else the first-run name (a store may hold only that one), else the default.
+        if (InName.Length == 0) InName = StoredName() is { Length: > 0 } saved ? saved : DefaultName;
         checkrank();
         if (InputField) InputField!.text = InName;
     }
+
+    private static string StoredName()
+        => Prefs.Get(PrefKeys.name) is { Length: > 0 } badge ? badge : Prefs.Get(PrefKeys.playername).Trim();
 
     public override void Update()
     {

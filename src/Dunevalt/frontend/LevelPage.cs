@@ -28,6 +28,8 @@ public sealed class LevelPage : Behaviour
     public Text? loadingtime;
     public int countdowntime;
     public GameObject? multiPlayerConnectingPage;
+    /// <summary>The unlock-by-video button; it sits on the first locked level, hidden when all 15 are open.</summary>
+    public GameObject? unlockFreeBtn;
 
     private bool counting;
 
@@ -40,7 +42,10 @@ public sealed class LevelPage : Behaviour
 
     public override void Awake() => Menu.SetActive(multiPlayerConnectingPage, false);
 
-    public override void OnEnable()
+    public override void OnEnable() => Refresh();
+
+    /// <summary>What the page does when it shows; the level video's reward runs it again, so the new level shows at once.</summary>
+    public void Refresh()
     {
         Menu.SetActive(playBtn?.gameObject, false);
         CheckLevelUnlock();
@@ -63,6 +68,22 @@ public sealed class LevelPage : Behaviour
             var number = Child(b, "Number")?.GetComponent<Text>();
             if (number) { number!.gameObject.SetActive(true); if (open) number.color = Black; }
         }
+        PlaceUnlockButton(OpenLevels());
+    }
+
+    // On the first locked level, centred; shown again after a redraw for a mode that still has locked levels.
+    private void PlaceUnlockButton(int open)
+    {
+        if (!unlockFreeBtn) return;
+        bool locked = open < Levels && open < Level.Length;
+        if (locked)
+        {
+            unlockFreeBtn!.transform.SetParent(Level[open].transform, false);
+            unlockFreeBtn.transform.SetAsLastSibling();
+            Child(Level[open], "Lock")?.transform.SetAsLastSibling(); // the lock stays on the tile's corner, over the button
+            if (unlockFreeBtn.transform is RectTransform rt) rt.anchoredPosition = Vector2.Zero;
+        }
+        Menu.SetActive(unlockFreeBtn, locked);
     }
 
     public void SelectLevel(int currentLevel)

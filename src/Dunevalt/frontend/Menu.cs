@@ -4,6 +4,7 @@ using Dunevalt.audio;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.race;
+using Dunevalt.rewards;
 using Dunevalt.services;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework.Input;
@@ -78,10 +79,12 @@ public sealed class Menu : Behaviour
     {
         // Esc is the back button; a text field being edited takes Esc for itself.
         if (!Input.GetKeyDown(Keys.Escape) || EventSystem.current.isEditingText) return;
-        if (Shown(ExitPanel)) ExitNoButton();
+        if (CoinsAddedPopUp.instance is { } coins && coins.gameObject.activeInHierarchy) coins.Close();
+        else if (Shown(ExitPanel)) ExitNoButton();
         else if (Shown(ProfilePage)) ProfilePage!.GetComponent<Avatar>()?.ContinueAvatar();
         else if (RatePage.instance is { } rate && rate.gameObject.activeInHierarchy) rate.Close();
         else if (SharePage.instance is { } share && share.gameObject.activeInHierarchy) share.Close();
+        else if (ControlsPage.instance is { } controls && controls.gameObject.activeInHierarchy) controls.Close();
         else if (Shown(SettingsPanel)) SettingsBackButton();
         else if (Shown(LevelSelection) && !Busy()) LevelSelectionBackButton();
         else if (closeUpBack is not null && Shown(closeUpBack.gameObject)) closeUpBack.onClick.Invoke();
@@ -99,6 +102,7 @@ public sealed class Menu : Behaviour
     {
         SetActive(ModeSelection, false); SetActive(BikeSelection, false); SetActive(LevelSelection, false);
         SetActive(ProfilePage, false); SetActive(avatarSelectionPage, false); SetActive(SettingsPanel, false);
+        ControlsPage.instance?.Close();
         ExitButton();
     }
 

@@ -7,7 +7,8 @@ namespace Dunevalt.frontend;
 
 /// <summary>
 /// Builds the settings panel: the common dialog titled "SETTINGS" with the sound and music sliders
-/// and their percentages, the game's version in small print, and a back button.
+/// and their percentages, the game's version in small print, the button to the controls page
+/// (<see cref="ControlsPageBuilder"/>) and a back button.
 /// </summary>
 public static class SettingsPageBuilder
 {
@@ -25,6 +26,7 @@ public static class SettingsPageBuilder
         UiKit.Button(more, "RateGameBtn", "RATE THE GAME", new Vector2(280, 64), ButtonStyle.Primary, IconKind.Star).onClick.AddListener(() => RatePage.instance?.Open());
         UiKit.Button(more, "ShareGameBtn", "SHARE", new Vector2(220, 64), ButtonStyle.Primary, IconKind.Play).onClick.AddListener(() => SharePage.instance?.Open());
         d.AddLine("Version", "Version " + Dunevalt.platform.GameVersion.Text, new Vector2(640, 28), TypeScale.Caption, Palette.Mist);
+        d.AddButton(ControlsPageBuilder.OpenButton, "CONTROLS", 240, ButtonStyle.Primary, IconKind.Gear, () => ControlsPage.instance?.Open());
         d.AddButton("SettingsBack", "BACK", 240, ButtonStyle.Secondary, IconKind.Arrow, back).defaultFocus = true;
         root.gameObject.SetActive(false);
         return root.gameObject;

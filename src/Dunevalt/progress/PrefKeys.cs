@@ -136,6 +136,11 @@ public static class PrefKeys
     public static readonly StringPref IsRated = new("IsRated");
     public static readonly StringPref IsFBShared = new("IsFBShared");
 
+    // ---- controls ----
+
+    /// <summary>The player's key and gamepad bindings ("Action=key,key,pad,pad;..."); absent = the defaults.</summary>
+    public static readonly StringPref controls = new("controls");
+
     // ---- read but never written: readers always get the absent value ----
 
     public static readonly IntPref LevelsUnlocked = new("LevelsUnlocked");

@@ -122,6 +122,7 @@ public sealed class CardDeckLottery : Behaviour
         if ((uint)a < (uint)Prizes.Length)
         {
             my_SaveData.instance.AddCoins(Prizes[a]);
+            Log.Info("Card prize paid: " + Prizes[a].ToString(CultureInfo.InvariantCulture) + " coins");
             if (cardText) cardText!.text = Prizes[a].ToString(CultureInfo.InvariantCulture) + " Coins";
         }
         else if (a == ExtraPlayCard)

@@ -88,9 +88,10 @@ public sealed class LotteryHorizontal : Behaviour
             }
             else if (scrollRect is not null)
             {
-                Show(sound, false);
                 float p = Advance(scrollRect.horizontalNormalizedPosition, dt, scrollSpeed, ContentWidth(), scrollDuration, ref timer);
                 scrollRect.horizontalNormalizedPosition = p;
+                // The rolling sound is on while the strip moves. Switching it off and on again within
+                // the frame would restart its loop every frame, a buzz instead of ticks.
                 Show(sound, true);
             }
         }
@@ -118,6 +119,7 @@ public sealed class LotteryHorizontal : Behaviour
         // The play is counted off as the prize is paid (the count-up pays when the panel opens).
         Prefs.Add(PrefKeys.lotteryavailabe, -1);
         Show(ResultantPanel, true);
+        Log.Info("Lottery prize paid: " + (TriggeringScript.Instance?.rewardprize ?? 0).ToString(CultureInfo.InvariantCulture) + " coins, one play taken");
         updateUi();
     }
 

@@ -51,7 +51,7 @@ public sealed class RewardManager : Behaviour
         Log.Info("Granting rewarded video reward " + _ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
         switch (_ID)
         {
-            case CoinsReward: my_SaveData.instance.AddCoins(VideoCoins); break;
+            case CoinsReward: my_SaveData.instance.AddCoins(VideoCoins); CoinsAddedPopUp.instance?.Show(VideoCoins); break;
             case BikeReward: unlockShownBike?.Invoke(); break;
             case LevelReward: OpenOneMoreLevel(); break;
             case TwoXReward: twoX?.Invoke(); break;

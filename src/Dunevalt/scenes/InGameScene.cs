@@ -8,6 +8,7 @@ using Dunevalt.race.ai;
 using Dunevalt.race.bike;
 using Dunevalt.race.controls;
 using Dunevalt.race.finish;
+using Dunevalt.scenery.decor;
 using Dunevalt.race.hud;
 using Dunevalt.race;
 using Dunevalt.scenery;
@@ -235,6 +236,7 @@ public sealed class InGameScene : ISceneBuilder
             .AddBox(new Vector3(-0.3f, 2.35f, 0.2f), new Vector3(0.05f, 0.5f, 0.7f), Palette.Teal)
             .ToMesh("Start stand");
         r.material = new Material(Color.White, vertexColors: true, name: "Stand");
+        StartBanner.Build(stand.transform, new Vector3(1.2f, 3.3f, -0.4f));
         gm.startStand = stand;
     }
 

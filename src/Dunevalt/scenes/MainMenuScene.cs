@@ -34,12 +34,14 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.gameCam = cam;
 
         menu.MainMenu = MenuPagesBuilder.MainPanel(root, menu);
-        RewardsMenuBuilder.Manager(go);
+        var rewards = RewardsMenuBuilder.Manager(go);
         RewardsMenuBuilder.FreeCoins(menu.MainMenu);
+        GameServiceButtons.Build(go, menu.MainMenu);
         var lobby = RacePagesBuilder.Lobby(root); // built before the level page, which holds it
         menu.ModeSelection = RacePagesBuilder.Modes(root, menu);
         menu.BikeSelection = GaragePageBuilder.Build(root, menu, backdrop);
         menu.LevelSelection = RacePagesBuilder.Levels(root, menu, lobby);
+        LevelVideoButton.Build(menu.LevelSelection, rewards);
         MenuPagesBuilder.TopBar(root, menu);
         RewardsMenuBuilder.CoinLabel(menu.totalCoinsText);
         var rewardColumn = RewardsMenuBuilder.Column(menu.MainMenu);
@@ -53,7 +55,9 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.SettingsPanel = SettingsPageBuilder.Build(root, menu.SettingsBackButton);
         RateSharePagesBuilder.Rate(root);
         RateSharePagesBuilder.Share(root);
+        ControlsPageBuilder.Build(root);
         go.AddComponent<WebViewController>();
+        CoinsAddedPopUpBuilder.Build(root);
         lobby.transform.SetAsLastSibling();
         menu.menuLoading = FrontPages.Loading(root, "MenuLoading");
         menu.bikeLoading = FrontPages.Loading(root, "BikeLoading");

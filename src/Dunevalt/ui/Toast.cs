@@ -29,7 +29,8 @@ public sealed class Toast : Behaviour
         if (current.Value is { } shown) Destroy(shown.gameObject);
         var canvas = UiKit.Canvas(ObjectName, sortingOrder: 900);
         var panel = UiKit.Panel(canvas.transform, "Panel", new Vector2(720, 64));
-        panel.Place(new Vector2(0.5f, 0f), new Vector2(720, 64), new Vector2(0, 96));
+        // Between the menu's bottom row of buttons (up to 108 from the bottom) and a centred pop-up (down to 540 of 720).
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(720, 64), new Vector2(0, 114));
         panel.GetComponent<Image>()!.raycastTarget = false;
         UiKit.Label(panel, "Text", text, TypeScale.Body, new Vector2(690, 56));
         var toast = canvas.gameObject.AddComponent<Toast>();

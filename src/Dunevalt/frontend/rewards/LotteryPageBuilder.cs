@@ -1,6 +1,8 @@
 using System.Globalization;
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
+using Dunevalt.audio;
+using Dunevalt.audio.synth;
 using Dunevalt.rewards;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
@@ -16,6 +18,7 @@ namespace Dunevalt.frontend.rewards;
 public static class LotteryPageBuilder
 {
     private static readonly Vector2 CardSize = new(150, 190);
+    private const float ScrollVolume = 0.8f;
 
     public static RewardPageNav Build(RectTransform root, GameObject home)
     {
@@ -63,9 +66,8 @@ public static class LotteryPageBuilder
         var detector = arrowBox.gameObject.AddComponent<TriggeringScript>();
         detector.cards = cards;
         detector.cardImage = pictures;
-        var sound = UiKit.Box(page, "ScrollSound", Vector2.Zero);
-        sound.gameObject.SetActive(false);
-        lottery.sound = sound.gameObject;
+        // The strip's rolling ticks: a looping source that plays while its object is on.
+        lottery.sound = SoundObjectBuilder.SoundObject("ScrollSound", SoundBank.Current.lotteryScroll, loop: true, ScrollVolume, page);
 
         var info = Layout.Row(page, "PlaysLeft", new Vector2(600, 50), UiKit.Centre, new Vector2(0, -130), spacing: 12);
         UiKit.Label(info, "Caption", "PLAYS", TypeScale.Heading, new Vector2(120, 50), Palette.Mist, bold: true);

@@ -149,14 +149,14 @@ public sealed class RaceAutopilot : Behaviour
             wantForward = err > airBand;
         }
 
-        Hold(Keys.Right, ref accelerating, wantAccel && !boosting);
-        Hold(Keys.Down, ref leaningForward, wantForward);
-        Hold(Keys.Up, ref leaningBack, wantBack && !wantForward);
+        Hold(PlayerAction.Accelerate, ref accelerating, wantAccel && !boosting);
+        Hold(PlayerAction.LeanForward, ref leaningForward, wantForward);
+        Hold(PlayerAction.LeanBack, ref leaningBack, wantBack && !wantForward);
         // A jump is a press: held for a moment, then let go, so the next one is a fresh press.
         if (wantJump && jumpHold <= 0f) jumpHold = 0.1f;
         bool jumpNow = jumpHold > 0f;
         if (jumpHold > 0f) jumpHold -= Time.deltaTime;
-        Hold(Keys.Space, ref jumping, jumpNow);
+        Hold(PlayerAction.Jump, ref jumping, jumpNow);
 
         Boost(gm, wantBoost);
     }
@@ -179,7 +179,7 @@ public sealed class RaceAutopilot : Behaviour
             boosting = false;
             button?.Release();
         }
-        Hold(Keys.Right, ref accelerating, true);
+        Hold(PlayerAction.Accelerate, ref accelerating, true);
     }
 
     /// <summary>How many times the novice has pressed the boost this race.</summary>
@@ -201,7 +201,7 @@ public sealed class RaceAutopilot : Behaviour
         else if (!boosting && want && gm.currentboost > BoostStart)
         {
             boosting = true;
-            Hold(Keys.Right, ref accelerating, false);
+            Hold(PlayerAction.Accelerate, ref accelerating, false);
             button.Press();
         }
     }
@@ -288,19 +288,21 @@ public sealed class RaceAutopilot : Behaviour
         return MathF.Atan2(right.Y, right.X) * Deg;
     }
 
-    private static void Hold(Keys key, ref bool held, bool want)
+    /// <summary>Holds or lets go of the key the player has bound to ACTION (the first one), as a player would.</summary>
+    private static void Hold(PlayerAction action, ref bool held, bool want)
     {
         if (held == want) return;
         held = want;
-        Input.SetKey(key, want);
+        var key = ControlBindings.current.FirstKey(action);
+        if (key != Keys.None) Input.SetKey(key, want);
     }
 
     private void ReleaseAll(GameManager gm)
     {
-        Hold(Keys.Right, ref accelerating, false);
-        Hold(Keys.Down, ref leaningForward, false);
-        Hold(Keys.Up, ref leaningBack, false);
-        Hold(Keys.Space, ref jumping, false);
+        Hold(PlayerAction.Accelerate, ref accelerating, false);
+        Hold(PlayerAction.LeanForward, ref leaningForward, false);
+        Hold(PlayerAction.LeanBack, ref leaningBack, false);
+        Hold(PlayerAction.Jump, ref jumping, false);
         jumpHold = 0f;
         stallClock = 0f;
         if (boosting) { boosting = false; gm.boostButton?.Release(); }

@@ -2,7 +2,6 @@ using Dunevalt.Engine;
 using Dunevalt.race.ai;
 using Dunevalt.race.controls;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 
 namespace Dunevalt.race.bike;
 
@@ -188,7 +187,8 @@ public sealed partial class BikeController : Behaviour
             }
         }
         // NOTE: only the player's bike answers the keyboard burst; computer riders must not boost when the player does.
-        if (controltype == controlType.PLAYER && Input.GetKeyDown(Keys.LeftShift) && !Isbooster) StartCoroutine(BurstRoutine());
+        // The burst follows the boost binding (left Shift unless the player chose otherwise).
+        if (controltype == controlType.PLAYER && ControlBindings.current.Down(PlayerAction.Boost) && !Isbooster) StartCoroutine(BurstRoutine());
 
         if (controltype == controlType.AI)
         {

@@ -5,9 +5,10 @@ using Microsoft.Xna.Framework.Input;
 namespace Dunevalt.race.controls;
 
 /// <summary>
-/// The desktop keys for the race's own buttons: Esc pauses and resumes, Shift holds the boost,
-/// E performs a stunt while the stunt button is shown, C switches the camera. (The five riding
-/// controls have their own keys on the bike's controls.)
+/// The desktop's keys and gamepad for the race's own buttons: Esc or Start pauses, and on the pause
+/// page Esc, B or Start resumes; the boost binding holds the boost, the stunt binding performs a
+/// stunt while the stunt button is shown, the camera binding switches the camera (bindings:
+/// <see cref="ControlBindings"/>). The five riding controls rest fingers on the bike's controls.
 /// </summary>
 public sealed class RaceKeys : Behaviour
 {
@@ -21,20 +22,23 @@ public sealed class RaceKeys : Behaviour
         var rm = RaceManager._instance;
         bool racing = rm is not null && rm.isRaceStarted && !PlayerFinished(g);
         bool paused = g.PausePannel && g.PausePannel!.activeSelf;
+        var bindings = ControlBindings.current;
 
-        if (Input.GetKeyDown(Keys.Escape))
+        if (paused)
         {
-            if (paused) g.Resume();
-            else if (racing && Time.timeScale > 0f) g.Pausefunc();
+            // Esc here is also the pad's B: back out of the pause page.
+            if (Input.GetKeyDown(Keys.Escape)) g.Resume();
+            return;
         }
-        if (paused) return;
+        // Only the keyboard's Esc and the pad's Start pause: B may be bound to a riding action.
+        if ((Input.GetKeyboardKeyDown(Keys.Escape) || Input.GetPadButtonDown(Buttons.Start)) && racing && Time.timeScale > 0f) g.Pausefunc();
 
-        bool shift = Input.GetKey(Keys.LeftShift) || Input.GetKey(Keys.RightShift);
-        if (shift && !boostByKey && racing) { boostByKey = true; g.SpeedBooster(); }
-        else if (!shift && boostByKey) { boostByKey = false; g.SpeedNormal(); }
+        bool boost = bindings.Held(PlayerAction.Boost);
+        if (boost && !boostByKey && racing) { boostByKey = true; g.SpeedBooster(); }
+        else if (!boost && boostByKey) { boostByKey = false; g.SpeedNormal(); }
 
-        if (Input.GetKeyDown(Keys.E) && g.stuntBtn && g.stuntBtn!.gameObject.activeInHierarchy) g.PerformStunts();
-        if (Input.GetKeyDown(Keys.C) && racing) g.CamChange();
+        if (bindings.Down(PlayerAction.Stunt) && g.stuntBtn && g.stuntBtn!.gameObject.activeInHierarchy) g.PerformStunts();
+        if (bindings.Down(PlayerAction.Camera) && racing) g.CamChange();
     }
 
     private static bool PlayerFinished(GameManager g)

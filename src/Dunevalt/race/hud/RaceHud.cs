@@ -190,13 +190,23 @@ internal static class RaceHud
     private static GameObject HelpPage(RectTransform root, GameManager gm)
     {
         var d = new Dialog(root, "Panel", "HOW TO RIDE", new Vector2(760, 490), titleTop: 40, bodyTop: 100, bodySpacing: 8, buttonsHeight: 72, buttonsBottom: 30);
+        // The keys the player has bound (the settings' controls page), with the defaults' wording.
+        var b = ControlBindings.current;
+        string Keys(PlayerAction a)
+        {
+            var k1 = b.Key(a, 0);
+            var k2 = b.Key(a, 1);
+            string one = k1 == Microsoft.Xna.Framework.Input.Keys.None ? "" : ControlBindings.KeyName(k1);
+            string two = k2 == Microsoft.Xna.Framework.Input.Keys.None ? "" : ControlBindings.KeyName(k2);
+            return one.Length > 0 && two.Length > 0 ? one + " / " + two : one.Length > 0 ? one : two.Length > 0 ? two : "(none)";
+        }
         string[] lines =
         [
-            "Right / D  —  accelerate",
-            "Left / A  —  brake and reverse",
-            "Up / W  —  lean back     Down / S  —  lean forward",
-            "Space  —  jump     Shift  —  boost     E  —  stunt",
-            "Esc  —  pause     C  —  camera",
+            Keys(PlayerAction.Accelerate) + "  —  accelerate",
+            Keys(PlayerAction.Brake) + "  —  brake and reverse",
+            Keys(PlayerAction.LeanBack) + "  —  lean back     " + Keys(PlayerAction.LeanForward) + "  —  lean forward",
+            Keys(PlayerAction.Jump) + "  —  jump     " + Keys(PlayerAction.Boost) + "  —  boost     " + Keys(PlayerAction.Stunt) + "  —  stunt",
+            "ESC  —  pause     " + Keys(PlayerAction.Camera) + "  —  camera",
         ];
         for (int i = 0; i < lines.Length; i++) d.AddLine("Line" + i, lines[i], new Vector2(680, 36));
         // What wins, in one line.

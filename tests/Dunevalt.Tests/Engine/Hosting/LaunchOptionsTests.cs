@@ -38,6 +38,7 @@ public sealed class LaunchOptionsTests
         { ["--stall-ms", "1001"], "--stall-ms needs milliseconds from 1 to 1000" },
         { ["--stall-every", "0"], "--stall-every needs a whole number of frames, 1 or more" },
         { ["--stall-ms", "200", "--headless"], "--stall-ms slows a window's frames; drop --headless" },
+        { ["--no-pacing", "--headless"], "--no-pacing is about a window's frames; drop --headless" },
     };
 
     [Theory]

@@ -65,4 +65,59 @@ public class LevelPageTests
         Assert.False(f.Shown("LoadingPanel"));
         Assert.Equal("MainMenu", f.Scene);
     }
+
+    private static GameObject UnlockButton() => GameObject.Find("LevelPage")!.GetComponent<Dunevalt.frontend.LevelPage>()!.unlockFreeBtn!;
+
+    /// <summary>The unlock-by-video button rides on the first locked level; a watched video opens that
+    /// level, which the page then shows open and chosen, and the button moves on (or goes after 15).
+    /// Pressed by mouse, and from the keyboard: Up from Play (on the first row the button is the nearest open control above it), then Enter.</summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(6, false)]
+    [InlineData(14, false)]
+    public void The_level_video_opens_the_next_level_and_the_page_shows_it_at_once(int counter, bool byKeys)
+    {
+        using var f = Dunevalt.Tests.Game.rewards.RewardFixture.AtMenu(() => Prefs.Set(PrefKeys.levelUnlocked_fourPlayers, counter));
+        MenuToRaceTests.ToLevelPage(f, 1);
+        var button = UnlockButton();
+        Assert.True(button.activeInHierarchy);
+        Assert.Equal("Level" + (counter + 1), button.transform.parent!.gameObject.name);
+        f.Host.RunSeconds(1.1); // the page's relay listens from 1 s after it opened
+        if (byKeys)
+        {
+            f.Press(Microsoft.Xna.Framework.Input.Keys.Up);
+            Assert.Equal(button.name, f.Focused);
+            f.Press(Microsoft.Xna.Framework.Input.Keys.Enter);
+        }
+        else f.Host.Click(button);
+        Dunevalt.Tests.Game.rewards.RewardFixture.WatchVideo(f);
+
+        int open = counter + 1;
+        Assert.Equal(open, Prefs.Get(PrefKeys.levelUnlocked_fourPlayers));
+        Assert.False(Locked(open));
+        Assert.True(Framed(open));
+        Assert.Equal(open, LevelSelection._instance!.levelNumber);
+        Assert.Equal(open < 15, button.activeInHierarchy);
+        if (open < 15) Assert.Equal("Level" + (open + 1), button.transform.parent!.gameObject.name);
+        // Play races the level the video opened.
+        MenuToRaceTests.PlayToRace(f.Host, open);
+        Assert.Equal(open, LevelSelection._instance!.levelNumber);
+    }
+
+    [Fact]
+    public void With_every_level_open_there_is_no_video_to_unlock_and_another_mode_brings_it_back()
+    {
+        using var f = MenuToRaceTests.AtMenu(() => { Prefs.Set(PrefKeys.levelUnlocked_twoPlayers, 15); Prefs.Set(PrefKeys.levelUnlocked_sixPlayers, 2); });
+        MenuToRaceTests.ToLevelPage(f, 0);
+        Assert.False(UnlockButton().activeInHierarchy);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Escape, Microsoft.Xna.Framework.Input.Keys.Escape);
+        f.Host.RunFrames(2);
+        f.Host.Click("Mode2");
+        f.Host.RunFrames(2);
+        f.Host.Click("RideBtn");
+        f.RunUntilShown("LevelPage", 8);
+        f.Host.RunFrames(1);
+        Assert.True(UnlockButton().activeInHierarchy);
+        Assert.Equal("Level3", UnlockButton().transform.parent!.gameObject.name);
+    }
 }

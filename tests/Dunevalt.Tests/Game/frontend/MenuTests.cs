@@ -147,4 +147,70 @@ public class MenuTests
         File.WriteAllText(path, "not json");
         Assert.Null(LinkSettings.Load(path).PrivacyPolicy);
     }
+
+    /// <summary>The achievements and leaderboard buttons of the main panel tell the player there is no
+    /// online service: pressed by mouse, reached from Play by Tab and pressed with Enter, or by a
+    /// gamepad's d-pad (the arrows: along the bottom row to Exit, then up the right column) and A (Space).</summary>
+    [Theory]
+    [InlineData("AchievementsBtn", "mouse")]
+    [InlineData("LeaderboardBtn", "mouse")]
+    [InlineData("AchievementsBtn", "tab")]
+    [InlineData("LeaderboardBtn", "tab")]
+    [InlineData("LeaderboardBtn", "pad")]
+    [InlineData("AchievementsBtn", "pad")]
+    public void The_game_services_buttons_show_their_notice(string button, string by)
+    {
+        using var f = MenuToRaceTests.AtMenu();
+        f.Host.RunFrames(3);
+        Assert.Equal("PlayBtn", f.Focused);
+        switch (by)
+        {
+            case "mouse": f.Host.Click(button); break;
+            case "tab":
+                for (int i = 0; i < 20 && f.Focused != button; i++) f.Press(Keys.Tab);
+                Assert.Equal(button, f.Focused);
+                f.Press(Keys.Enter);
+                break;
+            default:
+                f.Press(Keys.Right, Keys.Right, Keys.Right);
+                Assert.Equal("ExitBtn", f.Focused);
+                for (int i = 0; i < 3 && f.Focused != button; i++) f.Press(Keys.Up);
+                Assert.Equal(button, f.Focused);
+                f.Press(Keys.Space);
+                break;
+        }
+        f.Host.Step();
+        Assert.Equal(Dunevalt.services.DesktopGameServices.NoServiceNotice, Dunevalt.ui.Toast.Current?.Text);
+        Assert.True(f.Shown("MainMenu"));
+    }
+
+    /// <summary>No two controls of the main panel and its top bar cover each other, nor does the services' notice cover any.</summary>
+    [Fact]
+    public void The_main_panels_buttons_do_not_overlap()
+    {
+        using var f = MenuToRaceTests.AtMenu();
+        f.Host.RunFrames(3);
+        var rects = EngineObject.FindObjectsOfType<Selectable>()
+            .Where(s => s.gameObject.activeInHierarchy)
+            .Select(s => (s.name, box: Box((RectTransform)s.transform)))
+            .ToList();
+        Assert.True(rects.Count >= 12, string.Join(", ", rects.Select(r => r.name)));
+        foreach (var a in rects)
+            foreach (var b in rects)
+                if (string.CompareOrdinal(a.name, b.name) < 0)
+                    Assert.False(a.box.Intersects(b.box), $"{a.name} {a.box} overlaps {b.name} {b.box}");
+
+        f.Host.Click("AchievementsBtn");
+        f.Host.Step();
+        var notice = Box((RectTransform)Dunevalt.ui.Toast.Current!.transform.Find("Panel")!);
+        foreach (var (name, box) in rects) Assert.False(notice.Intersects(box), $"the notice {notice} covers {name} {box}");
+    }
+
+    private static Microsoft.Xna.Framework.Rectangle Box(RectTransform rt)
+    {
+        var r = rt.rect;
+        var p = RectTransformUtility.LocalToScreenPoint(rt, new Microsoft.Xna.Framework.Vector2(r.xMin, r.yMin));
+        var q = RectTransformUtility.LocalToScreenPoint(rt, new Microsoft.Xna.Framework.Vector2(r.xMax, r.yMax));
+        return new((int)MathF.Min(p.X, q.X), (int)MathF.Min(p.Y, q.Y), (int)MathF.Abs(q.X - p.X), (int)MathF.Abs(q.Y - p.Y));
+    }
 }

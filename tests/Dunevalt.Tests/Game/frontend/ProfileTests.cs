@@ -111,4 +111,23 @@ public class ProfileTests
         string[] pages = ["MainMenu", "ModePage", "BikeSelection", "SettingsPanel"];
         Assert.Equal([page], pages.Where(f.Shown));
     }
+
+    /// <summary>A store whose names were written by hand, not by the profile pages: the editor's field
+    /// shows the badge name, else the first-run name, and Continue keeps it.</summary>
+    [Theory]
+    [InlineData("", "Ola", "Ola")]
+    [InlineData("", "Ola\r\n", "Ola")]
+    [InlineData("Dune Fox", "Ola", "Dune Fox")]
+    [InlineData("", "", Avatar.DefaultName)]
+    public void The_editor_opens_on_the_stored_name(string badgeName, string playerName, string shown)
+    {
+        using var f = MenuToRaceTests.AtMenu(() => { if (badgeName.Length > 0) Prefs.Set(PrefKeys.name, badgeName); }, player: playerName);
+        f.Host.RunFrames(3);
+        f.Host.Click("ProfileBadge");
+        f.Host.RunFrames(1);
+        Assert.Equal(shown, GameObject.Find("NameInput")!.GetComponent<InputField>()!.text);
+        f.Press(Microsoft.Xna.Framework.Input.Keys.Escape);
+        Assert.Equal(shown, Prefs.Get(PrefKeys.name));
+        Assert.Equal(shown, GameObject.Find("ProfileBadge")!.transform.Find("NameText")!.GetComponent<Text>()!.text);
+    }
 }

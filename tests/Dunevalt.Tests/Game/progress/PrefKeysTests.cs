@@ -30,6 +30,7 @@ public class PrefKeysTests
                 { "greetings", "int", 0 }, { "open", "int", 0 }, { "entername", "int", 0 },
                 { "SoundStatus", "int", 0 }, { "volume", "float", 0.5f }, { "vol", "float", 0f }, { "myMusic", "float", 0.5f },
                 { "IsGoogleAuthenticate", "string", "false" }, { "IsRated", "string", "" }, { "IsFBShared", "string", "" },
+                { "controls", "string", "" },
                 { "LevelsUnlocked", "int", 0 }, { "ModeSelected", "int", 0 }, { "SessionCount", "int", 1 },
             };
             for (int b = 0; b < 10; b++) t.Add("UnlockedPlayer" + b, "string", "");

@@ -22,6 +22,26 @@ public class LotteryTests
         return f;
     }
 
+    /// <summary>While the strip rolls its ticking plays on, from where it was, not restarted every frame; it stops with the strip.</summary>
+    [Fact]
+    public void The_rolling_strip_ticks_until_it_stops()
+    {
+        using var f = AtLottery(1);
+        var sound = LotteryHorizontal.Instance!.sound!;
+        var source = sound.GetComponent<AudioSource>()!;
+        Assert.Same(Dunevalt.audio.synth.SoundBank.Current.lotteryScroll, source.clip);
+        Assert.True(source.loop);
+        Assert.False(sound.activeSelf);
+        f.Host.Click("LotteryStartBtn");
+        f.Host.RunSeconds(0.3);
+        Assert.True(sound.activeInHierarchy);
+        Assert.True(source.isPlaying);
+        Assert.InRange(source.time, 0.2f, 0.4f);
+        f.Host.RunSeconds(4);
+        Assert.False(sound.activeSelf);
+        Assert.False(source.isPlaying);
+    }
+
     [Fact]
     public void A_play_pays_the_card_under_the_arrow_and_is_counted_off_as_the_result_opens()
     {

@@ -26,6 +26,36 @@ public class VideoRewardTests
         Assert.Equal("540", GameObject.Find("TotalCoinsText")!.GetComponent<Dunevalt.Engine.UI.Text>()!.text);
     }
 
+    /// <summary>The coins a video added are announced; OK (mouse or Enter, where the focus starts) or Esc
+    /// closes the notice and leaves the main panel, with no exit dialog behind it.</summary>
+    [Theory]
+    [InlineData("click")]
+    [InlineData("enter")]
+    [InlineData("esc")]
+    public void The_free_coins_video_announces_the_coins_until_closed(string close)
+    {
+        using var f = RewardFixture.AtMenu(() => Prefs.Set(PrefKeys.totalCoins, 40));
+        f.Host.RunSeconds(1.1);
+        Assert.False(f.Shown("CoinsAddedPopUp"));
+        f.Host.Click("FreeCoinsBtn");
+        RewardFixture.WatchVideo(f);
+        f.Host.RunFrames(2);
+        Assert.True(f.Shown("CoinsAddedPopUp"));
+        Assert.Equal("+500", GameObject.Find("RewardDesc")!.GetComponent<Text>()!.text);
+        Assert.Equal("CloseBtn", f.Focused);
+        switch (close)
+        {
+            case "click": f.Host.Click("CloseBtn"); break;
+            case "enter": f.Press(Microsoft.Xna.Framework.Input.Keys.Enter); break;
+            default: f.Press(Microsoft.Xna.Framework.Input.Keys.Escape); break;
+        }
+        f.Host.RunFrames(2);
+        Assert.False(f.Shown("CoinsAddedPopUp"));
+        Assert.True(f.Shown("MainMenu"));
+        Assert.False(f.Shown("ExitPanel"));
+        Assert.Equal(540, my_SaveData.instance.Coins);
+    }
+
     [Theory]
     [InlineData(0.5, 40)]   // the page reopened half a second before the grant: its relay is not yet listening
     [InlineData(1.5, 540)]

@@ -196,7 +196,10 @@ public sealed class RaceCrashTests
         Assert.True(follow.setPlyaerBike);
         f.RunUntilStarted();
         f.Host.RunSeconds(3);
+        // At its offsets from the bike as it is drawn (between its last two physics poses).
+        f.Host.Loop.BeforeDraw();
         var p = f.GM.currentPlayerBike!.transform.position;
+        f.Host.Loop.AfterDraw();
         var rig = f.GM.smoothflow.transform.position;
         Assert.Equal(p.X, rig.X, 3);
         Assert.Equal(p.Y + 5f, rig.Y, 3);
