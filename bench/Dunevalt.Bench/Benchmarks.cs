@@ -24,6 +24,7 @@ internal static class Benchmarks
         ["boot"] = BootBench.Run,
         ["monkey"] = MonkeyBench.Run,
         ["garage"] = GarageBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Run(string name, string[] rest)

@@ -131,7 +131,9 @@ internal sealed class DunevaltGame : Game
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         // --frame-time in a window: every frame advances the game by exactly that much, whatever the
         // real clock says, so a screenshot of frame N shows the same moment on any machine.
-        GameLoop.Current.Frame(options.FrameTimeGiven ? options.FrameTime : realDelta);
+        // The clock's reading goes to the game in whole microseconds: finer is noise, and a recorded
+        // race keeps each frame's length in a few bytes instead of eight.
+        GameLoop.Current.Frame(options.FrameTimeGiven ? options.FrameTime : Math.Round(realDelta * 1_000_000.0) / 1_000_000.0);
         if (framesRun > WarmUpFrames) updateAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         if (framesRun > StartupFrames) updateMsTotal += work.Elapsed.TotalMilliseconds;
         framesRun++;

@@ -21,6 +21,16 @@ if (!gameOptions.CheckContent && folderLock is null)
 Log.OpenFile(Path.Combine(Application.persistentDataPath, Log.FileName));
 Log.Info($"Dunevalt {Dunevalt.platform.GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
 AlsaMessages.ToLog();
+if (gameOptions.Replay is { } replayFile)
+{
+    // A replay that does not read, or was made under other physics, is refused before anything opens.
+    try { Dunevalt.race.replay.ReplayFile.Read(replayFile); }
+    catch (Dunevalt.race.replay.ReplayFileException e)
+    {
+        Console.Error.WriteLine("dunevalt: " + SafeText.Escape(e.Message));
+        return 2;
+    }
+}
 gameOptions.RaceStart(options.Seed).Use();
 Dunevalt.DevScenes.DevSceneSetup.Register();
 if (gameOptions.CheckContent)

@@ -6,7 +6,8 @@ namespace Dunevalt;
 
 /// <summary>
 /// The game's own command-line options, which the host's parser hands over: a race to start directly
-/// (--mode two|four|six, --level 1..15, --bike 0..9, --autoplay, --novice) and --check-content.
+/// (--mode two|four|six, --level 1..15, --bike 0..9, --autoplay, --novice), a saved replay to watch
+/// (--replay FILE), a ghost to ride against (--ghost FILE) and --check-content.
 /// </summary>
 public sealed class GameOptions : ILaunchOptionReader
 {
@@ -20,8 +21,13 @@ public sealed class GameOptions : ILaunchOptionReader
     /// <summary>--crash-at SECONDS: the autopilot wrecks the player's bike that many seconds into the race (to look at a crash).</summary>
     public float? CrashAt { get; private set; }
 
+    /// <summary>--replay FILE: the race scene plays the saved replay in FILE.</summary>
+    public string? Replay { get; private set; }
+    /// <summary>--ghost FILE: the race rides against the ghost in FILE.</summary>
+    public string? Ghost { get; private set; }
+
     /// <summary>The race these options ask for, on the run's SEED.</summary>
-    public RaceStart RaceStart(int seed) => new(Mode, Level, Bike, seed, Autoplay || Novice || CrashAt is not null, Novice, CrashAt);
+    public RaceStart RaceStart(int seed) => new(Mode, Level, Bike, seed, Autoplay || Novice || CrashAt is not null, Novice, CrashAt, Replay, Ghost);
 
     public bool TryRead(string option, Func<string?> nextValue, out string? error)
     {
@@ -34,6 +40,14 @@ public sealed class GameOptions : ILaunchOptionReader
             case "--crash-at":
                 CrashAt = Number(nextValue(), 1, 600);
                 if (CrashAt is null) error = "--crash-at needs whole seconds from 1 to 600";
+                return true;
+            case "--replay":
+                Replay = nextValue();
+                if (string.IsNullOrEmpty(Replay)) error = "--replay needs a replay file";
+                return true;
+            case "--ghost":
+                Ghost = nextValue();
+                if (string.IsNullOrEmpty(Ghost)) error = "--ghost needs a ghost file";
                 return true;
             case "--mode":
                 Mode = nextValue() switch

@@ -83,6 +83,9 @@ public static class XDo
         Run(window.Display, "type", "--delay", "60", text);
     }
 
+    /// <summary>Resizes WINDOW to W x H pixels, as a player dragging its corner would.</summary>
+    public static void Resize(XWindow window, int w, int h) => Run(window.Display, "windowsize", "--sync", window.Id, w.ToString(), h.ToString());
+
     private static (int code, string output) Run(string? display, params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

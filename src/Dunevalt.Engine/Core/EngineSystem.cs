@@ -5,6 +5,7 @@ namespace Dunevalt.Engine;
 /// store). One instance per game loop, created on first use by <see cref="GameLoop.System{T}"/>.
 /// Hooks run in <see cref="Order"/> (lower first) at these points of a frame:
 /// FrameStart (after input is read), PhysicsStep (inside each fixed step, after FixedUpdate),
+/// AfterFixedSteps (once the frame's fixed steps are done, before the frame's Starts and Updates),
 /// Update (after behaviours' Update, delayed calls and coroutines), LateUpdate (after behaviours'
 /// LateUpdate), FrameEnd (after destroys and scene loads), and BeforeDraw/AfterDraw around drawing.
 /// </summary>
@@ -14,6 +15,7 @@ public abstract class EngineSystem
 
     protected internal virtual void FrameStart() { }
     protected internal virtual void PhysicsStep(float dt) { }
+    protected internal virtual void AfterFixedSteps() { }
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void FrameEnd() { }

@@ -91,10 +91,46 @@ public sealed class GameLoop
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame that took REALDELTA seconds of real time.</summary>
+    /// <summary>
+    /// When set, decides the frames a host's frame runs (a replay plays its recorded frames at the
+    /// viewer's pace); null runs one frame of the host's real time. Belongs to this loop only.
+    /// </summary>
+    public IFrameClock? FrameClock { get; set; }
+
+    /// <summary>Runs the frames of one host frame that took REALDELTA seconds of real time: one such frame, or what <see cref="FrameClock"/> decides.</summary>
     public void Frame(double realDelta)
     {
         if (double.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
+        if (FrameClock is null) { RunFrame(realDelta); return; }
+        for (int i = 0; FrameClock is { } clock; i++)
+        {
+            var choice = clock.NextFrame(realDelta, i, out double delta);
+            if (choice == FrameChoice.Run) RunFrame(delta);
+            else if (choice == FrameChoice.Still) StillFrame();
+            else break;
+        }
+    }
+
+    /// <summary>
+    /// A frame in which the world stands still: input is read and the systems see the frame start
+    /// (the interface's events go out) and end; no time passes, no step, behaviour, routine or
+    /// delayed call runs, and nothing is destroyed or loaded.
+    /// </summary>
+    private void StillFrame()
+    {
+        Time.unscaledDeltaTimeExact = 0;
+        Time.unscaledDeltaTime = 0;
+        Time.deltaTime = 0;
+        Input.BeginFrame();
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 0, 0f);
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 4, 0f);
+        Input.EndFrame();
+    }
+
+    private void RunFrame(double realDelta)
+    {
+        if (double.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
+        Time.unscaledDeltaTimeExact = realDelta;
         Time.unscaledDeltaTime = (float)realDelta;
         Time.UnscaledTimeD += realDelta;
         double gameDelta = Math.Min(realDelta, Time.maximumDeltaTime) * Time.timeScale;
@@ -124,6 +160,7 @@ public sealed class GameLoop
             Time.InFixedStep = false;
         }
         Time.deltaTime = (float)gameDelta;
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 7, 0f);
 
         Lifecycle.RunStarts();
         updateList.Run();
@@ -158,6 +195,7 @@ public sealed class GameLoop
                 case 3: s.LateUpdate(); break;
                 case 4: s.FrameEnd(); break;
                 case 5: s.BeforeDraw(arg); break;
+                case 7: s.AfterFixedSteps(); break;
                 default: s.AfterDraw(); break;
             }
         }

@@ -20,6 +20,20 @@ public static class GameRandom
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>
+    /// The whole state of the stream as two words, so a run can be put back exactly where it was
+    /// (a recorded race replays from the state its scene was built with).
+    /// </summary>
+    public static (ulong high, ulong low) State
+    {
+        get => (((ulong)s0 << 32) | s1, ((ulong)s2 << 32) | s3);
+        set
+        {
+            s0 = (uint)(value.high >> 32); s1 = (uint)value.high; s2 = (uint)(value.low >> 32); s3 = (uint)value.low;
+            if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        }
+    }
+
     /// <summary>An integer in [min, max); returns min when max &lt;= min.</summary>
     public static int Range(int min, int max)
     {

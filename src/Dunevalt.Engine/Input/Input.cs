@@ -85,6 +85,8 @@ public static class Input
 
     public static bool anyKey => Held.Count > 0 || pointerHeld;
     public static bool anyKeyDown => Down.Count > 0 || pointerDown;
+    /// <summary>A key of the keyboard (or of the gamepad, which presses keys) went down this frame; the pointer is not one.</summary>
+    public static bool anyKeyboardKeyDown => Down.Count > 0;
 
     /// <summary>Button 0 is the primary (left) button, 1 the secondary.</summary>
     public static bool GetMouseButton(int button) => button == 0 ? pointerHeld : button == 1 && rightHeld;

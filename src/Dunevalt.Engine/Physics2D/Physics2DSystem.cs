@@ -14,7 +14,7 @@ namespace Dunevalt.Engine;
 /// </summary>
 public sealed class Physics2DSystem : EngineSystem
 {
-    internal readonly World world;
+    internal World world;
     private readonly List<Rigidbody2D> bodies = new(64);
     private readonly List<Collider2D> colliders = new(128);
     private readonly List<Joint2D> joints = new(32);
@@ -38,12 +38,18 @@ public sealed class Physics2DSystem : EngineSystem
         // ground is thick closed polygons and its fastest bodies move about a wheel radius per
         // step, so discrete collision is enough and keeps the step allocation-free.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-        world = new World(Physics2D.gravity);
         onBegin = BeginContact;
         onEnd = EndContact;
-        world.ContactManager.BeginContact = onBegin;
-        world.ContactManager.EndContact = onEnd;
-        world.ContactManager.ContactFilter = ShouldCollide;
+        world = NewWorld();
+    }
+
+    private World NewWorld()
+    {
+        var w = new World(Physics2D.gravity);
+        w.ContactManager.BeginContact = onBegin;
+        w.ContactManager.EndContact = onEnd;
+        w.ContactManager.ContactFilter = ShouldCollide;
+        return w;
     }
 
     /// <summary>Runs first among the systems, right after FixedUpdate.</summary>
@@ -51,6 +57,9 @@ public sealed class Physics2DSystem : EngineSystem
 
     /// <summary>Bodies currently simulated (diagnostics, tests).</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>The simulated bodies, in the order the world steps them (the same for two identical scenes).</summary>
+    public IReadOnlyList<Rigidbody2D> Bodies => bodies;
 
     /// <summary>
     /// Bytes allocated inside the library's world step since this system was made (diagnostics,
@@ -211,6 +220,16 @@ public sealed class Physics2DSystem : EngineSystem
         for (int i = joints.Count - 1; i >= 0; i--)
             if (ReferenceEquals(joints[i].gameObject.scene, scene)) RemoveJoint(joints[i]);
         ignoredPairs.Clear();
+        // With nothing left in it, the next scene starts on a new world: the library's trees and
+        // pools keep the order of what was added and removed before, and contacts are solved in
+        // that order, so a scene rides the same whatever scene came before it.
+        if (bodies.Count == 0 && colliders.Count == 0 && joints.Count == 0)
+        {
+            world.Clear();
+            world = NewWorld();
+            groundBody = null;
+            nextColliderId = 1;
+        }
     }
 
     protected internal override void Shutdown()

@@ -19,6 +19,13 @@ public sealed class FixedStepper
 
     public int MaxStepsPerFrame { get; set; } = 8;
 
+    /// <summary>Game seconds banked toward the next step, in [0, step); a recorded race puts it back to ride again in step.</summary>
+    public double Accumulator
+    {
+        get => accumulator;
+        set => accumulator = double.IsFinite(value) && value > 0 ? value : 0;
+    }
+
     /// <summary>Leftover game time as a fraction of a step, in [0, 1).</summary>
     public float Alpha { get; private set; }
 

@@ -21,6 +21,9 @@ public static class Time
     /// <summary>Real seconds of this frame, unaffected by the time scale or the cap.</summary>
     public static float unscaledDeltaTime { get; internal set; }
 
+    /// <summary>Real seconds of this frame as the loop was given them, in full precision (a recorder keeps them exactly).</summary>
+    public static double unscaledDeltaTimeExact { get; internal set; }
+
     /// <summary>Length of one physics step in game seconds.</summary>
     public static float fixedDeltaTime { get; set; } = 0.02f;
 
@@ -51,6 +54,21 @@ public static class Time
     /// <summary>True while FixedUpdate, the physics step and its callbacks run.</summary>
     public static bool inFixedTimeStep => InFixedStep;
 
+    /// <summary>
+    /// Every clock at once. Setting it puts the clocks back to a moment seen before: a recorded
+    /// race is replayed against the clocks it was recorded with, because single-precision game
+    /// time rounds differently at another distance from the start.
+    /// </summary>
+    public static ClockState Clock
+    {
+        get => new(TimeD, FixedTimeD, UnscaledTimeD, LevelLoadTimeD, frameCount);
+        set
+        {
+            TimeD = value.Time; FixedTimeD = value.FixedTime; UnscaledTimeD = value.RealTime;
+            LevelLoadTimeD = value.LevelLoadTime; frameCount = value.FrameCount;
+        }
+    }
+
     internal static bool InFixedStep;
     internal static double TimeD, FixedTimeD, UnscaledTimeD, LevelLoadTimeD;
     internal static float FrameDelta;
@@ -60,7 +78,7 @@ public static class Time
 
     private static void Reset()
     {
-        scale = 1f; deltaTime = 0; unscaledDeltaTime = 0; fixedDeltaTime = 0.02f; maximumDeltaTime = 1f / 3f;
+        scale = 1f; deltaTime = 0; unscaledDeltaTime = 0; unscaledDeltaTimeExact = 0; fixedDeltaTime = 0.02f; maximumDeltaTime = 1f / 3f;
         frameCount = 0; fixedStepCount = 0; InFixedStep = false; TimeD = FixedTimeD = UnscaledTimeD = LevelLoadTimeD = 0; FrameDelta = 0;
     }
 }

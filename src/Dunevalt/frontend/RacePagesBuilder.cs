@@ -87,6 +87,9 @@ internal static class RacePagesBuilder
         ((RectTransform)play.transform).Place(Bottom, new Vector2(300, 84), new Vector2(0, 40));
         play.onClick.AddListener(lp.PlayLevel);
         play.defaultFocus = true; // the highest open level is chosen when the page shows: Enter races it
+        var best = page.gameObject.AddComponent<LevelBestTime>();
+        best.label = UiKit.Label(page, "LevelBest", "", TypeScale.Body, new Vector2(420, 36), Palette.Gold, bold: true, outline: true);
+        best.label.rectTransform!.Place(Bottom, new Vector2(420, 36), new Vector2(0, 132));
         BackButton(page, menu.LevelSelectionBackButton);
 
         var countdown = UiKit.Fill(page, "LoadingPanel");

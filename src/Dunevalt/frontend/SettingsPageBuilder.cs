@@ -7,8 +7,8 @@ namespace Dunevalt.frontend;
 
 /// <summary>
 /// Builds the settings panel: the common dialog titled "SETTINGS" with the sound and music sliders
-/// and their percentages, the game's version in small print, the button to the controls page
-/// (<see cref="ControlsPageBuilder"/>) and a back button.
+/// and their percentages, the ghost switch, the game's version in small print, the button to the
+/// controls page (<see cref="ControlsPageBuilder"/>) and a back button.
 /// </summary>
 public static class SettingsPageBuilder
 {
@@ -18,10 +18,11 @@ public static class SettingsPageBuilder
     public static GameObject Build(Transform parent, Action back)
     {
         var root = UiKit.Fill(parent, ObjectName);
-        var d = new Dialog(root, "Panel", "SETTINGS", new Vector2(720, 520), dim: 0.75f, bodySpacing: 22);
+        var d = new Dialog(root, "Panel", "SETTINGS", new Vector2(720, 600), dim: 0.75f, bodySpacing: 22);
         var page = root.gameObject.AddComponent<settings>();
         (page.vol, page.soundText) = Row(d.Body, "Sound", "SOUND");
         (page.music, page.musicText) = Row(d.Body, "Music", "MUSIC");
+        GhostSwitch.AddRow(d.Body);
         var more = Layout.Row(d.Body, "More", new Vector2(640, 64), UiKit.Centre, Vector2.Zero);
         UiKit.Button(more, "RateGameBtn", "RATE THE GAME", new Vector2(280, 64), ButtonStyle.Primary, IconKind.Star).onClick.AddListener(() => RatePage.instance?.Open());
         UiKit.Button(more, "ShareGameBtn", "SHARE", new Vector2(220, 64), ButtonStyle.Primary, IconKind.Play).onClick.AddListener(() => SharePage.instance?.Open());

@@ -136,6 +136,24 @@ public static class PrefKeys
     public static readonly StringPref IsRated = new("IsRated");
     public static readonly StringPref IsFBShared = new("IsFBShared");
 
+    /// <summary>1 (the default) draws the best run's ghost in a race; 0 hides it.</summary>
+    public static readonly IntPref ghost = new("ghost", 1);
+
+    // ---- best times: race seconds per mode and level, and at each quarter of the track (absent 0: no best yet) ----
+
+    /// <summary>The three formats as the best-time keys name them, by number of racers (two = 0).</summary>
+    private static readonly string[] ModeKeyNames = { "two", "four", "six" };
+    private static readonly FloatPref[] bestTimes = MakeNumbered(3 * 15, i => new FloatPref($"bestTime_{ModeKeyNames[i / 15]}_{i % 15 + 1}"));
+    private static readonly FloatPref[] bestSplits = MakeNumbered(3 * 15 * 3, i => new FloatPref($"bestSplit_{ModeKeyNames[i / 45]}_{i / 3 % 15 + 1}_{i % 3 + 1}"));
+
+    /// <summary>The best time of a format (two = 0) and level 1 to 15; null outside them.</summary>
+    public static FloatPref? BestTime(int noOfRacers, int level)
+        => (uint)noOfRacers < 3u && level is >= 1 and <= 15 ? bestTimes[noOfRacers * 15 + level - 1] : null;
+
+    /// <summary>The best run's time at quarter 1 to 3 of the track; null outside them.</summary>
+    public static FloatPref? BestSplit(int noOfRacers, int level, int quarter)
+        => (uint)noOfRacers < 3u && level is >= 1 and <= 15 && quarter is >= 1 and <= 3 ? bestSplits[(noOfRacers * 15 + level - 1) * 3 + quarter - 1] : null;
+
     // ---- controls ----
 
     /// <summary>The player's key and gamepad bindings ("Action=key,key,pad,pad;..."); absent = the defaults.</summary>

@@ -9,6 +9,7 @@ using Dunevalt.race.bike;
 using Dunevalt.race.controls;
 using Dunevalt.race.finish;
 using Dunevalt.race.hud;
+using Dunevalt.race.replay;
 using Dunevalt.scenery;
 using Dunevalt.selection;
 using Dunevalt.services;
@@ -125,9 +126,17 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// <summary>The objective panel's OK: assembles the race and starts the stage before the countdown.</summary>
     public void OkButtonObjectivePanel()
     {
+        if (!RaceReplay.Allow(RaceAction.ObjectiveOk)) return;
         if (ObjectivePanel) ObjectivePanel!.SetActive(false);
         var sound = soundManager.instance;
-        if (SelectedLevel == 1 && GraphicsQualityManager.IsHighDevice)
+        // A replay takes the fly-over and the help screen as they were when it was recorded.
+        bool intro = RaceReplay.player?.Record.IntroPlayed ?? (SelectedLevel == 1 && GraphicsQualityManager.IsHighDevice);
+        if (RaceReplay.recorder is { } rec)
+        {
+            rec.Record.IntroPlayed = intro;
+            rec.Record.HelpSeen = HelpSeen;
+        }
+        if (intro)
         {
             if (CutsceneVid) CutsceneVid!.SetActive(true);
             if (sound?.soundSource) sound!.soundSource!.gameObject.SetActive(false);
@@ -139,7 +148,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
             if (sound?.soundSource) sound!.soundSource!.gameObject.SetActive(true);
             if (CutsceneVid) CutsceneVid!.SetActive(false);
             if (skipBtn) skipBtn!.SetActive(false);
-            if (Prefs.Get(PrefKeys.GameHelp) == 1) StartCountdown();
+            if (HelpSeen) StartCountdown();
             else ShowHelp();
         }
 
@@ -167,8 +176,11 @@ public sealed partial class GameManager : Behaviour, IRaceController
         // The objective panel's banner stands where the race's pause button and level badge are:
         // it goes when the race starts, so that nothing covers the race's controls.
         AdsManager.Instance?.DestoryBanner();
-        AdsManager.Instance?.ShowInterstialAds();
+        if (!RaceReplay.IsPlaying) AdsManager.Instance?.ShowInterstialAds();
     }
+
+    /// <summary>The help screen was seen before (the countdown follows the objective at once); a replay's as it was recorded.</summary>
+    private static bool HelpSeen => RaceReplay.player?.Record.HelpSeen ?? Prefs.Get(PrefKeys.GameHelp) == 1;
 
     /// <summary>"mode_1_level_", "mode_2_level_" or "mode_3_level_" for two, four and six riders.</summary>
     internal static string ModeEventPrefix(ModeSelection.NoOfRacers mode) => mode switch
@@ -190,7 +202,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// <summary>The end of the fly-over (or its skip): the countdown, or the help screen once.</summary>
     private void AfterIntro()
     {
-        if (Prefs.Get(PrefKeys.GameHelp) == 1) StartCountdown();
+        if (HelpSeen) StartCountdown();
         else
         {
             ShowHelp();
@@ -220,6 +232,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// <summary>The fly-over's skip button.</summary>
     public void SkipCutscene()
     {
+        if (!RaceReplay.Allow(RaceAction.SkipIntro)) return;
         if (skipBtn) skipBtn!.SetActive(false);
         if (CutsceneVid) CutsceneVid!.SetActive(false);
         // Stops every routine of the controller, a running coin routine included.
@@ -231,6 +244,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// <summary>The help screen's Continue.</summary>
     public void HelpContinueClick()
     {
+        if (!RaceReplay.Allow(RaceAction.HelpContinue)) return;
         if (raceCountDownPopup) raceCountDownPopup!.SetActive(true);
         StartCountdown();
         if (helpImg) helpImg!.SetActive(false);
@@ -270,7 +284,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
             SetActive(mode3Levels, i, false);
         }
 
-        bikeNumber = !cameFromMenu && devBikeNumber >= 0 ? devBikeNumber : Prefs.Get(PrefKeys.selectedPlayer);
+        bikeNumber = RaceReplay.player?.Record.Bike ?? (!cameFromMenu && devBikeNumber >= 0 ? devBikeNumber : Prefs.Get(PrefKeys.selectedPlayer));
         // A bike number outside the garage (a damaged or foreign store) falls back to the first bike.
         if (bikeNumber < 0 || bikeNumber >= playerBikes.Length) bikeNumber = 0;
         currentPlayerBike = playerBikes.Length > 0 ? playerBikes[bikeNumber] : null;
@@ -288,7 +302,9 @@ public sealed partial class GameManager : Behaviour, IRaceController
 
         if (currentPlayerBike) currentPlayerBike!.SetActive(true);
         if (myLevel) myLevel!.SetActive(true);
-        GetBikeIN2ndLevel();
+        // A replay rides the bike it was recorded with; the second level's bike gift is not given again.
+        if (!RaceReplay.IsPlaying) GetBikeIN2ndLevel();
+        if (RaceReplay.recorder is { } rec) rec.Record.Bike = bikeNumber;
         StartCoroutine(GenerateAiBikeNextFrame());
         FindObjectOfType<CustomLightsHandler>()?.SetLightingAccordingly();
     }
@@ -323,7 +339,8 @@ public sealed partial class GameManager : Behaviour, IRaceController
         var details = currentPlayerBike ? currentPlayerBike!.GetComponent<BikerDetails>() : null;
         if (details is not null)
         {
-            details.name = cameFromMenu ? Prefs.Get(PrefKeys.playername) : DevPlayerName;
+            details.name = RaceReplay.player?.Record.PlayerName ?? (cameFromMenu ? Prefs.Get(PrefKeys.playername) : DevPlayerName);
+            if (RaceReplay.recorder is { } rec) rec.Record.PlayerName = details.name;
             var rm = RaceManager._instance;
             if (rm is not null && rm.aiIcons.Length > 9) details.icon = rm.aiIcons[9];
         }
@@ -363,8 +380,8 @@ public sealed partial class GameManager : Behaviour, IRaceController
         }
     }
 
-    public void SpeedBooster() => boost = true;
-    public void SpeedNormal() => boost = false;
+    public void SpeedBooster() { if (RaceReplay.Allow(RaceAction.BoostOn)) boost = true; }
+    public void SpeedNormal() { if (RaceReplay.Allow(RaceAction.BoostOff)) boost = false; }
 
     // ---- coins ----
 
@@ -375,7 +392,8 @@ public sealed partial class GameManager : Behaviour, IRaceController
     public IEnumerator CoinRoutine()
     {
         if (coinScore) coinScore!.gameObject.SetActive(true);
-        my_SaveData.instance.AddCoins(10);
+        // A replay shows the pick-up but pays nothing: the coins were paid when the race was ridden.
+        if (!RaceReplay.IsPlaying) my_SaveData.instance.AddCoins(10);
         yield return WaitCoin;
         if (coinScore) coinScore!.gameObject.SetActive(false);
     }
@@ -385,6 +403,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
     /// <summary>The stunt button: a random trick of the player's bike.</summary>
     public void PerformStunts()
     {
+        if (!RaceReplay.Allow(RaceAction.Stunt)) return;
         var stunt = currentPlayerBike ? currentPlayerBike!.GetComponent<StuntController>() : null;
         stunt?.PerformRandomStunt();
     }
@@ -403,17 +422,23 @@ public sealed partial class GameManager : Behaviour, IRaceController
         if (playBg) playBg!.Stop();
     }
 
-    /// <summary>The result page opens: the stunt button and the top bar leave the screen.</summary>
+    /// <summary>
+    /// The result page opens: the stunt button and the top bar leave the screen. The bar goes 1000
+    /// canvas units above the top edge it hangs from, so it is out of sight on a window of any shape
+    /// (a fixed place 1000 units up is still inside a squarer window's taller canvas).
+    /// </summary>
     public void HideIngameUI()
     {
         if (stuntBtn) stuntBtn!.transform.position = new Microsoft.Xna.Framework.Vector3(1000, 1000, 1000);
-        if (topBarUI) topBarUI!.transform.position = new Microsoft.Xna.Framework.Vector3(0, 1000, 0);
+        if (topBarUI && topBarUI!.transform is Dunevalt.Engine.UI.RectTransform bar) bar.anchoredPosition = new Microsoft.Xna.Framework.Vector2(0, 1000);
+        else if (topBarUI) topBarUI!.transform.position = new Microsoft.Xna.Framework.Vector3(0, 1000, 0);
     }
 
     // ---- pause and the ways out ----
 
     public void Pausefunc()
     {
+        if (!RaceReplay.Allow(RaceAction.Pause)) return;
         volumeAtPause = AudioListener.volume;
         AudioListener.volume = 0f;
         Time.timeScale = 0f;
@@ -423,6 +448,7 @@ public sealed partial class GameManager : Behaviour, IRaceController
 
     public void Resume()
     {
+        if (!RaceReplay.Allow(RaceAction.Resume)) return;
         if (PausePannel) PausePannel!.SetActive(false);
         Time.timeScale = 1f;
         soundManager.instance?.ResumeBtnSound();

@@ -8,11 +8,12 @@ namespace Dunevalt.race;
 /// player's bike (each null to keep what the race scene would otherwise use), the run's seed, and
 /// whether the autopilot rides for the player. The command line makes one from --mode, --level,
 /// --bike, --seed and --autoplay (--novice: the autopilot rides as a new player would); tests,
-/// benches and the sweep make theirs in code. CRASHAT (--crash-at SECONDS, with the autopilot) wrecks
+/// benches and the sweep make theirs in code. REPLAY (--replay FILE) watches a saved replay
+/// instead of racing; GHOST (--ghost FILE) rides against the ghost in FILE instead of the best's. CRASHAT (--crash-at SECONDS, with the autopilot) wrecks
 /// the player's bike that many seconds into the race, to look at the crash.
 /// </summary>
 public sealed record RaceStart(ModeSelection.NoOfRacers? Mode = null, int? Level = null, int? Bike = null, int Seed = 1, bool Autopilot = false, bool NoviceAutopilot = false,
-    float? CrashAt = null)
+    float? CrashAt = null, string? Replay = null, string? Ghost = null)
 {
     /// <summary>The race scene's name in the build list.</summary>
     public const string SceneName = "InGame";

@@ -10,6 +10,7 @@ using Dunevalt.race.controls;
 using Dunevalt.race.finish;
 using Dunevalt.scenery.decor;
 using Dunevalt.race.hud;
+using Dunevalt.race.replay;
 using Dunevalt.race;
 using Dunevalt.scenery;
 using Dunevalt.selection;
@@ -41,10 +42,17 @@ public sealed class InGameScene : ISceneBuilder
         GraphicsQualityManager.Ensure();
         var levelChoice = LevelSelection.Ensure();
         var modeChoice = ModeSelection.Ensure();
+        // First, before anything draws from the random stream: a queued replay puts it back as recorded.
+        var replay = RaceReplay.SceneStarting();
         if (!GameManager.cameFromMenu)
         {
             if (start.Level is int lv) levelChoice.levelNumber = lv;
             if (start.Mode is { } m) modeChoice.noOfRacers = m;
+        }
+        if (replay is not null)
+        {
+            levelChoice.levelNumber = replay.Record.Level;
+            modeChoice.noOfRacers = replay.Record.Mode;
         }
         // A race started directly has no sound object from the start-up scenes; a window run makes one.
         if (!GameManager.cameFromMenu && !Application.isHeadless && audio.soundManager.instance is null) audio.SoundObjectBuilder.Create();
@@ -122,7 +130,8 @@ public sealed class InGameScene : ISceneBuilder
         if (gm.playBg is not null) gm.playBg.loop = true;
         gm.playBgSound = audio.synth.SoundBank.Current.raceAmbience;
 
-        if (start.Autopilot)
+        ReplaySceneBuilder.Build(managers, gm, replay, PhysicsFingerprint.Of(selected, catalog), mode, levelChoice.levelNumber);
+        if (start.Autopilot && replay is null)
         {
             var pilot = managers.AddComponent<RaceAutopilot>();
             pilot.profile = start.NoviceAutopilot ? AutopilotProfile.novice : AutopilotProfile.expert;

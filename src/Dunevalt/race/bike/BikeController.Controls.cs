@@ -14,18 +14,8 @@ public sealed partial class BikeController
 
     private readonly List<Touch> touchScratch = new(10);
 
-    /// <summary>What the player's controls held in the last player step, as the step consumed it.</summary>
+    /// <summary>What the player's controls held in the last player step, as the step consumed it (read at the top of the step, then applied by <see cref="ApplyControls"/>).</summary>
     public ControlState controls;
-
-    /// <summary>
-    /// The controls reader, once per player step: the fingers are read into a <see cref="ControlState"/>
-    /// (<see cref="ReadControlState"/>), which <see cref="ApplyControls"/> then acts on.
-    /// </summary>
-    private void ReadControls()
-    {
-        controls = ReadControlState();
-        ApplyControls(controls);
-    }
 
     /// <summary>
     /// The fingers on the screen, in touch order, each with the target it rests on: a key's or a

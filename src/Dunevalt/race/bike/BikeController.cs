@@ -1,6 +1,7 @@
 using Dunevalt.Engine;
 using Dunevalt.race.ai;
 using Dunevalt.race.controls;
+using Dunevalt.race.replay;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.race.bike;
@@ -188,7 +189,14 @@ public sealed partial class BikeController : Behaviour
         }
         // NOTE: only the player's bike answers the keyboard burst; computer riders must not boost when the player does.
         // The burst follows the boost binding (left Shift unless the player chose otherwise).
-        if (controltype == controlType.PLAYER && ControlBindings.current.Down(PlayerAction.Boost) && !Isbooster) StartCoroutine(BurstRoutine());
+        // The player's controls for this step are taken once, here (recorded, or replaced by a replay's).
+        if (controltype == controlType.PLAYER)
+        {
+            controls = ReadControlState();
+            bool burst = ControlBindings.current.Down(PlayerAction.Boost);
+            RaceReplay.Consume(ref controls, ref burst);
+            if (burst && !Isbooster) StartCoroutine(BurstRoutine());
+        }
 
         if (controltype == controlType.AI)
         {
@@ -232,7 +240,7 @@ public sealed partial class BikeController : Behaviour
         }
 
         // 2. Controls.
-        ReadControls();
+        ApplyControls(controls);
 
         // 3. Ground and air, by the rear wheel.
         bool rearGrounded = rayHit_back.collider is not null;

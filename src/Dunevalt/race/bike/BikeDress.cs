@@ -119,6 +119,20 @@ public static class BikeDress
         bike.dummyChar = dummy;
     }
 
+    /// <summary>
+    /// A bike's look without a body or a rider, for a ghost: the bodywork under ROOT and a wheel
+    /// under FRONT and BACK, all in MATERIAL, at the sizes <see cref="Dress"/> gives them.
+    /// </summary>
+    public static void DressGhost(Transform root, Transform front, Transform back, float wheelRadius, float halfWheelBase, Color paint, Color accent, Material material)
+    {
+        float k = halfWheelBase / ModelHalfWheelBase;
+        float wheelScale = wheelRadius / ModelWheelRadius;
+        Part(root, "GhostBody", Vector3.Zero, Cached("body", paint, accent, k, () => BodyMesh(paint, accent))).GetComponent<MeshRenderer>()!.material = material;
+        var wheel = Cached("wheel", Dark, Dark, wheelScale, WheelMesh);
+        Part(front, "GhostWheel", Vector3.Zero, wheel).GetComponent<MeshRenderer>()!.material = material;
+        Part(back, "GhostWheel", Vector3.Zero, wheel).GetComponent<MeshRenderer>()!.material = material;
+    }
+
     /// <summary>The mesh MAKE builds at model size, scaled by SCALE, made once per part, colours and scale.</summary>
     private static Mesh Cached(string part, Color a, Color b, float scale, Func<Mesh> make)
     {

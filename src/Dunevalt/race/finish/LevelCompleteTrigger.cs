@@ -84,6 +84,7 @@ public sealed class LevelCompleteTrigger : Behaviour
             myRank = rm.rank.Count;
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "race: the player finished {0} of {1} in {2:0.00} s", myRank, rm.allRacers.Count, details.currentTime));
+            race.replay.RaceReplay.recorder?.EndWithThisFrame(details.currentTime);
             PlayerFinished();
         }
     }

@@ -3,6 +3,7 @@ using Dunevalt.Engine.UI;
 using Dunevalt.race;
 using Dunevalt.race.hud;
 using Dunevalt.rewards;
+using Dunevalt.ui.anim;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -88,6 +89,15 @@ internal static class ResultsPageBuilder
         page.Two_x = twoX;
         page.twoXRewardBtn = twoX.gameObject;
 
+        // ---- the best time and the replay, under the reward ----
+        var best = panel.gameObject.AddComponent<ResultsBestRow>();
+        best.bestText = UiKit.Label(panel, "BestTxt", "", TypeScale.Body, new Vector2(260, 40), Palette.Gold, TextAnchor.MiddleCenter, bold: true, outline: true);
+        best.bestText.rectTransform!.Place(new Vector2(1, 1), new Vector2(260, 40), new Vector2(-25, -350), new Vector2(1, 1));
+        var watch = UiKit.Button(panel, "ReplayBtn", "REPLAY", new Vector2(230, 58), ButtonStyle.Secondary, IconKind.Play);
+        watch.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(230, 58), new Vector2(-40, -396), new Vector2(1, 1));
+        watch.onClick.AddListener(best.WatchReplay);
+        best.replayButton = watch.gameObject;
+
         var help = UiKit.Label(panel, "CompleteHelpTxt", "", TypeScale.Body, new Vector2(820, 64), Palette.Danger, TextAnchor.MiddleCenter, bold: true, outline: true);
         help.rectTransform!.Place(new Vector2(0.5f, 0), new Vector2(820, 64), new Vector2(0, 124));
         page.completeHelpTxt = help;
@@ -102,6 +112,11 @@ internal static class ResultsPageBuilder
         var retry = d.AddButton("RetryBtn", "RETRY", 240, ButtonStyle.Primary, IconKind.Retry, gm.Reset);
         retry.defaultFocus = true;
         page.retryBtn = retry.gameObject;
+        // The verdict and the reward grow in one after another; the buttons stay put for the keyboard.
+        var arrive = root.gameObject.AddComponent<MoveMe>();
+        arrive.tweenTypee = TweenType.scalable;
+        arrive.time = 0.35f;
+        arrive.button.AddRange([won.gameObject, lost.gameObject, reward.gameObject]);
 
         root.gameObject.SetActive(false);
         return root.gameObject;

@@ -32,6 +32,7 @@ public class PrefKeysTests
                 { "IsGoogleAuthenticate", "string", "false" }, { "IsRated", "string", "" }, { "IsFBShared", "string", "" },
                 { "controls", "string", "" },
                 { "LevelsUnlocked", "int", 0 }, { "ModeSelected", "int", 0 }, { "SessionCount", "int", 1 },
+                { "ghost", "int", 1 },
             };
             for (int b = 0; b < 10; b++) t.Add("UnlockedPlayer" + b, "string", "");
             return t;

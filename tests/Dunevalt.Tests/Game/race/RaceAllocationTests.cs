@@ -27,10 +27,10 @@ public class RaceAllocationTests
     // database library); an obstacle's hit, blast and removal fall in up to three frames.
     private const int MaxFramesPerTrackObject = 2;
     private const long MaxBytesPerTrackObject = 2 * 1024;
-    // A crash copies the rider's body and wheels for the wreck (about 37 KB), and the put-back shows
-    // the rebuilt bike's effects: a few frames per crash.
+    // A crash copies the rider's body and wheels for the wreck (37 to 57 KB, by the bike and what it
+    // carries when it goes), and the put-back shows the rebuilt bike's effects: a few frames per crash.
     private const int MaxFramesPerCrash = 3;
-    private const long MaxBytesPerCrash = 48 * 1024;
+    private const long MaxBytesPerCrash = 64 * 1024;
 
     [Fact]
     public void Retried_six_rider_race_frames_allocate_nothing_of_the_games_own()
