@@ -55,6 +55,8 @@ public sealed class PackagingTests
         foreach (var a in new[] { "--data-dir", data, "--frame-time", "0.0333", "--frames", "125", "--screenshot", png, "--at-frame", "120" })
             start.ArgumentList.Add(a);
         start.Environment.Remove("DOTNET_ROOT");
+        using var screen = VirtualScreen.Start();
+        if (screen is not null) start.Environment["DISPLAY"] = screen.Display;
         var (code, output) = Run(start, TimeSpan.FromSeconds(90));
         Assert.True(code == 0, output);
 

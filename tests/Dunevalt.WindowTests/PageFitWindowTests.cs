@@ -13,7 +13,7 @@ public sealed class PageFitWindowTests
     {
         // 500 frames of 0.04 s: the tour's 20 s of pages.
         using var game = GameProcess.Start(["--scene", "PageTour", "--frame-time", "0.04", "--frames", "500", "--size", "1280x720"]);
-        var window = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
+        var window = XDo.WaitForWindow(game, TimeSpan.FromSeconds(30));
         Assert.NotNull(window);
         WaitFor(() => game.Log.Contains("page tour: ExitPanel"), TimeSpan.FromSeconds(60));
         XDo.Resize(window, 1024, 768);
