@@ -66,5 +66,8 @@ public sealed class PackagingTests
         Assert.Matches(@"Dunevalt \d+\.\d+\.\d+", firstLine);
         // The version number; the commit beside it is the one the package was built from.
         Assert.Contains("Dunevalt " + Dunevalt.platform.GameVersion.Text.Split('+')[0], firstLine);
+
+        // A passing run leaves no 130 MB copy of the game behind; a failing one keeps it to look at.
+        Directory.Delete(published, recursive: true);
     }
 }
