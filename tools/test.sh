@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
-# Runs every test: the headless suite and the real-window suite (under a virtual screen).
+# Runs every test: the headless suite and the real-window suite (each game on a virtual screen of its own).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 need=()
-command -v xvfb-run >/dev/null || need+=(xvfb xauth)
+command -v Xvfb >/dev/null || need+=(xvfb)
 command -v sox >/dev/null || need+=(sox)
 command -v xdotool >/dev/null || need+=(xdotool)
 [ -e /usr/lib/x86_64-linux-gnu/libopenal.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libopenal.so.1 ] || need+=(libopenal1)
@@ -16,5 +16,16 @@ if [ ${#need[@]} -gt 0 ]; then
   fi
 fi
 dotnet build Dunevalt.slnx -c Debug -nologo -clp:ErrorsOnly
-dotnet test tests/Dunevalt.Tests --no-build -nologo
-xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/Dunevalt.WindowTests --no-build -nologo
+# The two suites run side by side: the headless one keeps a processor busy in one process, while
+# the window suite's tests (several at once, each game on a virtual screen of its own) mostly wait
+# on their games. The headless suite's report is printed when both are done.
+headless_log="$(mktemp)"
+dotnet test tests/Dunevalt.Tests --no-build -nologo >"$headless_log" 2>&1 &
+headless=$!
+window_status=0
+dotnet test tests/Dunevalt.WindowTests --no-build -nologo || window_status=$?
+headless_status=0
+wait "$headless" || headless_status=$?
+cat "$headless_log"
+rm -f "$headless_log"
+[ "$headless_status" = 0 ] && [ "$window_status" = 0 ]

@@ -27,7 +27,7 @@ public sealed class GaragePreviewScene : ISceneBuilder
         if (!Prefs.Has(PrefKeys.totalCoins)) Prefs.Set(PrefKeys.totalCoins, Coins);
         BikeOwnership.SetOwned(3);
         steps.steps.Add((0.2f, () => PreviewSteps.Press("PlayBtn")));
-        steps.steps.Add((0.6f, () => PreviewSteps.Press("Mode0")));
+        steps.steps.Add((0.2f, () => steps.PressWhenShown("Mode0")));
         if (Dunevalt.race.RaceStart.Current.Bike is { } bike) steps.steps.Add((1f, () => CamManager.Instance?.GlideTo(bike)));
         return steps;
     }

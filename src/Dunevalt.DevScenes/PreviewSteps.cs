@@ -13,11 +13,27 @@ public sealed class PreviewSteps : Behaviour
     private float clock;
     private int next;
 
+    // Controls to press as soon as they show and take clicks.
+    private readonly List<string> pressWhenShown = new();
+
     public override void Update()
     {
         clock += Time.deltaTime;
         while (next < steps.Count && clock >= steps[next].at) steps[next++].step();
+        for (int i = pressWhenShown.Count - 1; i >= 0; i--)
+        {
+            var button = GameObject.Find(pressWhenShown[i])?.GetComponent<Button>();
+            if (button is null || !button.isActiveAndEnabled || !button.IsInteractable()) continue;
+            pressWhenShown.RemoveAt(i);
+            button.onClick.Invoke();
+        }
     }
+
+    /// <summary>
+    /// Presses NAME once it shows and takes clicks, however long its page takes to open (the first
+    /// frames of a busy machine's window are long, and a press at a set time could come too early).
+    /// </summary>
+    public void PressWhenShown(string name) => pressWhenShown.Add(name);
 
     /// <summary>
     /// Builds the menu of a player who has a profile (and, when TODAYCLAIMED, today's daily reward

@@ -1,2 +1,3 @@
-// Window tests start the game as a child process each; one at a time keeps the virtual screen quiet.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each game a window test starts has a virtual screen of its own (GameProcess), so collections run
+// side by side (how many at once: xunit.runner.json), the slow ones first.
+[assembly: TestCollectionOrderer("Dunevalt.WindowTests.SlowFirstOrderer", "Dunevalt.WindowTests")]

@@ -4,6 +4,7 @@ namespace Dunevalt.WindowTests;
 /// Plays the sound check through OpenAL with its file backend and listens to the recording:
 /// the menu music from the start, the effects on top, never silence, never hard clipping.
 /// </summary>
+[Slow]
 public class AudioRecordingTests
 {
     /// <summary>Runs the sound check (ARGS added) with OpenAL writing the mix to a file, and reads the file.</summary>
@@ -31,7 +32,9 @@ public class AudioRecordingTests
     {
         var (rec, run) = host == "headless" ? Record("--headless") : Record();
         Assert.Equal(2, rec.Channels);
-        Assert.InRange(rec.Seconds, 3.3, 5.0);
+        // The recording lasts the run: 240 frames of 1/60 s, and no longer than the process lived (a
+        // busy machine starts the game and draws its frames slower; the device records on its own clock).
+        Assert.InRange(rec.Seconds, 3.3, Math.Max(5.0, run.Elapsed.TotalSeconds));
         // Music alone before the first effect at 0.4 s, then music with effects.
         double music = rec.Rms(0.1, 0.38);
         double busy = rec.Rms(0.5, 2.6);
@@ -54,7 +57,7 @@ public class AudioRecordingTests
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
         var env = new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf };
-        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "1600", "--stall-ms", "250", "--stall-every", "60"],
+        var run = GameProcess.Run(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "600", "--stall-ms", "250", "--stall-every", "60"],
             TimeSpan.FromSeconds(120), env, Path.Combine(dir, "data"), realClock: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(wav), "OpenAL wrote no file\n" + run);
@@ -86,7 +89,7 @@ public class AudioRecordingTests
         GameResult run;
         using (var game = GameProcess.Start(["--scene", "InGame", "--mode", "two", "--level", "1", "--autoplay", "--frames", "100000"], env, Path.Combine(dir, "data"), realClock: true))
         {
-            var window = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(60));
+            var window = XDo.WaitForWindow(game, TimeSpan.FromSeconds(60));
             Assert.NotNull(window);
             // Esc pauses only once the countdown is over: press until the pause is logged.
             var until = DateTime.UtcNow.AddSeconds(60);

@@ -6,6 +6,7 @@ namespace Dunevalt.WindowTests;
 /// The world pass's camera features on a flat-colour test card ("DemoCameras"): viewport rects
 /// (y from the bottom), clears per camera, depth order, culling masks and transparency.
 /// </summary>
+[Collection(RealClockCollection.Name)]
 public sealed class DemoCamerasTests
 {
     private static PngImage? card;

@@ -9,7 +9,7 @@ public sealed class DesktopKeysTests
     public void The_fullscreen_key_fills_the_screen_and_Esc_closes_the_game_cleanly(string toggle)
     {
         using var game = GameProcess.Start(["--scene", "Demo", "--frames", "100000"]);
-        var window = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
+        var window = XDo.WaitForWindow(game, TimeSpan.FromSeconds(30));
         Assert.NotNull(window);
 
         XDo.Key(window, toggle);
@@ -18,7 +18,7 @@ public sealed class DesktopKeysTests
         var run = game.WaitForExit(TimeSpan.FromSeconds(20));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("fullscreen on: 1920x1080", run.Log);  // the screen xvfb-run makes for the suite
+        Assert.Contains("fullscreen on: 1920x1080", run.Log);  // the virtual screen each game gets
         Assert.Matches(@"window run: \d+ frames, .* 1920x1080", run.Log); // Screen kept up with the window
         Assert.DoesNotContain("window run: 100000 frames", run.Log);
     }

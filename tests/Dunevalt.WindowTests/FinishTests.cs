@@ -5,6 +5,7 @@ namespace Dunevalt.WindowTests;
 /// the first-race reward with its turntable, and the results page with every finisher listed.
 /// The previews put the riders just before the line, so each picture comes within seconds.
 /// </summary>
+[Slow]
 public sealed class FinishTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);

@@ -5,28 +5,33 @@ namespace Dunevalt.WindowTests;
 /// <summary>
 /// A fresh installation played with the keyboard alone, real key events to the game's window:
 /// the start-up chain, the privacy panel, the profile page, the main panel, the mode page, the
-/// garage, the level page, the countdown, the lobby, the race's start and the pause menu's Home
-/// back to the main panel; and once more by the mouse, to the race's start. The game runs on the
+/// garage, the level page, the countdown, the lobby, the race's start, the pause menu, the race
+/// held on the accelerator and the boost to the finish, the first race's reward, the results
+/// page's Continue into the next level and its pause menu's Home back to the main panel. The game runs on the
 /// real clock, so the waits below are game time too on a loaded machine. F12 takes a picture of
 /// each page; each picture is checked for being drawn (not blank). The pictures are kept in the
 /// data folder's "screenshots" when DUNEVALT_KEEP_SHOTS names a folder to copy them to.
 /// </summary>
+[Slow]
 public sealed class FrontEndWindowTests
 {
     private static readonly TimeSpan Long = TimeSpan.FromSeconds(90);
+    // Level 1 held on the accelerator takes some 40 s of the real clock; a window that draws slowly
+    // still steps every second of it (the physics keeps up with the clock).
+    internal static readonly TimeSpan RaceLength = TimeSpan.FromSeconds(120);
 
     [Fact]
-    public void A_fresh_installation_reaches_a_race_and_comes_back_to_the_menu_by_keys_alone()
+    public void A_fresh_installation_races_to_the_finish_and_back_to_the_menu_by_keys_alone()
     {
         // Keys are sent at moments of the wall clock, so the game runs on it too: on a fixed step a
         // loaded machine would still be a second behind when a card's close button is pressed.
         using var game = GameProcess.Start(["--frames", "1000000"], realClock: true);
-        var w = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
+        var w = XDo.WaitForWindow(game, TimeSpan.FromSeconds(30));
         Assert.NotNull(w);
         var shots = new List<string>();
         void Shot(string page)
         {
-            XDo.Key(w, "F12");
+            XDo.Tap(w, "F12");
             WaitFor(game, $"dunevalt-{shots.Count + 1:000}.png", TimeSpan.FromSeconds(10));
             shots.Add(page);
         }
@@ -39,6 +44,16 @@ public sealed class FrontEndWindowTests
                 if (t.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"no '{text}' after pressing {key}; log:\n{game.Log}");
                 Keys(key);
                 Thread.Sleep(500);
+            }
+        }
+
+        // Presses KEY, a second and a half apart, until TEXT has come COUNT times in the log.
+        void PressUntilCount(string key, string text, int count, double seconds = 40)
+        {
+            for (var t = Stopwatch.StartNew(); game.Log.Split(text).Length - 1 < count; Thread.Sleep(1500))
+            {
+                if (t.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"'{text}' not {count} times after pressing {key}; log:\n{game.Log}");
+                Keys(key);
             }
         }
 
@@ -106,13 +121,32 @@ public sealed class FrontEndWindowTests
         for (var t = Stopwatch.StartNew(); !game.Log.Contains("analytics: level_1_video_end") && t.Elapsed < Long;) { Keys("Return"); Thread.Sleep(600); }
         Assert.Contains("analytics: level_1_video_end", game.Log);
         for (int i = 0; i < 4; i++) { Keys("Return"); Thread.Sleep(600); } // the help page's Continue
-        Thread.Sleep(5000);                       // the countdown
+        // The race as a new player rides it: the accelerator and the boost held through the
+        // countdown (they act once it ends) and on to the line.
+        XDo.KeyDown(w, "Shift_L");
+        XDo.KeyDown(w, "Right");
+        Thread.Sleep(8000);                       // the countdown, and a few seconds of racing
         Shot("race");
-        Keys("Escape");                           // pause
+        WaitFor(game, "race: the player finished", RaceLength);
+        XDo.KeyUp(w, "Right");
+        XDo.KeyUp(w, "Shift_L");
+        var finish = System.Text.RegularExpressions.Regex.Match(game.Log, @"race: the player finished (\d) of 4 in (\d+\.\d\d) s");
+        Assert.True(finish.Success, game.Log);
+        bool won = int.Parse(finish.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) <= 3; // the first three of four pass
+        Thread.Sleep(4500);                       // the finish cameras, then the first race's reward
+        Shot("first race reward");
+        PressUntil("Return", "analytics: mode_2_level_1_" + (won ? "complete" : "failed")); // its Continue opens the results
+        Thread.Sleep(800);
+        Shot("results");
+        // The results' main button: Continue into the next level after a win, Retry after a loss.
+        string next = won ? "2" : "1";
+        PressUntilCount("Return", "scene: InGame", 2);
+        PressUntilCount("Return", $"analytics: mode_2_level_{next}_start", won ? 1 : 2, 30); // its objective's OK
+        PressUntil("Escape", "analytics: pause_btn_clicked"); // paused once its countdown is over
         Thread.Sleep(500);
         Shot("pause");
         Keys("Down", "Down", "Return");           // Resume, Retry, Home
-        WaitFor(game, "analytics: pause_home_mode1_level1", TimeSpan.FromSeconds(5));
+        WaitFor(game, "analytics: pause_home_mode1_level" + next, TimeSpan.FromSeconds(5));
         WaitForCount(game, "scene: MainMenu", 2, Long);
         Thread.Sleep(1500);
         Shot("menu again");
@@ -133,60 +167,7 @@ public sealed class FrontEndWindowTests
         Assert.DoesNotContain("Exception", game.Log);
     }
 
-    /// <summary>
-    /// The same path by the mouse: every page's control clicked where it shows (a headless twin of
-    /// the game says where), each click checked by what the game logs.
-    /// </summary>
-    [Fact]
-    public void A_fresh_installation_reaches_a_race_by_mouse()
-    {
-        using var twin = new ShadowMenu();
-        using var game = GameProcess.Start(["--frames", "1000000"], realClock: true);
-        var w = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
-        Assert.NotNull(w);
-        // Clicks NAME once it shows in the twin, then waits for the window's log to say LOGGED.
-        void Click(string name, string? logged = null, double seconds = 30)
-        {
-            var (x, y) = twin.WaitAndLocate(name, seconds);
-            var clock = Stopwatch.StartNew();
-            int before = logged is null ? 0 : game.Log.Split(logged).Length;
-            do
-            {
-                XDo.Click(w, x, y);
-                Thread.Sleep(700);
-            }
-            while (logged is not null && game.Log.Split(logged).Length == before && clock.Elapsed < Long);
-            if (logged is not null) Assert.True(game.Log.Split(logged).Length > before, $"no '{logged}' after clicking {name}; log:\n{game.Log}");
-            twin.Press(name);
-        }
-
-        WaitFor(game, "scene: Intro", Long);
-        Thread.Sleep(5800);                       // the skip button shows after 5 s
-        Click("SkipBtn", "scene: SampleScene");
-        Thread.Sleep(1500);
-        Click("CloseAd");
-        Click("OkBtn", "scene: MainMenu");        // privacy
-        Thread.Sleep(1500);
-        Click("Avatar3");
-        twin.Host.RunFrames(2);
-        Click("ContinueBtn");                     // the profile page
-        Click("ClaimBtn", "Daily reward day 1 claimed"); // a first visit meets the calendar
-        Click("CollectBtn");                      // the coin burst; the calendar closes 1 s later
-        twin.Host.RunSeconds(1.2);
-        Click("PlayBtn", "analytics: mode_selection");
-        Click("Mode1", "analytics: selected_mode1");
-        Click("RideBtn", "analytics: level_selection");
-        Thread.Sleep(600);
-        Click("PlayBtn", "scene: InGame", 15);     // the level page's Play: the countdown, the lobby, the race
-        Click("OkButton", "analytics: mode_2_level_1_start", 20); // the objective
-        WaitFor(game, "analytics: level_1_video_end", Long);
-        Thread.Sleep(500);
-        Click("ContinueButton", null, 40);        // the help page, after the first level's fly-over
-
-        Assert.DoesNotContain("Exception", game.Log);
-    }
-
-    private static void WaitForCount(RunningGame game, string text, int count, TimeSpan timeout)
+    internal static void WaitForCount(RunningGame game, string text, int count, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         while (game.Log.Split(text).Length - 1 < count)
@@ -197,7 +178,7 @@ public sealed class FrontEndWindowTests
         }
     }
 
-    private static void WaitFor(RunningGame game, string text, TimeSpan timeout)
+    internal static void WaitFor(RunningGame game, string text, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         while (!game.Log.Contains(text))

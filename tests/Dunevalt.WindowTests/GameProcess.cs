@@ -4,8 +4,9 @@ namespace Dunevalt.WindowTests;
 
 /// <summary>
 /// Runs the built game (Dunevalt.Desktop.dll, copied next to the tests) as a child process with
-/// `dotnet`, in a fresh data folder unless one is given. The child inherits the test's display
-/// (the suite runs under xvfb-run); ENVIRONMENT adds or removes variables (a null value removes
+/// `dotnet`, in a fresh data folder unless one is given, on a virtual screen of its own
+/// (<see cref="VirtualScreen"/>) unless ENVIRONMENT names the DISPLAY, so that the games of tests
+/// running side by side never meet. ENVIRONMENT adds or removes variables (a null value removes
 /// one), e.g. ALSOFT_CONF for recording sound to a file. <see cref="Run"/> waits for the end;
 /// <see cref="Start"/> hands back the running game for tests that act on the window meanwhile.
 /// <para>
@@ -68,12 +69,14 @@ public static class GameProcess
         psi.ArgumentList.Add(GameDll);
         foreach (var a in list) psi.ArgumentList.Add(a);
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        var screen = environment?.ContainsKey("DISPLAY") == true ? null : VirtualScreen.Start();
+        if (screen is not null) psi.Environment["DISPLAY"] = screen.Display;
         if (environment is not null)
             foreach (var (key, value) in environment)
             {
                 if (value is null) psi.Environment.Remove(key);
                 else psi.Environment[key] = value;
             }
-        return new RunningGame(Process.Start(psi)!, dataDir);
+        return new RunningGame(Process.Start(psi)!, dataDir, screen, psi.Environment.TryGetValue("DISPLAY", out var d) ? d : null);
     }
 }

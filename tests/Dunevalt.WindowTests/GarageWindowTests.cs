@@ -16,7 +16,7 @@ public sealed class GarageWindowTests
     {
         // The preview opens the garage of a player with 2000 coins; bike 1 costs 1500.
         using var game = GameProcess.Start(["--scene", "GaragePreview", "--frames", "1000000"], realClock: true);
-        var w = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30));
+        var w = XDo.WaitForWindow(game, TimeSpan.FromSeconds(30));
         Assert.NotNull(w);
         int shots = 0;
         void Shot()

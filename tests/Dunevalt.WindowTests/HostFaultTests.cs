@@ -38,7 +38,7 @@ public sealed class HostFaultTests
         var run = GameProcess.Run(["--scene", "DemoCameras", "--size", "3000x2000", "--screenshot", png, "--at-frame", "2"], TimeSpan.FromSeconds(60));
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Load(png);
-        Assert.Equal((1920, 1080), (image.Width, image.Height)); // the screen xvfb-run makes for the suite
+        Assert.Equal((1920, 1080), (image.Width, image.Height)); // the virtual screen each game gets
         Assert.Contains("window 3000x2000 is larger than the screen; clamped to 1920x1080", run.Log);
     }
 
@@ -48,7 +48,7 @@ public sealed class HostFaultTests
     [Fact]
     public void Alt_Enter_on_the_menu_toggles_fullscreen_and_presses_nothing()
     {
-        using var game = StartOnTheMainPanel(out string window);
+        using var game = StartOnTheMainPanel(out XWindow window);
         XDo.Key(window, "alt+Return");
         WaitFor(() => game.Log.Contains("fullscreen on:"), TimeSpan.FromSeconds(10));
         Thread.Sleep(1500);
@@ -60,13 +60,13 @@ public sealed class HostFaultTests
     [Fact]
     public void A_click_shorter_than_a_frame_presses_the_play_button()
     {
-        using var game = StartOnTheMainPanel(out string window);
+        using var game = StartOnTheMainPanel(out XWindow window);
         XDo.QuickClick(window, 640, 432); // the main panel's PLAY, at 40 % of the 1280x720 window's height
         WaitFor(() => game.Log.Contains("analytics: mode_selection"), TimeSpan.FromSeconds(5));
         Assert.Contains("analytics: mode_selection", game.Log);
     }
 
-    private static RunningGame StartOnTheMainPanel(out string window)
+    private static RunningGame StartOnTheMainPanel(out XWindow window)
     {
         string data = GameProcess.NewTempDir();
         using (var store = Dunevalt.Engine.PreferenceStore.Open(data))
@@ -77,7 +77,7 @@ public sealed class HostFaultTests
             store.SetString("SavedDate", Dunevalt.Engine.WallClock.NowWithOffset.AddDays(1).ToString("o", System.Globalization.CultureInfo.InvariantCulture));
         }
         var game = GameProcess.Start(["--scene", "MainMenu", "--frames", "100000"], dataDir: data);
-        window = XDo.WaitForWindow(game.ProcessId, TimeSpan.FromSeconds(30)) ?? throw new InvalidOperationException("the game's window did not appear");
+        window = XDo.WaitForWindow(game, TimeSpan.FromSeconds(30)) ?? throw new InvalidOperationException("the game's window did not appear");
         WaitFor(() => game.Log.Contains("scene: MainMenu"), TimeSpan.FromSeconds(20));
         // The panel takes taps once its buttons have settled in.
         Thread.Sleep(2500);

@@ -55,6 +55,8 @@ public sealed class PackagingTests
         foreach (var a in new[] { "--data-dir", data, "--frame-time", "0.0333", "--frames", "125", "--screenshot", png, "--at-frame", "120" })
             start.ArgumentList.Add(a);
         start.Environment.Remove("DOTNET_ROOT");
+        using var screen = VirtualScreen.Start();
+        if (screen is not null) start.Environment["DISPLAY"] = screen.Display;
         var (code, output) = Run(start, TimeSpan.FromSeconds(90));
         Assert.True(code == 0, output);
 
@@ -64,5 +66,8 @@ public sealed class PackagingTests
         Assert.Matches(@"Dunevalt \d+\.\d+\.\d+", firstLine);
         // The version number; the commit beside it is the one the package was built from.
         Assert.Contains("Dunevalt " + Dunevalt.platform.GameVersion.Text.Split('+')[0], firstLine);
+
+        // A passing run leaves no 130 MB copy of the game behind; a failing one keeps it to look at.
+        Directory.Delete(published, recursive: true);
     }
 }

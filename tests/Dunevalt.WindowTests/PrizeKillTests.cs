@@ -10,6 +10,7 @@ namespace Dunevalt.WindowTests;
 /// all beside the play its shuffle took. A restart then pays nothing twice: the strip plays again
 /// only when the play is still there, and the card page has no play left.
 /// </summary>
+[Collection(InProcessLoopCollection.Name)]
 public sealed partial class PrizeKillTests
 {
     [GeneratedRegex(@"(Lottery|Card) prize paid: (\d+) coins")]

@@ -6,6 +6,7 @@ namespace Dunevalt.WindowTests;
 /// The game killed right after a bike purchase in the garage: the store holds either the whole
 /// purchase (the coins taken and the bike owned) or none of it, and a restart charges it once in all.
 /// </summary>
+[Collection(InProcessLoopCollection.Name)]
 public sealed class PurchaseKillTests
 {
     private static (int coins, bool owned) Stored(string dir)

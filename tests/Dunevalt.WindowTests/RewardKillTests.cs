@@ -6,6 +6,7 @@ namespace Dunevalt.WindowTests;
 /// The game killed right after a daily-reward claim: the store holds either the whole claim (coins,
 /// the day counter and the wait) or none of it, and a restart pays the day once in all.
 /// </summary>
+[Collection(InProcessLoopCollection.Name)]
 public sealed class RewardKillTests
 {
     private static (int day, int coins, bool waiting) Stored(string dir)

@@ -13,6 +13,7 @@ namespace Dunevalt.WindowTests;
 /// ratio of at least 1.5 or a colour difference (CIE76 ΔE) of at least 20. The back edge is found
 /// by projecting the track's own ground line with the camera the screenshot was taken with.
 /// </summary>
+[Slow]
 public sealed partial class RidingSurfaceTests(ITestOutputHelper output)
 {
     [Theory]

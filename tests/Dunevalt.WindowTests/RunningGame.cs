@@ -3,7 +3,10 @@ using System.Text;
 
 namespace Dunevalt.WindowTests;
 
-/// <summary>A started game process: its output is collected as it comes; dispose kills it if it still runs.</summary>
+/// <summary>
+/// A started game process: its output is collected as it comes; dispose kills it if it still runs
+/// and ends its virtual screen.
+/// </summary>
 public sealed class RunningGame : IDisposable
 {
     private readonly Process process;
@@ -11,10 +14,14 @@ public sealed class RunningGame : IDisposable
     private readonly StringBuilder errors = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
-    internal RunningGame(Process process, string dataDir)
+    private readonly VirtualScreen? screen;
+
+    internal RunningGame(Process process, string dataDir, VirtualScreen? screen, string? display)
     {
         this.process = process;
+        this.screen = screen;
         DataDir = dataDir;
+        Display = display;
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
         process.BeginOutputReadLine();
@@ -22,6 +29,9 @@ public sealed class RunningGame : IDisposable
     }
 
     public string DataDir { get; }
+
+    /// <summary>The display the game's window is on (null: none was set).</summary>
+    public string? Display { get; }
     public int ProcessId => process.Id;
     public bool HasExited => process.HasExited;
 
@@ -58,5 +68,6 @@ public sealed class RunningGame : IDisposable
             process.WaitForExit();
         }
         process.Dispose();
+        screen?.Dispose();
     }
 }

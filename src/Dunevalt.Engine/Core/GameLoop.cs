@@ -9,6 +9,7 @@ namespace Dunevalt.Engine;
 /// <para>A frame, in order:</para>
 /// <list type="number">
 /// <item>time advances: real time as measured, game time = min(real, cap) × time scale;</item>
+/// <item>physics keeps up with game time: the step cap covers the longest frame the time cap lets through;</item>
 /// <item>input is read; systems' FrameStart (interface events);</item>
 /// <item>zero or more fixed steps, as many as the accumulated game time holds: pending Starts, every
 ///   FixedUpdate, the physics step with its contact callbacks, routines waiting for a fixed step;</item>
@@ -140,9 +141,14 @@ public sealed class GameLoop
         Input.BeginFrame();
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], 0, 0f);
 
+        // Physics takes every step the frame's game time holds, up to the frame cap: the race clock
+        // counts game time while the bikes move by steps, so on a slow machine (a frame longer than
+        // the stepper's usual eight steps) the two would otherwise part and every lap would read long.
+        Stepper.MaxStepsPerFrame = FixedStepper.StepsCovering(Time.maximumDeltaTime * Time.timeScale, Time.fixedDeltaTime);
         int steps = Stepper.Advance(gameDelta, Time.fixedDeltaTime);
         for (int s = 0; s < steps; s++)
         {
+            Input.BeginFixedStep();
             Time.InFixedStep = true;
             Time.deltaTime = Time.fixedDeltaTime;
             Time.FixedTimeD += Time.fixedDeltaTime;

@@ -22,6 +22,16 @@ public static class Input
     private static readonly HashSet<Keys> Down = new();
     private static readonly HashSet<Keys> Up = new();
     private static readonly HashSet<Keys> Previous = new();
+    // What a fixed step reads as gone down or up (keys, keyboard keys, pad controls): every change
+    // since the last fixed step, so that a press made on a frame that runs no step (above 50 frames
+    // a second) still reaches the next one, and a frame that runs several steps reports it once.
+    private static readonly HashSet<Keys> StepDown = new();
+    private static readonly HashSet<Keys> StepUp = new();
+    private static readonly HashSet<Keys> PendingStepDown = new();
+    private static readonly HashSet<Keys> PendingStepUp = new();
+    private static readonly HashSet<Keys> StepKeyboardDown = new();
+    private static readonly HashSet<Keys> PendingStepKeyboardDown = new();
+    private static Buttons stepPadDown, pendingStepPadDown;
     private static readonly HashSet<Keys> KeyboardHeld = new();
     private static readonly HashSet<Keys> KeyboardDown = new();
     private static readonly HashSet<Keys> KeyboardPrevious = new();
@@ -54,12 +64,15 @@ public static class Input
     public static IReadOnlyList<char> TypedCharacters => typedThisFrame;
 
     public static bool GetKey(Keys key) => Held.Contains(key);
-    public static bool GetKeyDown(Keys key) => Down.Contains(key);
-    public static bool GetKeyUp(Keys key) => Up.Contains(key);
+    /// <summary>True in the frame KEY went down; inside a fixed step, in the first step since it went down.</summary>
+    public static bool GetKeyDown(Keys key) => Time.inFixedTimeStep ? StepDown.Contains(key) : Down.Contains(key);
+
+    /// <summary>True in the frame KEY went up; inside a fixed step, in the first step since it went up.</summary>
+    public static bool GetKeyUp(Keys key) => Time.inFixedTimeStep ? StepUp.Contains(key) : Up.Contains(key);
 
     /// <summary>KEY is held on the keyboard itself (not one the gamepad holds for the pages).</summary>
     public static bool GetKeyboardKey(Keys key) => KeyboardHeld.Contains(key);
-    public static bool GetKeyboardKeyDown(Keys key) => KeyboardDown.Contains(key);
+    public static bool GetKeyboardKeyDown(Keys key) => Time.inFixedTimeStep ? StepKeyboardDown.Contains(key) : KeyboardDown.Contains(key);
 
     /// <summary>The gamepad as this frame reads it (not connected: every control reads 0).</summary>
     public static GamepadState gamepad => pad;
@@ -67,10 +80,13 @@ public static class Input
     public static float GetPadAmount(Buttons control) => pad.Amount(control);
     public static bool GetPadButton(Buttons control) => pad.IsDown(control);
     /// <summary>CONTROL came past its press threshold this frame.</summary>
-    public static bool GetPadButtonDown(Buttons control) => pad.IsDown(control) && !padPrevious.IsDown(control);
+    public static bool GetPadButtonDown(Buttons control)
+        => Time.inFixedTimeStep ? (stepPadDown & control) != 0 : pad.IsDown(control) && !padPrevious.IsDown(control);
 
     public static bool anyKey => Held.Count > 0 || pointerHeld;
     public static bool anyKeyDown => Down.Count > 0 || pointerDown;
+    /// <summary>A key of the keyboard (or of the gamepad, which presses keys) went down this frame; the pointer is not one.</summary>
+    public static bool anyKeyboardKeyDown => Down.Count > 0;
 
     /// <summary>Button 0 is the primary (left) button, 1 the secondary.</summary>
     public static bool GetMouseButton(int button) => button == 0 ? pointerHeld : button == 1 && rightHeld;
@@ -128,6 +144,12 @@ public static class Input
         foreach (var k in Previous) if (!Held.Contains(k)) Up.Add(k);
         Previous.Clear();
         foreach (var k in Held) Previous.Add(k);
+        foreach (var k in Down) PendingStepDown.Add(k);
+        foreach (var k in Up) PendingStepUp.Add(k);
+        foreach (var k in KeyboardDown) PendingStepKeyboardDown.Add(k);
+        var controls = GamepadState.Controls;
+        for (int i = 0; i < controls.Length; i++)
+            if (pad.IsDown(controls[i]) && !padPrevious.IsDown(controls[i])) pendingStepPadDown |= controls[i];
 
         pointerHeld = pointerHeldRaw;
         pointerDown = pointerHeld && !pointerPrev;
@@ -143,6 +165,22 @@ public static class Input
         typed.Clear();
 
         BuildTouches();
+    }
+
+    /// <summary>Called by the loop before each fixed step: the step reads the key changes made since the last one.</summary>
+    internal static void BeginFixedStep()
+    {
+        StepDown.Clear();
+        StepUp.Clear();
+        foreach (var k in PendingStepDown) StepDown.Add(k);
+        foreach (var k in PendingStepUp) StepUp.Add(k);
+        PendingStepDown.Clear();
+        PendingStepUp.Clear();
+        StepKeyboardDown.Clear();
+        foreach (var k in PendingStepKeyboardDown) StepKeyboardDown.Add(k);
+        PendingStepKeyboardDown.Clear();
+        stepPadDown = pendingStepPadDown;
+        pendingStepPadDown = 0;
     }
 
     internal static void EndFrame() { }
@@ -212,6 +250,8 @@ public static class Input
     private static void Reset()
     {
         HeldRaw.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); Previous.Clear(); KeyboardDown.Clear(); KeyboardHeld.Clear(); KeyboardPrevious.Clear(); PadKeys.Clear();
+        StepDown.Clear(); StepUp.Clear(); PendingStepDown.Clear(); PendingStepUp.Clear();
+        StepKeyboardDown.Clear(); PendingStepKeyboardDown.Clear(); stepPadDown = pendingStepPadDown = 0;
         padRaw = pad = padPrevious = default;
         touches.Clear(); previousTouches.Clear(); gathered.Clear(); sources.Clear(); typed.Clear(); typedThisFrame.Clear();
         pointerHeldRaw = pointerHeld = pointerDown = pointerUp = pointerPrev = false;

@@ -4,8 +4,10 @@ namespace Dunevalt.Engine;
 /// Owns the physics cadence. Each frame adds its game time (real time × time scale, after the
 /// per-frame cap) to an accumulator and takes as many whole steps as fit, at most
 /// <see cref="MaxStepsPerFrame"/>; a backlog beyond that is dropped so a slow machine slows the
-/// game down instead of spiralling. <see cref="Alpha"/> is the part of a step left over, which
-/// drawing uses to interpolate between the last two physics poses.
+/// game down instead of spiralling. The game loop sets the cap from the frame-time cap
+/// (<see cref="StepsCovering"/>), so that in a game nothing is dropped and game time and physics
+/// time stay together; the frame-time cap is what bounds the work. <see cref="Alpha"/> is the
+/// part of a step left over, which drawing uses to interpolate between the last two physics poses.
 /// </summary>
 public sealed class FixedStepper
 {
@@ -47,6 +49,16 @@ public sealed class FixedStepper
             accumulator = Math.Max(0, accumulator - Math.Floor((accumulator + Tolerance) / step) * step);
         Alpha = (float)Math.Clamp(accumulator / step, 0, 0.9999999);
         return steps;
+    }
+
+    /// <summary>
+    /// The step cap under which SECONDS of game time in one frame never drop a step: the steps it
+    /// holds plus one for a leftover of almost a step carried from the frame before.
+    /// </summary>
+    public static int StepsCovering(double seconds, double step)
+    {
+        if (step <= 0 || double.IsNaN(seconds) || seconds <= 0) return 1;
+        return 1 + (int)Math.Floor(seconds / step + Tolerance);
     }
 
     public void Reset() { accumulator = 0; Alpha = 0; }

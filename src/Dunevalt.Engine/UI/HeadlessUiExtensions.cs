@@ -39,10 +39,31 @@ public static class HeadlessUiExtensions
     /// <summary>Taps NAME at fractions FX, FY of its rectangle (see <see cref="ScreenPointIn"/>).</summary>
     public static void Tap(this HeadlessHost host, string name, float fx, float fy) => host.Tap(host.ScreenPointIn(name, fx, fy));
 
-    /// <summary>Presses and releases the pointer over the centre of NAME, over two frames.</summary>
-    public static void Click(this HeadlessHost host, string name) => host.Tap(host.ScreenCenterOf(name));
+    /// <summary>
+    /// Presses and releases the pointer over the centre of NAME, over two frames. A button still
+    /// popping in (drawn at under half its size) is tapped once it has grown, as a player taps what
+    /// they can see: frames run until then, at most a second.
+    /// </summary>
+    public static void Click(this HeadlessHost host, string name)
+        => host.Click(GameObject.Find(name) ?? throw new InvalidOperationException($"no active object called '{name}'"));
 
-    public static void Click(this HeadlessHost host, GameObject go) => host.Tap(host.ScreenCenterOf(go));
+    public static void Click(this HeadlessHost host, GameObject go)
+    {
+        for (int i = 0; i < 60 && Shrunk(go.transform); i++) host.Step();
+        host.Tap(host.ScreenCenterOf(go));
+    }
+
+    // The object's scale relative to its canvas, below one half in either direction.
+    private static bool Shrunk(Transform t)
+    {
+        float x = 1f, y = 1f;
+        for (var p = t; p is not null && p.gameObject.GetComponent<Canvas>() is null; p = p.parent)
+        {
+            x *= MathF.Abs(p.localScale.X);
+            y *= MathF.Abs(p.localScale.Y);
+        }
+        return x < 0.5f || y < 0.5f;
+    }
 
     /// <summary>Presses at FROM, moves by DELTA (pixels, y up) in STEPS frames, then releases.</summary>
     public static void Drag(this HeadlessHost host, Vector2 from, Vector2 delta, int steps = 10)

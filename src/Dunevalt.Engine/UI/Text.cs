@@ -53,6 +53,23 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// True when the text, as laid out (after wrapping and best fit), is wider than its box: an
+    /// unwrapped line that best fit does not shrink enough runs past the box's sides.
+    /// </summary>
+    public bool isWiderThanBox
+    {
+        get
+        {
+            if (rectTransform is not { } rt || value.Length == 0) return false;
+            Refresh();
+            return layout.MaxWidth > rt.rect.width + 0.5f;
+        }
+    }
+
+    /// <summary>Width of the widest line as laid out in the current rectangle.</summary>
+    public float laidOutWidth { get { Refresh(); return layout.MaxWidth; } }
+
     /// <summary>Height of all lines as laid out in the current rectangle.</summary>
     public float preferredHeight { get { Refresh(); return layout.Height; } }
 

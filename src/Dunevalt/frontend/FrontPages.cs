@@ -1,5 +1,6 @@
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
+using Dunevalt.ui.anim;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -18,14 +19,16 @@ public static class FrontPages
         return block;
     }
 
-    /// <summary>A full-screen loading overlay (backdrop, "LOADING" and a turning wheel), hidden.</summary>
+    /// <summary>A full-screen loading overlay (backdrop, "Loading" with running dots and a turning wheel), hidden.</summary>
     public static GameObject Loading(Transform parent, string name)
     {
         var root = UiKit.Fill(parent, name);
         UiKit.Backdrop(root).GetComponent<Image>()!.raycastTarget = true;
         var col = Layout.Column(root, "Column", new Vector2(600, 200), UiKit.Centre, spacing: 24);
-        UiKit.Title(col, "Title", "LOADING", new Vector2(600, 80), TypeScale.Display);
-        UiKit.Icon(col, "Spinner", IconKind.Gear, 72, Palette.Sand).gameObject.AddComponent<Dunevalt.race.hud.RaceSpinner>();
+        var title = UiKit.Title(col, "Title", "Loading", new Vector2(600, 80), TypeScale.Display);
+        var dots = root.gameObject.AddComponent<LoadingDotsAnim>();
+        dots.LoadingText = title;
+        dots.rotator = UiKit.Icon(col, "Spinner", IconKind.Gear, 72, Palette.Sand).gameObject;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

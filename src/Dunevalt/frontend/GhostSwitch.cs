@@ -19,11 +19,12 @@ public sealed class GhostSwitch : Behaviour
     {
         var row = UiKit.Box(body, "GhostRow", new Vector2(640, 56));
         var text = UiKit.Label(row, "GhostLabel", "GHOST", TypeScale.Heading, new Vector2(150, 48), Palette.Sand, TextAnchor.MiddleLeft, bold: true);
-        text.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(150, 48), new Vector2(75, 0));
-        var hint = UiKit.Label(row, "GhostHint", "YOUR BEST RUN IN EVERY RACE", TypeScale.Caption, new Vector2(360, 40), Palette.Mist, TextAnchor.MiddleCenter);
-        hint.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(360, 40), new Vector2(10, 0));
+        // Laid out like the volume rows: label 0..150, hint 180..510, switch 520..640.
+        text.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(150, 48), Vector2.Zero);
+        var hint = UiKit.Label(row, "GhostHint", "YOUR BEST RUN IN EVERY RACE", TypeScale.Caption, new Vector2(330, 40), Palette.Mist, TextAnchor.MiddleCenter);
+        hint.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(330, 40), new Vector2(180, 0));
         var button = UiKit.Button(row, "GhostToggle", OnText, new Vector2(120, 52), ButtonStyle.Secondary);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(120, 52), new Vector2(-60, 0));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(120, 52), Vector2.Zero);
         var s = row.gameObject.AddComponent<GhostSwitch>();
         s.state = button.GetComponentInChildren<Text>(includeInactive: true);
         button.onClick.AddListener(s.Toggle);

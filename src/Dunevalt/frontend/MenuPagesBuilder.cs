@@ -2,6 +2,7 @@ using Dunevalt.content;
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.ui;
+using Dunevalt.ui.anim;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -68,12 +69,20 @@ internal static class MenuPagesBuilder
         Small(row, "PrivacyPolicyBtn", "PRIVACY", IconKind.Flag, menu.PrivacyPolicy);
         var exit = UiKit.Button(row, "ExitBtn", "EXIT", new Vector2(150, 64), ButtonStyle.Danger, IconKind.Home);
         exit.onClick.AddListener(menu.ExitButton);
+        play.gameObject.AddComponent<ButtonAnimation>();
+        // Play first and at once (it takes the keyboard's focus), then the links along the bottom, one after another.
+        var pops = page.gameObject.AddComponent<ScaleMe>();
+        pops.delay = 0f;
+        pops.buttonQueDelay = 0.1f;
+        pops.time = 0.35f;
+        pops.buttons.Add(play.gameObject);
+        for (int i = 0; i < row.childCount; i++) pops.buttons.Add(row.GetChild(i).gameObject);
         page.gameObject.SetActive(false);
         return page.gameObject;
     }
 
     private static void Small(RectTransform row, string name, string label, IconKind icon, Action click)
-        => UiKit.Button(row, name, label, new Vector2(232, 64), ButtonStyle.Secondary, icon).onClick.AddListener(click);
+        => UiKit.Button(row, name, label, new Vector2(240, 64), ButtonStyle.Secondary, icon).onClick.AddListener(click);
 
     public static GameObject ExitDialog(RectTransform root, Menu menu)
     {

@@ -37,11 +37,13 @@ public static class SettingsPageBuilder
     {
         var row = UiKit.Box(body, name + "Row", new Vector2(640, 56));
         var text = UiKit.Label(row, name + "Label", label, TypeScale.Heading, new Vector2(150, 48), Palette.Sand, TextAnchor.MiddleLeft, bold: true);
-        text.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(150, 48), new Vector2(75, 0));
+        // Place pivots at its anchor: the label takes 0..150 of the row, the slider 180..540 and
+        // the percentage 550..640, so the slider never runs under the label.
+        text.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(150, 48), Vector2.Zero);
         var slider = UiKit.Slider(row, name + "Slider", 360);
-        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(360, 40), new Vector2(10, 0));
+        slider.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(360, 40), new Vector2(180, 0));
         var percent = UiKit.Label(row, name + "Percent", "", TypeScale.Heading, new Vector2(90, 48), Palette.Cream, TextAnchor.MiddleRight);
-        percent.rectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(90, 48), new Vector2(-45, 0));
+        percent.rectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(90, 48), Vector2.Zero);
         return (slider, percent);
     }
 }

@@ -422,11 +422,16 @@ public sealed partial class GameManager : Behaviour, IRaceController
         if (playBg) playBg!.Stop();
     }
 
-    /// <summary>The result page opens: the stunt button and the top bar leave the screen.</summary>
+    /// <summary>
+    /// The result page opens: the stunt button and the top bar leave the screen. The bar goes 1000
+    /// canvas units above the top edge it hangs from, so it is out of sight on a window of any shape
+    /// (a fixed place 1000 units up is still inside a squarer window's taller canvas).
+    /// </summary>
     public void HideIngameUI()
     {
         if (stuntBtn) stuntBtn!.transform.position = new Microsoft.Xna.Framework.Vector3(1000, 1000, 1000);
-        if (topBarUI) topBarUI!.transform.position = new Microsoft.Xna.Framework.Vector3(0, 1000, 0);
+        if (topBarUI && topBarUI!.transform is Dunevalt.Engine.UI.RectTransform bar) bar.anchoredPosition = new Microsoft.Xna.Framework.Vector2(0, 1000);
+        else if (topBarUI) topBarUI!.transform.position = new Microsoft.Xna.Framework.Vector3(0, 1000, 0);
     }
 
     // ---- pause and the ways out ----

@@ -49,6 +49,7 @@ public sealed class MainMenuScene : ISceneBuilder
         RewardsMenuBuilder.Opener(rewardColumn, "CardLotteryBtn", "CARDS", IconKind.Star, CardLotteryPageBuilder.Build(root, menu.MainMenu));
         RewardsMenuBuilder.Opener(rewardColumn, "LotteryBtn", "STRIP", IconKind.Coin, LotteryPageBuilder.Build(root, menu.MainMenu));
         RewardsMenuBuilder.Opener(rewardColumn, "SpinWheelBtn", "SPIN", IconKind.Retry, SpinWheelPageBuilder.Build(root, menu.MainMenu));
+        RewardsMenuBuilder.PulseOne(rewardColumn);
         menu.avatarSelectionPage = MenuPagesBuilder.FirstRun(root, go);
         menu.ProfilePage = MenuPagesBuilder.Editor(root);
         menu.ExitPanel = MenuPagesBuilder.ExitDialog(root, menu);

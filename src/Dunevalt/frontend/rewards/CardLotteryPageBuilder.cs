@@ -1,6 +1,7 @@
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.rewards;
+using Dunevalt.ui.anim;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -29,7 +30,10 @@ public static class CardLotteryPageBuilder
         lottery.closed = () => Menu.SetActive(home, true);
         lottery.mainSprite = RewardArt.CardBack;
         lottery.shuffleSprite = RewardArt.CardShuffle;
-        UiKit.Title(page, "Title", "LUCKY CARDS", new Vector2(700, 70)).rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(700, 70), new Vector2(0, -120));
+        var title = UiKit.Title(page, "Title", "LUCKY CARDS", new Vector2(700, 70));
+        title.rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(700, 70), new Vector2(0, -120));
+        // The heading slides in from the left each time the page opens, to its place at the centre.
+        title.gameObject.AddComponent<MoveFromScript>().moveTo = 0f;
 
         var table = UiKit.Box(page, "Cards", new Vector2(Cards * 140, 200));
         table.Place(UiKit.Centre, new Vector2(Cards * 140, 200), new Vector2(0, 30), UiKit.Centre);
@@ -57,6 +61,7 @@ public static class CardLotteryPageBuilder
         var tap = UiKit.Label(page, "TapCardText", "TAP A CARD!", TypeScale.Title, new Vector2(600, 60), Palette.Gold, bold: true, outline: true);
         tap.rectTransform!.Place(UiKit.Centre, new Vector2(600, 60), new Vector2(0, -110));
         lottery.TapCardText = tap.gameObject;
+        tap.gameObject.AddComponent<CrossFade>().loop = true;
 
         var row = Layout.Row(page, "Buttons", new Vector2(1000, 80), new Vector2(0.5f, 0), new Vector2(0, 60));
         var play = UiKit.Button(row, "CardPlayBtn", "PLAY", new Vector2(280, 80), ButtonStyle.Primary, IconKind.Play);

@@ -19,7 +19,7 @@ public static class LevelVideoButton
     {
         var page = levelPage.GetComponent<LevelPage>()!;
         var relay = RewardButtons.Relay(levelPage);
-        var b = UiKit.Button(levelPage.transform, Name, "FREE", new Vector2(124, 62), ButtonStyle.Success, IconKind.Play);
+        var b = UiKit.Button(levelPage.transform, Name, "FREE", new Vector2(130, 62), ButtonStyle.Success, IconKind.Play);
         RewardButtons.Wire(b, RewardManager.LevelReward, relay);
         b.gameObject.SetActive(false); // the page places and shows it when it draws its levels
         page.unlockFreeBtn = b.gameObject;

@@ -4,6 +4,7 @@ using Dunevalt.Engine.UI;
 using Dunevalt.audio;
 using Dunevalt.audio.synth;
 using Dunevalt.rewards;
+using Dunevalt.ui.anim;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -31,7 +32,10 @@ public static class LotteryPageBuilder
         var lottery = page.gameObject.AddComponent<LotteryHorizontal>();
         lottery.horizentalPannel = page.gameObject;
         lottery.closed = () => Menu.SetActive(home, true);
-        UiKit.Title(page, "Title", "COIN STRIP", new Vector2(700, 70)).rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(700, 70), new Vector2(0, -120));
+        var title = UiKit.Title(page, "Title", "COIN STRIP", new Vector2(700, 70));
+        title.rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(700, 70), new Vector2(0, -120));
+        // The heading slides in from the left each time the page opens, to its place at the centre.
+        title.gameObject.AddComponent<MoveFromScript>().moveTo = 0f;
 
         var frame = UiKit.Panel(page, "StripFrame", new Vector2(1100, 240), Palette.NightLight);
         frame.Place(UiKit.Centre, new Vector2(1100, 240), new Vector2(0, 40), UiKit.Centre);

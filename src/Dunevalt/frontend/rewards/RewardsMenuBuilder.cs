@@ -1,6 +1,7 @@
 using Dunevalt.Engine;
 using Dunevalt.Engine.UI;
 using Dunevalt.rewards;
+using Dunevalt.ui.anim;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -29,12 +30,23 @@ public static class RewardsMenuBuilder
         var b = UiKit.Button(mainPanel.transform, "FreeCoinsBtn", "+" + RewardManager.VideoCoins, new Vector2(200, 72), ButtonStyle.Success, IconKind.Coin);
         ((RectTransform)b.transform).Place(new Vector2(1, 0.5f), new Vector2(200, 72), new Vector2(-40, 0), new Vector2(1, 0.5f));
         RewardButtons.Wire(b, RewardManager.CoinsReward, relay);
+        var pulse = b.gameObject.AddComponent<PingPong>();
+        pulse.X = pulse.Y = 1.08f;
+        pulse.time = 0.6f;
+        pulse.startAfter = 1f;
         return b;
     }
 
     /// <summary>A column at the main panel's left edge, for the buttons that open reward pages.</summary>
     public static RectTransform Column(GameObject mainPanel)
         => Layout.Column(mainPanel.transform, "RewardPages", new Vector2(240, 380), new Vector2(0, 0.5f), new Vector2(40, 20), spacing: 16);
+
+    /// <summary>Each time the main panel shows, one of COLUMN's buttons, chosen at random, pulses to draw the eye.</summary>
+    public static void PulseOne(RectTransform column)
+    {
+        var pick = column.gameObject.AddComponent<RandomButtonsTween>();
+        for (int i = 0; i < column.childCount; i++) pick.buttons.Add(column.GetChild(i).gameObject);
+    }
 
     /// <summary>The calendar's button in COLUMN (it goes for good after day 7).</summary>
     public static Button DailyButton(RectTransform column, DailyRewardNew daily)

@@ -3,6 +3,7 @@ using Dunevalt.Engine.UI;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.rewards;
+using Dunevalt.ui.anim;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -88,6 +89,7 @@ public static class SpinWheelPageBuilder
         spinner.spinNow = spinBtn;
         manager.startButton = spinBtn;
         spinner.clickSpin = UiKit.Label(col, "ClickSpin", "Tap SPIN to turn the wheel", TypeScale.Body, new Vector2(360, 34), Palette.Cream).gameObject;
+        spinner.clickSpin.AddComponent<CrossFade>().loop = true;
         spinner.spinunlock = spinner.clickSpin;
         spinner.spinlock = UiKit.Label(col, "SpinLock", "No spins left", TypeScale.Body, new Vector2(360, 34), Palette.Danger, bold: true).gameObject;
         var relay = page.gameObject.AddComponent<RewaredAdsEvents>();

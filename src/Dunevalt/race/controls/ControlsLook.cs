@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.race.controls;
@@ -25,6 +26,20 @@ public static class ControlsLook
         var r = look.AddComponent<MeshRenderer>();
         r.mesh = MeshFor(icon);
         r.material = padMaterial ??= new Material(new Color(255, 255, 255, 205), vertexColors: true, name: "Controls") { unlit = true, transparent = true };
+    }
+
+    /// <summary>Where a key's label sits on its pad: inside the ring, under the symbol, as a share of the pad's radius.</summary>
+    public const float KeyLabelDrop = 0.68f;
+
+    /// <summary>Gives TARGET a small label on its pad naming KEY (drawn by the controls camera).</summary>
+    public static void AddKeyLabel(GameObject target, string key)
+    {
+        var holder = new GameObject("KeyLabel", target.transform) { layer = target.layer };
+        var label = holder.AddComponent<WorldText>();
+        label.text = key;
+        label.fontSize = 13;
+        label.color = Color.White;
+        label.offset = new Vector3(0f, -ControlsResource.ButtonSize / 2f * KeyLabelDrop, 0f);
     }
 
     private static Mesh MeshFor(Icon icon)

@@ -51,10 +51,15 @@ public static class ControlsResource
             var target = AddTarget(root, targets[i].name);
             target.AddComponent<JoyStickTest>();
             ControlsLook.Add(target, targets[i].icon);
+            ControlsLook.AddKeyLabel(target, KeyboardControls.KeyLabel(i));
             keys.targets[i] = target;
             if (i == KeyboardControls.Jump) jumpHolder.bikeJump = target;
         }
+        // The race's only orthographic camera: its fitter measures how much narrower than the
+        // layout's 16:9 the window is, and the layout shrinks the pads by that much.
+        root.AddComponent<Dunevalt.ui.fit.UIResolutionSet>().UICamera = cam;
         root.AddComponent<ControlsLayout>();
+        root.AddComponent<PointerPads>();
         return root;
     }
 

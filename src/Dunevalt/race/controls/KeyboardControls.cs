@@ -30,6 +30,19 @@ public sealed class KeyboardControls : Behaviour, ITouchSource
     private readonly long[] downAtStep = [-1, -1, -1, -1, -1, -1];
     private readonly float[] lastPress = new float[Boost + 1];
 
+    /// <summary>The shorter name of the two keys a slot is bound to, for the pad's label ("D", "SPACE").</summary>
+    public static string KeyLabel(int slot)
+    {
+        var b = ControlBindings.current;
+        var a = (PlayerAction)slot;
+        var first = b.Key(a, 0);
+        var second = b.Key(a, 1);
+        if (first == Microsoft.Xna.Framework.Input.Keys.None) return ControlBindings.KeyName(second);
+        if (second == Microsoft.Xna.Framework.Input.Keys.None) return ControlBindings.KeyName(first);
+        string one = ControlBindings.KeyName(first), two = ControlBindings.KeyName(second);
+        return two.Length < one.Length ? two : one;
+    }
+
     public override void OnEnable() => Input.AddTouchSource(this);
 
     public override void OnDisable() => Input.RemoveTouchSource(this);

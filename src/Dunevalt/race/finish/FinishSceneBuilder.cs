@@ -119,7 +119,7 @@ internal static class FinishSceneBuilder
         var cam = camGo.AddComponent<Camera>();
         cam.depth = 6f;
         cam.fieldOfView = 30f;
-        // Drawn only in the frame's window (screen fractions, y from the bottom): 280..1000 by 190..550 of 1280x720.
+        // Drawn only in the frame's window; the window's place on the screen sets the camera's rectangle.
         cam.rect = new Vector4(280f / 1280f, 190f / 720f, 720f / 1280f, 360f / 720f);
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(22, 40, 74);
@@ -129,11 +129,17 @@ internal static class FinishSceneBuilder
         canvas.coversBelow = true;
         canvas.transform.SetParent(page.transform, false);
         var root = canvas.transform;
-        // A frame round the turntable's window covers the race's interface.
-        Frame(root, "FrameTop", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 170));
-        Frame(root, "FrameBottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 190));
-        Frame(root, "FrameLeft", new Vector2(0, 0), new Vector2(0, 1), new Vector2(280, 0));
-        Frame(root, "FrameRight", new Vector2(1, 0), new Vector2(1, 1), new Vector2(280, 0));
+        // The turntable's window, 720 by 360 at 280..1000 by 190..550 of the 1280x720 layout, with a
+        // frame round it that covers the race's interface. The frame hangs from the window's edges
+        // and reaches far past the screen's, so it closes round the window on a canvas of any shape.
+        var window = UiKit.Box(root, "TurntableWindow", new Vector2(720, 360));
+        window.Place(UiKit.Centre, new Vector2(720, 360), new Vector2(0, 10));
+        window.gameObject.AddComponent<CameraWindow>().view = cam;
+        const float Far = 4000f;
+        Frame(window, "FrameTop", new Vector2(0, 1), new Vector2(1, 1), new Vector2(2 * Far, Far), new Vector2(0.5f, 0));
+        Frame(window, "FrameBottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(2 * Far, Far), new Vector2(0.5f, 1));
+        Frame(window, "FrameLeft", new Vector2(0, 0), new Vector2(0, 1), new Vector2(Far, 0), new Vector2(1, 0.5f));
+        Frame(window, "FrameRight", new Vector2(1, 0), new Vector2(1, 1), new Vector2(Far, 0), new Vector2(0, 0.5f));
         var glow = UiKit.Image(root, "Glow", Skin.Glow, new Vector2(700, 420), Palette.WithAlpha(Palette.Gold, 0.25f));
         glow.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 420), new Vector2(0, 0));
         var ribbon = UiKit.Panel(root, "Ribbon", new Vector2(760, 110), Palette.SunsetDeep);
@@ -149,15 +155,15 @@ internal static class FinishSceneBuilder
         return page;
     }
 
-    /// <summary>One side of the frame: a strip anchored from MIN to MAX, SIZE thick (the other axis stretches).</summary>
-    private static void Frame(Transform root, string name, Vector2 min, Vector2 max, Vector2 size)
+    /// <summary>One side of the frame: a strip anchored from MIN to MAX of ROOT, SIZE beyond them, hung from PIVOT.</summary>
+    private static void Frame(Transform root, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
     {
         var img = UiKit.Image(root, name, null, Vector2.Zero, Palette.Night);
         img.raycastTarget = true;
         var rt = img.rectTransform!;
         rt.anchorMin = min;
         rt.anchorMax = max;
-        rt.pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+        rt.pivot = pivot;
         rt.anchoredPosition = Vector2.Zero;
         rt.sizeDelta = size;
     }

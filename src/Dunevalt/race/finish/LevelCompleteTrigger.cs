@@ -82,6 +82,8 @@ public sealed class LevelCompleteTrigger : Behaviour
         if (bike.gameObject.tag == PlayerTag && bike.controltype == controlType.PLAYER)
         {
             myRank = rm.rank.Count;
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "race: the player finished {0} of {1} in {2:0.00} s", myRank, rm.allRacers.Count, details.currentTime));
             race.replay.RaceReplay.recorder?.EndWithThisFrame(details.currentTime);
             PlayerFinished();
         }

@@ -3,6 +3,7 @@ using Dunevalt.Engine.UI;
 using Dunevalt.race;
 using Dunevalt.race.hud;
 using Dunevalt.rewards;
+using Dunevalt.ui.anim;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -111,6 +112,11 @@ internal static class ResultsPageBuilder
         var retry = d.AddButton("RetryBtn", "RETRY", 240, ButtonStyle.Primary, IconKind.Retry, gm.Reset);
         retry.defaultFocus = true;
         page.retryBtn = retry.gameObject;
+        // The verdict and the reward grow in one after another; the buttons stay put for the keyboard.
+        var arrive = root.gameObject.AddComponent<MoveMe>();
+        arrive.tweenTypee = TweenType.scalable;
+        arrive.time = 0.35f;
+        arrive.button.AddRange([won.gameObject, lost.gameObject, reward.gameObject]);
 
         root.gameObject.SetActive(false);
         return root.gameObject;

@@ -4,6 +4,7 @@ using Dunevalt.Engine.UI;
 using Dunevalt.race;
 using Dunevalt.race.controls;
 using Dunevalt.race.finish;
+using Dunevalt.ui.anim;
 using Dunevalt.ui.style;
 using Microsoft.Xna.Framework;
 
@@ -67,6 +68,8 @@ internal static class RaceHud
         boostArea.Stretch();
         var boost = UiKit.IconButton(boostArea, "BoostButton", IconKind.BoostFlame, 96, ButtonStyle.Primary);
         boost.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(96), new Vector2(-216, 218), new Vector2(1, 0));
+        boost.gameObject.AddComponent<IngameButtonEffect>();
+        boost.gameObject.AddComponent<PadSlotFollower>().col = 1;
         var hold = boost.gameObject.AddComponent<RaceHoldButton>();
         gm.boostButton = hold;
         hold.onDown.AddListener(gm.SpeedBooster);
@@ -78,6 +81,7 @@ internal static class RaceHud
         var flame1 = UiKit.Image(boostArea, "BoostEffect1", Skin.Glow, new Vector2(170), Palette.WithAlpha(Palette.Sunset, 0.8f));
         flame1.rectTransform!.Place(BottomRight, new Vector2(170), new Vector2(-179, 181), new Vector2(1, 0));
         flame1.transform.SetAsFirstSibling();
+        flame1.gameObject.AddComponent<PadSlotFollower>().col = 1;
         flame1.gameObject.SetActive(false);
         gm.boostEffect1 = flame1.gameObject;
         var flame2 = UiKit.Image(boostArea, "BoostEffect2", Skin.Glow, new Vector2(280, 60), Palette.WithAlpha(Palette.Gold, 0.7f));
@@ -89,6 +93,8 @@ internal static class RaceHud
         var stunt = UiKit.IconButton(canvas, "StuntButton", IconKind.Stunt, 96, ButtonStyle.Success);
         stunt.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(96), new Vector2(-49, 217), new Vector2(1, 0));
         stunt.onClick.AddListener(gm.PerformStunts);
+        stunt.gameObject.AddComponent<IngameButtonEffect>();
+        stunt.gameObject.AddComponent<PadSlotFollower>();
         stunt.gameObject.SetActive(false);
         gm.stuntBtn = stunt;
 
@@ -223,6 +229,13 @@ internal static class RaceHud
         d.AddBodyButton("ResumeButton", "RESUME", button, ButtonStyle.Primary, IconKind.Play, gm.Resume).defaultFocus = true;
         d.AddBodyButton("RetryButton", "RETRY", button, ButtonStyle.Secondary, IconKind.Retry, gm.Reset);
         d.AddBodyButton("HomeButton", "HOME", button, ButtonStyle.Neutral, IconKind.Home, gm.Pause_Home);
+        // In real time, over the stopped race, all together: the keys can move between them at once.
+        var pops = root.gameObject.AddComponent<ScaleUI>();
+        pops.delay = 0f;
+        pops.buttonQueDelay = 0f;
+        pops.time = 0.25f;
+        for (int i = 0; i < d.Body.childCount; i++)
+            if (d.Body.GetChild(i).gameObject.GetComponent<Button>() is not null) pops.buttons.Add(d.Body.GetChild(i).gameObject);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
@@ -242,12 +255,15 @@ internal static class RaceHud
     private static GameObject LoadingPage(RectTransform root, bool animated)
     {
         UiKit.Backdrop(root);
-        UiKit.Title(root, "Title", "LOADING", new Vector2(600, 80), TypeScale.Display).rectTransform!.Place(UiKit.Centre, new Vector2(600, 80), new Vector2(0, 40));
+        var title = UiKit.Title(root, "Title", animated ? "Loading" : "LOADING", new Vector2(600, 80), TypeScale.Display);
+        title.rectTransform!.Place(UiKit.Centre, new Vector2(600, 80), new Vector2(0, 40));
         if (animated)
         {
             var wheel = UiKit.Icon(root, "Spinner", IconKind.Gear, 72, Palette.Sand);
             wheel.rectTransform!.Place(UiKit.Centre, new Vector2(72), new Vector2(0, -50));
-            wheel.gameObject.AddComponent<RaceSpinner>();
+            var dots = root.gameObject.AddComponent<LoadingDotsAnim>();
+            dots.LoadingText = title;
+            dots.rotator = wheel.gameObject;
         }
         root.gameObject.SetActive(false);
         return root.gameObject;

@@ -14,7 +14,11 @@ public static class UiKit
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>A screen canvas scaled from 1280x720 (width and height weighted equally).</summary>
+    /// <summary>
+    /// A screen canvas scaled from 1280x720 so that it is at least that big in both directions: on a
+    /// wider window the pages gain width, on a squarer one height, and nothing laid out for the
+    /// reference is ever cut off. Edge-anchored pieces (the top bar, the corners) follow the edges.
+    /// </summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {
         var go = new GameObject(name, null, new RectTransform());
@@ -22,7 +26,7 @@ public static class UiKit
         canvas.sortingOrder = sortingOrder;
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1280, 720);
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
         return canvas;
     }
 

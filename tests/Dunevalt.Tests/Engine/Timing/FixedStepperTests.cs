@@ -51,4 +51,37 @@ public class FixedStepperTests
         Assert.Equal(2.0 + 1 / 3.0, Time.time, 3);
         Assert.Equal(2.0f, Time.unscaledDeltaTime);
     }
+
+    /// <summary>
+    /// A slow machine's frames (a software-drawn window at a few frames a second): whatever the frame
+    /// time up to the cap, physics keeps up with game time, so a clock that counts game time and a
+    /// body that moves by steps agree. Past the cap (2 s) the game slows down, both together.
+    /// </summary>
+    [Theory]
+    [InlineData(1 / 144.0, 1f)]
+    [InlineData(0.1, 1f)]
+    [InlineData(0.2, 1f)]
+    [InlineData(0.25, 1f)]
+    [InlineData(0.25, 0.4f)]
+    [InlineData(1 / 3.0, 1f)]
+    [InlineData(2.0, 1f)]
+    public void On_slow_frames_physics_keeps_up_with_game_time(double frameTime, float scale)
+    {
+        using var host = new HeadlessHost(frameTime: frameTime);
+        Time.timeScale = scale;
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step();
+            Assert.InRange(Time.time - Time.fixedTime, -1e-4, Time.fixedDeltaTime);
+        }
+    }
+
+    [Theory]
+    [InlineData(1 / 3.0, 0.02, 17)]
+    [InlineData(0.16, 0.02, 9)]
+    [InlineData(0.02, 0.02, 2)]
+    [InlineData(0.0, 0.02, 1)]
+    [InlineData(0.1, 0.0, 1)]
+    public void The_step_cap_covers_the_longest_frame_with_a_leftover(double seconds, double step, int cap)
+        => Assert.Equal(cap, FixedStepper.StepsCovering(seconds, step));
 }

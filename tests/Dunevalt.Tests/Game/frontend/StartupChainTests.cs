@@ -43,6 +43,7 @@ public class StartupChainTests
         Assert.Equal(3, Prefs.Get(PrefKeys.avatar));
         Assert.Equal(1, Prefs.Get(PrefKeys.AvatarSelectionComplete));
         Assert.Equal("Mara", GameObject.Find("NameText")!.GetComponent<Dunevalt.Engine.UI.Text>()!.text);
+        f.Host.RunFrames(1); // Play pops in from nothing and takes the focus once it shows
         Assert.Equal("PlayBtn", f.Focused);
     }
 

@@ -49,6 +49,7 @@ public sealed class RaceControlTests
         f.RunUntilStarted();
         f.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
         Assert.True(f.GM.PausePannel!.activeSelf);
+        f.Host.RunSeconds(0.5); // the buttons pop in, in real time over the stopped race
         float resumeBottom = f.Host.ScreenPointIn("ResumeButton", 0.5f, 0).Y, retryTop = f.Host.ScreenPointIn("RetryButton", 0.5f, 1).Y;
         Assert.Equal(20f, resumeBottom - retryTop, 1); // Resume above Retry above Home, 20 apart
         Assert.True(f.Host.ScreenPointIn("RetryButton", 0.5f, 0).Y > f.Host.ScreenPointIn("HomeButton", 0.5f, 1).Y);

@@ -85,6 +85,37 @@ public sealed class KeyboardControlsTests
     }
 
     /// <summary>
+    /// A tap of the boost (Shift, or the pad's X) shorter than a physics step starts the boost's burst
+    /// whatever the frame rate: a fast screen's frame often runs no physics step at all, and the press
+    /// must wait for the next one. OFFSET frames run first, so that the tap falls at each place
+    /// between two steps.
+    /// </summary>
+    [Theory]
+    [InlineData(144, 0, false)]
+    [InlineData(144, 1, false)]
+    [InlineData(144, 2, false)]
+    [InlineData(144, 1, true)]
+    [InlineData(144, 2, true)]
+    [InlineData(60, 0, false)]
+    [InlineData(60, 2, false)]
+    [InlineData(4, 0, false)]
+    public void A_boost_tap_starts_the_burst_at_any_frame_rate(int fps, int offset, bool pad)
+    {
+        using var race = new MenuRace();
+        var bike = GameManager._instance!.currentPlayerBike!.GetComponent<BikeController>()!;
+        race.Host.FrameTime = 1.0 / fps;
+        race.Host.RunFrames(offset + 1);
+        int before = bike.burstPassCount;
+        if (pad) Input.SetGamepad(new GamepadState(Microsoft.Xna.Framework.Input.Buttons.X));
+        else race.Host.KeyDown(Keys.LeftShift);
+        race.Host.Step();
+        if (pad) Input.SetGamepad(new GamepadState(0));
+        else race.Host.KeyUp(Keys.LeftShift);
+        race.Host.RunFrames(3);
+        Assert.True(bike.burstPassCount > before, $"a one-frame boost tap ({(pad ? "pad X" : "Shift")}) at {fps} frames a second started no burst");
+    }
+
+    /// <summary>
     /// A race as a returning player reaches it: the main menu, a mode, level 1, Play, the objective's
     /// OK once its text has typed out, and the countdown.
     /// </summary>
