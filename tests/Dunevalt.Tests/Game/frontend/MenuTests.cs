@@ -206,7 +206,8 @@ public class MenuTests
         foreach (var (name, box) in rects) Assert.False(notice.Intersects(box), $"the notice {notice} covers {name} {box}");
     }
 
-    private static Microsoft.Xna.Framework.Rectangle Box(RectTransform rt)
+    /// <summary>RT's rectangle on the screen, in pixels (shared by the layout checks of other pages).</summary>
+    internal static Microsoft.Xna.Framework.Rectangle Box(RectTransform rt)
     {
         var r = rt.rect;
         var p = RectTransformUtility.LocalToScreenPoint(rt, new Microsoft.Xna.Framework.Vector2(r.xMin, r.yMin));

@@ -126,6 +126,7 @@ public sealed class SettingsPageTests : IDisposable
         Assert.False(f.Shown(SettingsPageBuilder.ObjectName));
         Assert.True(f.Shown("MainMenu"));
     }
+
     /// <summary>On each row of the page (sound, music, ghost) the label, the control and its readout sit side by side, none under another.</summary>
     [Fact]
     public void Each_rows_label_control_and_readout_stand_apart()
@@ -135,20 +136,12 @@ public sealed class SettingsPageTests : IDisposable
         {
             var row = page.transform.GetComponentsInChildren<RectTransform>().Single(t => t.name == rowName);
             var parts = row.GetComponentsInChildren<RectTransform>().Where(t => t.transform.parent == row.transform)
-                .Select(t => (t.name, box: Box(t))).ToList();
+                .Select(t => (t.name, box: MenuTests.Box(t))).ToList();
             Assert.True(parts.Count >= 3, rowName);
             foreach (var a in parts)
                 foreach (var b in parts)
                     if (string.CompareOrdinal(a.name, b.name) < 0)
                         Assert.False(a.box.Intersects(b.box), $"{a.name} {a.box} runs under {b.name} {b.box}");
         }
-    }
-
-    private static Rectangle Box(RectTransform rt)
-    {
-        var r = rt.rect;
-        var p = RectTransformUtility.LocalToScreenPoint(rt, new Vector2(r.xMin, r.yMin));
-        var q = RectTransformUtility.LocalToScreenPoint(rt, new Vector2(r.xMax, r.yMax));
-        return new((int)MathF.Min(p.X, q.X), (int)MathF.Min(p.Y, q.Y), (int)MathF.Abs(q.X - p.X), (int)MathF.Abs(q.Y - p.Y));
     }
 }

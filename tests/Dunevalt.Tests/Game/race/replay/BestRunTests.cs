@@ -76,6 +76,7 @@ public sealed class BestRunTests
         Assert.True(f.Host.RunUntil(() => float.IsFinite(clock.LastDelta), 60 * 60), "no split against the best was shown");
         // The first run's ghost rides beside the player, on the first run's pose of each step.
         var ghost = RaceReplay.ghost!;
+        Assert.NotNull(GameObject.Find("Ghost"));
         var poses = GhostTrack.Read(File.ReadAllBytes(Path.ChangeExtension(Path.Combine(Path.GetDirectoryName(saved)!, ReplayShelf.BestName(0, 1)), GhostTrack.Extension)), "ghost");
         Assert.True(ghost.Step > 100, $"the ghost took {ghost.Step} steps");
         int at = ghost.Step * GhostTrack.FloatsPerStep;
@@ -86,6 +87,27 @@ public sealed class BestRunTests
         float best = Math.Min(first.PlayerTime, second.PlayerTime);
         Assert.Equal(best, BestTimes.Get(0, 1));
         Assert.Equal((second.PlayerTime < first.PlayerTime ? "NEW BEST " : "BEST ") + BestTimes.Text(best), BestLine());
+
+        // With the switch off, the next race on the level rides without a ghost (back to the menu
+        // through the replay viewer's exit, as above: a passed race offers Continue, not Home).
+        f.Host.Click("ReplayBtn");
+        Assert.True(f.Host.RunUntil(() => GameObject.Find("ReplayExit") is { activeInHierarchy: true }, 10 * 60));
+        f.Host.Click("ReplayExit");
+        Assert.True(f.Host.RunUntil(() => SceneManager.GetActiveScene().name == "MainMenu", 10 * 60));
+        f.Host.RunFrames(3);
+        f.Host.Click("SettingsBtn");
+        f.Host.RunFrames(2);
+        f.Host.Click("GhostToggle");
+        Assert.Equal(0, PlayerPrefs.GetInt("ghost", 1));
+        f.Host.Click("SettingsBack");
+        f.Host.RunFrames(2);
+        Dunevalt.Tests.Game.frontend.MenuToRaceTests.WalkToLevelPage(f.Host, 0);
+        f.Host.Click("Level1");
+        f.Host.RunFrames(2);
+        f.Host.Click("PlayBtn");
+        Assert.True(f.Host.RunUntil(() => GameManager._instance?.GetComponent<SplitClock>() is not null, 12 * 60));
+        f.Host.RunFrames(10);
+        Assert.Null(GameObject.Find("Ghost"));
     }
 
     [Fact]
