@@ -347,6 +347,17 @@ public sealed class SpinWheelManager : Behaviour
         AutoGenerateSpin();
     }
 
+    /// <summary>An editing aid: a slice named "test" and a number, with one of the wheel's icons, a random weight and colour.</summary>
+    public void TestAddRandomSlice()
+    {
+        var icon = items.Count > 0 ? items[GameRandom.Range(0, items.Count)].icon : null;
+        var color = new Color(GameRandom.Range(0, 256), GameRandom.Range(0, 256), GameRandom.Range(0, 256));
+        AddSlice("test" + GameRandom.Range(0, 1000), icon, GameRandom.Range(1, 100), color);
+    }
+
+    /// <summary>An editing aid: removes the last slice, if any.</summary>
+    public void TestRemoveLastSlice() => RemoveSlice(items.Count - 1);
+
     public static void SetRectSize(RectTransform rt, float width, float height) => rt.sizeDelta = new Vector2(width, height);
 
     private static RectTransform Group(Transform parent, string name)

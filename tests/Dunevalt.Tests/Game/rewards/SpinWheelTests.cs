@@ -91,6 +91,30 @@ public class SpinWheelTests
         Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.text == error);
     }
 
+    /// <summary>The wheel's editing aids rebuild the wheel from its slices, one piece per slice in each group.</summary>
+    [Fact]
+    public void The_editing_aids_add_and_remove_slices_and_rebuild_the_wheel()
+    {
+        using var f = AtSpinPage(1);
+        var wheel = SpinWheelManager.Instance!;
+        int n = wheel.items.Count;
+        int Pieces(string group) => wheel.autoGenerateParent!.Find(group)!.childCount;
+
+        wheel.TestAddRandomSlice();
+        var added = wheel.items[^1];
+        Assert.Equal((n + 1, n + 1, n + 1), (wheel.items.Count, Pieces("slices"), Pieces("items")));
+        Assert.Matches(@"^test\d+$", added.text);
+        Assert.InRange(added.chance, 1, 99);
+        Assert.Contains(wheel.items.Take(n), i => i.icon == added.icon);
+        Assert.Equal(360f / (n + 1), wheel.itemDegree, 3);
+
+        wheel.TestRemoveLastSlice();
+        Assert.Equal((n, n), (wheel.items.Count, Pieces("slices")));
+        Assert.DoesNotContain(added, wheel.items);
+        wheel.RemoveSlice(99); // out of range: nothing changes
+        Assert.Equal(n, wheel.items.Count);
+    }
+
     [Theory]
     [InlineData(1000, 0, 1)]
     [InlineData(999, 999, 0)]
