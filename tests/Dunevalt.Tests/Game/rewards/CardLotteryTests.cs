@@ -13,14 +13,7 @@ namespace Dunevalt.Tests.Game.rewards;
 public class CardLotteryTests
 {
     private static FrontFixture AtCards(int plays, int coins = 0)
-    {
-        var f = MenuToRaceTests.AtMenu(() => { Prefs.Set(PrefKeys.cardavailble, plays); Prefs.Set(PrefKeys.totalCoins, coins); });
-        f.Host.RunFrames(3);
-        f.Host.Click("CardLotteryBtn");
-        f.Host.RunFrames(2);
-        Assert.True(f.Shown("CardLotteryPage"));
-        return f;
-    }
+        => RewardFixture.AtPage("CardLotteryBtn", "CardLotteryPage", PrefKeys.cardavailble, plays, coins);
 
     public static TheoryData<int, int, string, int> Prizes => new()
     {

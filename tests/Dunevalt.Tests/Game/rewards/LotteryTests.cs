@@ -13,14 +13,7 @@ namespace Dunevalt.Tests.Game.rewards;
 public class LotteryTests
 {
     private static FrontFixture AtLottery(int plays, int coins = 0)
-    {
-        var f = MenuToRaceTests.AtMenu(() => { Prefs.Set(PrefKeys.lotteryavailabe, plays); Prefs.Set(PrefKeys.totalCoins, coins); });
-        f.Host.RunFrames(3);
-        f.Host.Click("LotteryBtn");
-        f.Host.RunFrames(2);
-        Assert.True(f.Shown("LotteryPage"));
-        return f;
-    }
+        => RewardFixture.AtPage("LotteryBtn", "LotteryPage", PrefKeys.lotteryavailabe, plays, coins);
 
     /// <summary>While the strip rolls its ticking plays on, from where it was, not restarted every frame; it stops with the strip.</summary>
     [Fact]

@@ -1,4 +1,7 @@
 using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
+using Dunevalt.platform;
+using Dunevalt.progress;
 using Dunevalt.services;
 using Dunevalt.services.ads;
 using Dunevalt.Tests.Game.frontend;
@@ -14,6 +17,17 @@ internal static class RewardFixture
         var f = MenuToRaceTests.AtMenu(prefs);
         if (!AdsManager.Instance) new GameObject("AdsManager").AddComponent<AdsManager>();
         f.Host.RunFrames(3);
+        return f;
+    }
+
+    /// <summary>The menu with COUNT plays stored under PLAYS and COINS coins, BUTTON pressed on the main panel and PAGE shown.</summary>
+    public static FrontFixture AtPage(string button, string page, IntPref plays, int count, int coins)
+    {
+        var f = MenuToRaceTests.AtMenu(() => { Prefs.Set(plays, count); Prefs.Set(PrefKeys.totalCoins, coins); });
+        f.Host.RunFrames(3);
+        f.Host.Click(button);
+        f.Host.RunFrames(2);
+        Assert.True(f.Shown(page));
         return f;
     }
 

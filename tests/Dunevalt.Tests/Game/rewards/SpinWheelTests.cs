@@ -37,14 +37,7 @@ public class SpinWheelTests
     }
 
     private static FrontFixture AtSpinPage(int spins, int coins = 0)
-    {
-        var f = MenuToRaceTests.AtMenu(() => { Prefs.Set(PrefKeys.spinavailabe, spins); Prefs.Set(PrefKeys.totalCoins, coins); });
-        f.Host.RunFrames(3);
-        f.Host.Click("SpinWheelBtn");
-        f.Host.RunFrames(2);
-        Assert.True(f.Shown("SpinWheelPage"));
-        return f;
-    }
+        => RewardFixture.AtPage("SpinWheelBtn", "SpinWheelPage", PrefKeys.spinavailabe, spins, coins);
 
     [Fact]
     public void A_spin_stops_with_the_chosen_slice_under_the_pointer_and_pays_on_collect()
