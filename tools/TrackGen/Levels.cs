@@ -11,7 +11,7 @@ internal static class Levels
     private const double StartFlat = 60, PlayerX = 20, RunOut = 60;
     /// <summary>Levels that teach riding before jumping: small kickers, dunes that keep the wheels down.</summary>
     private const int FirstRides = 2;
-    /// <summary>Kicker height (units) on the first levels, and what the third level adds to its own (less on each later level).</summary>
+    /// <summary>Kicker height (units) on the first levels, and what the third level adds to its own (less on each later level, down to half).</summary>
     private const double FirstKicker = 0.8, KickerLift = 0.6;
     /// <summary>Top speed (units per second) at which the first levels' dune crests still hold a bike on the ground.</summary>
     private const double CrestSpeed = 18 * 1.25;
@@ -71,8 +71,8 @@ internal static class Levels
         for (int i = 0; i < kickers; i++)
         {
             double h = 1.4 + 2.0 * d + rng.Range(-0.3, 0.3);
-            // The middle levels' kickers are lifted most: the last levels' are tall already.
-            h = firstRides ? Math.Min(h, FirstKicker) : h + KickerLift * (1 - d);
+            // The middle levels' kickers are lifted most (the last levels' are tall already), the last ones by half as much.
+            h = firstRides ? Math.Min(h, FirstKicker) : h + KickerLift * Math.Max(1 - d, 0.5);
             features.Add(b => b.Kicker(h, kickSlope));
         }
         for (int i = 0; i < gaps; i++)
