@@ -1,5 +1,4 @@
 using Dunevalt.Engine;
-using Dunevalt.race.controls;
 using Microsoft.Xna.Framework;
 
 namespace Dunevalt.race.bike;
@@ -10,9 +9,10 @@ namespace Dunevalt.race.bike;
 /// wheels have been off it for a real jump, the bike's pitch is measured against the surface the
 /// wheel touched: a bike that comes down hard, rear wheel first and pitched far above it (the nose
 /// to the sky, as a rider lands who keeps the throttle on in the air), loops out and is wrecked.
-/// Leaning forward in the air to meet the landing's slope keeps a bike on its wheels. (A bike that
-/// comes down nose first and goes over the bars puts the rider's head on the ground, which the
-/// head sensor already counts.)
+/// Leaning forward in the air to meet the landing's slope keeps a bike on its wheels. Every bike
+/// is judged, the computer riders' too: they ride by the same rules (their air control seldom
+/// lands them this way). A bike that comes down nose first and goes over the bars puts the
+/// rider's head on the ground, which the head sensor already counts.
 /// </summary>
 public sealed class LandingJudge : Behaviour
 {
@@ -29,8 +29,6 @@ public sealed class LandingJudge : Behaviour
     /// it is pitched (the small jumps of the first levels, a landing that matches a downslope).
     /// </summary>
     public float minImpact = 9f;
-    /// <summary>Whether the computer riders' landings are judged too (they ride by the same rules; they seldom land this way).</summary>
-    public bool judgeComputerRiders = true;
 
     private int contacts;
     private float offSince;
@@ -86,7 +84,6 @@ public sealed class LandingJudge : Behaviour
 
         if (pitch <= noseHighLimit) return;
         if (impact < minImpact) return;
-        if (b.controltype != controlType.PLAYER && !judgeComputerRiders) return;
         var rm = RaceManager._instance;
         if (rm is null || !rm.isRaceStarted || !b.enableControlls || b.IsCrashing) return;
         b.DestroyBikeOnce();
