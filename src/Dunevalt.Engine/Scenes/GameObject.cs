@@ -12,6 +12,9 @@ public sealed class GameObject : EngineObject
 {
     private string objName;
     internal readonly List<Component> components = new(4);
+
+    /// <summary>Moves whenever a component is added, removed or destroyed (lookups cached per object compare it).</summary>
+    internal int componentsVersion;
     private bool activeSelfValue = true;
     internal bool activeInHierarchyValue;
     internal Scene? sceneRef;      // set on root objects only; children take their root's
@@ -162,6 +165,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.gameObject = this;
         components.Add(c);
+        componentsVersion++;
         HitChanges.Touch();
         if (c is Behaviour b) GameLoop.Current.Lifecycle.Added(b);
         return c;
@@ -240,7 +244,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) { components.Remove(c); HitChanges.Touch(); }
+    internal void RemoveComponent(Component c) { components.Remove(c); componentsVersion++; HitChanges.Touch(); }
 
     // ---- finding ----
 
