@@ -575,6 +575,7 @@ public sealed class Physics2DSystem : EngineSystem
 
     private void CallOn(GameObject go, Collider2D other, EventKind kind, bool trigger)
     {
+        if (!go.ReceivesContacts) return;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {

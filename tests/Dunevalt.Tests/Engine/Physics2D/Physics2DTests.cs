@@ -193,12 +193,18 @@ public class Physics2DTests
         var child = new GameObject("wheel", body.transform);
         child.AddComponent<CircleCollider2D>().radius = 0.5f;
         var childLog = child.AddComponent<ContactLog>();
-        host.RunFrames(60);
+        // A ball on a floor of its own, with nothing that listens until it has come to rest there.
+        Ground("floor").transform.position = new Vector3(100, 0, 0);
+        var (ball, _) = Ball("ball", new Vector2(100, 1.5f));
+        host.RunFrames(50);
+        var ballLog = ball.AddComponent<ContactLog>();
+        host.RunFrames(10);
         rb.velocity = new Vector2(0, 12); // jump off
         host.RunFrames(20);
         Assert.Equal(["Enter:ground", "Stay:ground", "Exit:ground"], childLog.calls.Take(3));
         Assert.Equal(["Enter:ground", "Stay:ground", "Exit:ground"], bodyLog.calls.Take(3));
         Assert.Equal(["Enter:wheel", "Stay:wheel", "Exit:wheel"], groundLog.calls.Take(3));
+        Assert.Equal(["Stay:floor"], ballLog.calls);
     }
 
     [Fact]
