@@ -656,6 +656,13 @@ public sealed class Physics2DSystem : EngineSystem
         return hit;
     }
 
+    internal bool RaycastAny(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        EnsureSynced();
+        RayCasts++;
+        return (rayQuery ??= new RaycastQuery(this)).Any(origin, direction, distance, layerMask);
+    }
+
     private struct CachedRay
     {
         public Vector2 origin, direction;
@@ -678,13 +685,14 @@ public sealed class Physics2DSystem : EngineSystem
         private readonly QueryReportFixtureDelegate insideCallback;
         private readonly RayCastReportFixtureDelegate rayCallback;
         private readonly BroadPhaseRayCastCallback walkCallback;
+        private readonly BroadPhaseRayCastCallback anyCallback;
         private IBroadPhase broadPhase = null!;
         private Vector2 start;
         private int mask;
         private Fixture? best;
         private Vector2 bestPoint, bestNormal;
         private float bestFraction;
-        private bool startInside, stopped;
+        private bool startInside, stopped, testStart, found;
 
         public RaycastQuery(Physics2DSystem system)
         {
@@ -692,6 +700,7 @@ public sealed class Physics2DSystem : EngineSystem
             insideCallback = Inside;
             rayCallback = Ray;
             walkCallback = Walk;
+            anyCallback = AnyWalk;
         }
 
         public RaycastHit2D Cast(Vector2 origin, Vector2 direction, float distance, int layerMask)
@@ -738,6 +747,27 @@ public sealed class Physics2DSystem : EngineSystem
                 hit.distance = bestFraction * distance;
             }
             return hit;
+        }
+
+        /// <summary>Whether Cast with these arguments would name a collider; the walk stops at the first one met.</summary>
+        public bool Any(Vector2 origin, Vector2 direction, float distance, int layerMask)
+        {
+            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
+            float len = direction.Length();
+            if (len < 1e-9f || float.IsNaN(len)) return false;
+            direction /= len;
+            if (!(distance >= 0f)) return false;
+            if (distance > Physics2D.MaxRayDistance) distance = Physics2D.MaxRayDistance;
+            start = origin;
+            mask = layerMask;
+            best = null;
+            testStart = Physics2D.queriesStartInColliders;
+            if (distance <= 0f) return testStart && InsideHit(origin, direction).collider is not null;
+            found = false;
+            broadPhase = system.world.ContactManager.BroadPhase;
+            var input = new RayCastInput { Point1 = origin, Point2 = origin + direction * distance, MaxFraction = 1f };
+            broadPhase.RayCast(anyCallback, ref input);
+            return found;
         }
 
         /// <summary>The answer for a ray whose start lies inside a collider it may hit, or none.</summary>
@@ -799,6 +829,16 @@ public sealed class Physics2DSystem : EngineSystem
             float clip = Ray(f, point, output.Normal, fraction);
             if (clip == 0f) stopped = true;
             return clip;
+        }
+
+        // One shape the any-hit walk meets: the first the ray may report ends the walk.
+        private float AnyWalk(ref RayCastInput input, int proxyId)
+        {
+            var proxy = broadPhase.GetProxy(proxyId);
+            var f = proxy.Fixture;
+            if (!Accepts(f)) return -1f;
+            if ((testStart && f.TestPoint(ref start)) || f.RayCast(out _, ref input, proxy.ChildIndex)) { found = true; return 0f; }
+            return input.MaxFraction;
         }
     }
 

@@ -75,6 +75,8 @@ public class Physics2DTests
         var disc = new GameObject("disc");
         disc.transform.position = new Vector3(-5, 5, 0);
         disc.AddComponent<CircleCollider2D>().radius = 1f;
+        // Whether there is a hit, asked first: the nearest hit's own cast must not answer it.
+        Assert.Equal(expected is not null, P2.RaycastAny(origin, dir, dist));
         var hit = P2.Raycast(origin, dir, dist);
         Assert.Equal(expected, hit.collider?.name);
         if (expected is not null) Assert.Equal(expectedDistance, hit.distance, 3);
@@ -115,10 +117,13 @@ public class Physics2DTests
         Assert.NotNull(P2.Raycast(new Vector2(0, 1), -Vector2.UnitY, 2f).collider);
         g.layer = 2; // "Ignore Raycast"
         Assert.Null(P2.Raycast(new Vector2(0, 1), -Vector2.UnitY, 2f).collider);
+        Assert.False(P2.RaycastAny(new Vector2(0, 1), -Vector2.UnitY, 2f));
         // Starting inside a skipped collider, the ray sees what lies beyond it.
         var shelf = Ground("shelf", top: -6f);
         var beyond = P2.Raycast(new Vector2(0, -1), -Vector2.UnitY, 10f);
         Assert.Equal("shelf", beyond.collider?.name);
+        Assert.True(P2.RaycastAny(new Vector2(0, -1), -Vector2.UnitY, 10f));
+        Assert.False(P2.RaycastAny(new Vector2(0, -1), -Vector2.UnitY, 4.9f));
         Assert.Equal(5f, beyond.distance, 3);
         EngineObject.Destroy(shelf);
         host.Step();
