@@ -189,6 +189,14 @@ public sealed class Mesh : IDisposable
             indexBuffer.SetData(shortIndices);
         }
         dirty = false;
+        // The GPU holds its own copy now. A mesh too big to be merged is drawn from its buffers, so
+        // its interleaved vertices and short indices would only take room (a race's scenery holds
+        // megabytes of them); they are made again if the mesh is changed or merged after all.
+        if (n > WorldPass.MergeMaxVertices)
+        {
+            upload = null;
+            shortIndices = null;
+        }
     }
 
     public void Dispose()
