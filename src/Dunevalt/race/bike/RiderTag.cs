@@ -40,6 +40,9 @@ public sealed class RiderTag : Behaviour
     private Vector3 nameRest, distanceRest;
     private bool restKnown;
     private RiderTag?[] field = [];
+    // Per rider of the field, during one FreeRise: whether its tag stands beside this one, and at what height.
+    private bool[] besideField = [];
+    private float[] besideAt = [];
     private int fieldCount = -1;
 
     public override void LateUpdate()
@@ -73,6 +76,8 @@ public sealed class RiderTag : Behaviour
         {
             fieldCount = racers.Count;
             field = new RiderTag?[fieldCount];
+            besideField = new bool[fieldCount];
+            besideAt = new float[fieldCount];
             for (int i = 0; i < fieldCount; i++) field[i] = racers[i] ? racers[i].GetComponent<RiderTag>() : null;
         }
         float rise = 0f;
@@ -101,6 +106,8 @@ public sealed class RiderTag : Behaviour
     private float FreeRise(Vector3 me)
     {
         float px = Screen.height / 720f, step = StackStep * px, half = HalfWidth(this);
+        // Which tags stand beside this one, found once: each candidate is checked against them all.
+        for (int i = 0; i < field.Length; i++) besideField[i] = Beside(field[i], me, half, px, out besideAt[i]);
         float best = float.MaxValue;
         // Candidates: no rise, and a step above each tag beside this one.
         for (int c = -1; c < field.Length; c++)
@@ -108,13 +115,13 @@ public sealed class RiderTag : Behaviour
             float rise = 0f;
             if (c >= 0)
             {
-                if (!Beside(field[c], me, half, px, out float cy)) continue;
-                rise = cy + step - me.Y;
+                if (!besideField[c]) continue;
+                rise = besideAt[c] + step - me.Y;
                 if (rise <= 0f || rise >= best) continue;
             }
             bool clear = true;
             for (int i = 0; i < field.Length && clear; i++)
-                if (Beside(field[i], me, half, px, out float y) && MathF.Abs(y - (me.Y + rise)) < step - 0.5f) clear = false;
+                if (besideField[i] && MathF.Abs(besideAt[i] - (me.Y + rise)) < step - 0.5f) clear = false;
             if (clear && rise < best) best = rise;
         }
         return best == float.MaxValue ? 0f : best;
