@@ -18,7 +18,10 @@ namespace Dunevalt.Bench;
 /// contact solver's position pass on every call (a local captured for its multithreaded branch,
 /// made on entry even on the serial path; no threshold or setting avoids it), so collections are
 /// rare but not absent, and these two lines show what they cost.
-/// The share of ray casts answered from the physics' per-step store of ray answers is printed too.
+/// The share of ray casts answered from the physics' per-step store of ray answers is printed too,
+/// and the simulation speed against the processor time of the thread that runs the loop
+/// (race.sim_speed_cpu_x), which a machine busy with other work moves far less than the speed
+/// against real time.
 /// RACE_ALLOC=1 also prints the sampled allocations by type; RACE_NOCRASH=1 races with the crash
 /// sensors off (to tell the crash sequence's copies from the rest).
 /// </summary>
@@ -57,20 +60,20 @@ internal static class RaceBench
             using var sampler = Environment.GetEnvironmentVariable("RACE_ALLOC") is null ? null : new AllocSampler();
             if (sampler is not null) sampler.On = true;
             const int Runs = 5;
-            var runs = new (double speed, double allocPerFrame, double p99, int races, double wall, int finishers)[Runs];
+            var runs = new (double speed, double allocPerFrame, double p99, int races, double wall, int finishers, double cpuSpeed)[Runs];
             var physics = GameLoop.Current.System<Physics2DSystem>();
             long rays0 = physics.RayCasts, stored0 = physics.RayCacheHits;
             double raceSeconds = 0, pauseMax = 0;
             int gen0 = 0;
             for (int r = 0; r < Runs; r++)
             {
-                double seconds = 0, wall = 0, p99 = 0;
+                double seconds = 0, wall = 0, p99 = 0, cpu = 0;
                 long allocated = 0;
                 int frames = 0, races = 0, finishers = 0;
                 while (wall < 5.0)
                 {
                     var race = Race(host, measure: true);
-                    seconds += race.seconds; wall += race.wall; allocated += race.allocated; frames += race.frames;
+                    seconds += race.seconds; wall += race.wall; allocated += race.allocated; frames += race.frames; cpu += race.cpu;
                     p99 = Math.Max(p99, race.p99);
                     raceSeconds += race.seconds; gen0 += race.gen0; pauseMax = Math.Max(pauseMax, race.pauseMax);
                     finishers = race.finishers;
@@ -78,7 +81,7 @@ internal static class RaceBench
                     GameManager._instance!.Reset();
                     host.Step();
                 }
-                runs[r] = (seconds / wall, allocated / (double)frames, p99, races, wall, finishers);
+                runs[r] = (seconds / wall, allocated / (double)frames, p99, races, wall, finishers, seconds / Math.Max(cpu, 1e-9));
             }
             if (sampler is not null) foreach (var kv in sampler.ByType.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"  alloc {kv.Value} x100KB {kv.Key}");
             Array.Sort(runs, static (a, b) => a.speed.CompareTo(b.speed));
@@ -87,6 +90,8 @@ internal static class RaceBench
             Console.WriteLine($"race.level: {level} ({mode} riders; {warmRaces} warm-up races, the last {warmSeconds:0.0} s; {Runs} runs of {median.races} races in {median.wall:0.0} s, {median.finishers} finishers)");
             Console.WriteLine($"race.sim_speed_x: {median.speed:0.0}");
             Console.WriteLine($"race.sim_speed_x_runs: {string.Join(" ", runs.Select(x => x.speed.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}");
+            var byCpu = runs.Select(x => x.cpuSpeed).Order().ToArray();
+            Console.WriteLine($"race.sim_speed_cpu_x: {byCpu[Runs / 2]:0.0} (runs {string.Join(" ", byCpu.Select(x => x.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))})");
             long rays = physics.RayCasts - rays0;
             Console.WriteLine($"race.ray_store_share: {(physics.RayCacheHits - stored0) / (double)Math.Max(1, rays):0.000} ({rays} ray casts)");
             Console.WriteLine($"race.alloc_bytes_per_frame: {median.allocPerFrame:0.#}");
@@ -102,7 +107,7 @@ internal static class RaceBench
         }
     }
 
-    private static (double seconds, double wall, long allocated, int frames, double p99, int finishers, int gen0, double pauseMax) Race(HeadlessHost host, bool measure)
+    private static (double seconds, double wall, long allocated, int frames, double p99, int finishers, int gen0, double pauseMax, double cpu) Race(HeadlessHost host, bool measure)
     {
         if (!host.RunUntil(() => RaceManager._instance is { isRaceStarted: true }, 60 * 60)) throw new InvalidOperationException("the race did not start");
         var rm = RaceManager._instance!;
@@ -120,6 +125,7 @@ internal static class RaceBench
         var paused = GC.GetTotalPauseDuration();
         double pauseMax = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        double cpu0 = ThreadClock.Seconds();
         var wall = Stopwatch.StartNew();
         while (frames < maxFrames && rm.rank.Count < riders && Time.time - start < 180.0)
         {
@@ -131,11 +137,12 @@ internal static class RaceBench
             paused = now;
         }
         wall.Stop();
+        double cpu = ThreadClock.Seconds() - cpu0;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times, 0, frames);
         double p99 = frames > 0 ? times[Math.Min(frames - 1, (int)(frames * 0.99))] : 0;
         if (measure && Environment.GetEnvironmentVariable("RACE_ALLOC") is not null)
             Console.WriteLine("  finishers: " + string.Join(", ", rm.rank));
-        return (Time.time - start, wall.Elapsed.TotalSeconds, allocated, Math.Max(frames, 1), p99, rm.rank.Count, GC.CollectionCount(0) - gen0Before, pauseMax);
+        return (Time.time - start, wall.Elapsed.TotalSeconds, allocated, Math.Max(frames, 1), p99, rm.rank.Count, GC.CollectionCount(0) - gen0Before, pauseMax, cpu);
     }
 }

@@ -25,7 +25,8 @@ namespace Dunevalt.Bench;
 /// one level, "bike=N" for one bike, "fps=N" for another frame rate, "checked" for the races that
 /// must be ridden cleanly (see <see cref="Checked"/>). SWEEP_VERBOSE=1 prints every race and every stuck window;
 /// SWEEP_TRACE=X (with SWEEP_RIDER=I) traces rider I over the 60 units from track x X; SWEEP_SEGMENTS=L prints
-/// the seconds every rider spends in each L units of track (where a rider loses time) and where each crash happened.
+/// the seconds every rider spends in each L units of track (where a rider loses time) and where each crash happened;
+/// SWEEP_LANDINGS=1 prints every landing the wheels' landing judges saw (pitch against the surface, speed into it, airtime, whether it wrecked).
 /// </summary>
 internal static class SweepBench
 {
@@ -211,6 +212,15 @@ internal static class SweepBench
                     names[i] = rm.allRacers[i].GetComponent<BikerDetails>()!.name;
                 }
                 var crashes = new int[n];
+                // SWEEP_LANDINGS=1: every judged landing of every rider (pitch against the surface, speed into it, airtime).
+                bool landings = Environment.GetEnvironmentVariable("SWEEP_LANDINGS") is not null;
+                var judges = new LandingJudge[n][];
+                var judged = new int[n][];
+                for (int i = 0; i < n; i++)
+                {
+                    judges[i] = rm.allRacers[i].GetComponentsInChildren<LandingJudge>();
+                    judged[i] = new int[judges[i].Length];
+                }
                 var wasCrashing = new bool[n];
                 var lowSince = new double[n];
                 var fell = new bool[n];
@@ -239,6 +249,14 @@ internal static class SweepBench
                     for (int i = 0; i < n; i++)
                     {
                         var b = bikes[i];
+                        for (int w = 0; landings && w < judges[i].Length; w++)
+                        {
+                            var j = judges[i][w];
+                            if (j.Landings == judged[i][w]) continue;
+                            judged[i][w] = j.Landings;
+                            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                                $"    landing: rider {i} ({(i == 0 ? profile.ToString() : b.difficulty.ToString())}) {j.gameObject.name} at track x {b.body.position.X - offset.X:0.0}, {now - start:0.0} s in: pitch {j.LastPitch:0} above the surface, {j.LastImpact:0.0} units/s into it, {j.LastAirtime:0.00} s in the air{(b.IsCrashing ? ", WRECKED" : "")}"));
+                        }
                         if (b.IsCrashing && !wasCrashing[i])
                         {
                             crashes[i]++;

@@ -96,6 +96,7 @@ internal sealed class DunevaltGame : Game
         SystemInfo.graphicsDeviceVersion = GraphicsDevice.GraphicsProfile.ToString();
         if (Graphics.FindPass<WorldPass>() is null) Graphics.AddPass(new WorldPass());
         SyncScreenSize();
+        if (NativeSdl.GlFinish() is { } finish) pacer.FinishDrawing = () => finish();
         PresentAtRealSize();
         ApplyTargetFrameRate();
         GameLoop.Current.LoadSceneNow(startScene);

@@ -20,6 +20,12 @@ internal static class NativeSdl
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void AddEventWatchFn(nint filter, nint userData);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate nint GetProcAddressFn(nint name);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate void GlFinishFn();
+
     /// <summary>Sets the SDL hint NAME to VALUE; false without the library.</summary>
     public static bool SetHint(string name, string value)
     {
@@ -35,6 +41,22 @@ internal static class NativeSdl
         if (Function<AddEventWatchFn>("SDL_AddEventWatch") is not { } add) return false;
         add(Marshal.GetFunctionPointerForDelegate(watch), 0);
         return true;
+    }
+
+    /// <summary>
+    /// The current GL context's glFinish (waits until every command given so far has been carried
+    /// out); null without the library or the function. Call only once the window's context exists.
+    /// </summary>
+    public static GlFinishFn? GlFinish()
+    {
+        if (Function<GetProcAddressFn>("SDL_GL_GetProcAddress") is not { } get) return null;
+        nint name = Marshal.StringToCoTaskMemUTF8("glFinish");
+        try
+        {
+            nint f = get(name);
+            return f == 0 ? null : Marshal.GetDelegateForFunctionPointer<GlFinishFn>(f);
+        }
+        finally { Marshal.FreeCoTaskMem(name); }
     }
 
     private static T? Function<T>(string name) where T : Delegate =>

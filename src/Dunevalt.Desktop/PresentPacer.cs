@@ -10,7 +10,10 @@ namespace Dunevalt.Desktop;
 /// first presents and from then on holds each Present to a fixed cadence at the display's rate
 /// itself: a sleep to a little before the due time, then a short spin, since a sleep alone wakes a
 /// millisecond or more late. A frame that misses its slot starts a new cadence rather than rushing
-/// to catch up. The presented intervals after the first frames go into a buffer made at start.
+/// to catch up. Before it waits it has the driver finish the frame's drawing: a software or
+/// deferred renderer does the frame's real work inside Present otherwise, so the hand-over would
+/// come as late after the slot as that frame happened to be heavy. The presented intervals after
+/// the first frames go into a buffer made at start.
 /// </summary>
 internal sealed class PresentPacer(int refreshHz)
 {
@@ -37,10 +40,14 @@ internal sealed class PresentPacer(int refreshHz)
     /// <summary>True once the pacer holds the presents itself.</summary>
     public bool Pacing { get; private set; }
 
-    /// <summary>Call right before Present: waits for the frame's slot when the pacer paces.</summary>
+    /// <summary>Waits until the GPU has carried out every drawing command so far (null: not available).</summary>
+    public Action? FinishDrawing { get; set; }
+
+    /// <summary>Call right before Present: finishes the frame's drawing and waits for its slot when the pacer paces.</summary>
     public void BeforePresent()
     {
         if (!Pacing || Disabled || !VsyncAsked) return;
+        FinishDrawing?.Invoke();
         double now = clock.Elapsed.TotalMilliseconds;
         if (dueMs < 0 || now > dueMs + periodMs) dueMs = now; // a missed slot: a new cadence from here
         while (true)
@@ -87,26 +94,50 @@ internal sealed class PresentPacer(int refreshHz)
         }
     }
 
-    /// <summary>"present pacing: ..." with the mean, standard deviation and worst of the presented intervals.</summary>
+    /// <summary>The stretch at the end of a run that the report also gives on its own: a race's racing, past its start-up.</summary>
+    public const int TailFrames = 600;
+
+    /// <summary>
+    /// "present pacing: ..." with the mean, standard deviation and worst of the presented intervals,
+    /// the share of frames that made their refresh slot and the spread among those, and the same
+    /// figures over the last <see cref="TailFrames"/> presents (a race's own frames, once the
+    /// scene's loading and the countdown's start are behind it).
+    /// </summary>
     public string Report()
     {
         int n = Math.Min(measured, intervals.Length);
+        int tailFrom = Math.Max(0, n - TailFrames);
+        string by = Disabled ? "off" : !VsyncAsked ? "the frame-rate target" : Pacing ? "the window" : "vsync";
+        var all = Spread(0, n);
+        var tail = Spread(tailFrom, n);
+        return FormattableString.Invariant($"present pacing: by {by}, interval mean {all.Mean:0.000} ms sd {all.Sd:0.000} ms worst {all.Worst:0.00} ms over {n} frames; ")
+            + FormattableString.Invariant($"{all.OnTimePercent:0.0}% on time, sd {all.OnTimeSd:0.000} ms among them; ")
+            + FormattableString.Invariant($"last {n - tailFrom} frames: mean {tail.Mean:0.000} ms sd {tail.Sd:0.000} ms worst {tail.Worst:0.00} ms, {tail.OnTimePercent:0.0}% on time");
+    }
+
+    private readonly record struct IntervalSpread(double Mean, double Sd, double Worst, double OnTimePercent, double OnTimeSd);
+
+    /// <summary>The figures of the intervals FROM (inclusive) to TO (exclusive), in the order they were presented.</summary>
+    private IntervalSpread Spread(int from, int to)
+    {
+        // The buffer wraps after its length; a run that long reads its newest stretch.
+        int n = to - from;
+        int offset = measured > intervals.Length ? measured & (intervals.Length - 1) : 0;
+        float At(int i) => intervals[(offset + i) & (intervals.Length - 1)];
         double mean = 0, worst = 0;
-        for (int i = 0; i < n; i++) { mean += intervals[i]; worst = Math.Max(worst, intervals[i]); }
+        for (int i = from; i < to; i++) { mean += At(i); worst = Math.Max(worst, At(i)); }
         mean = n > 0 ? mean / n : 0;
         double sq = 0;
-        for (int i = 0; i < n; i++) sq += (intervals[i] - mean) * (intervals[i] - mean);
+        for (int i = from; i < to; i++) sq += (At(i) - mean) * (At(i) - mean);
         double sd = n > 1 ? Math.Sqrt(sq / (n - 1)) : 0;
         // The frames that made their refresh slot (within a millisecond of the period), and their spread:
         // what is left when the late frames (work longer than a refresh) are set aside.
         int onTime = 0;
         double onMean = 0, onSq = 0;
-        for (int i = 0; i < n; i++) if (Math.Abs(intervals[i] - periodMs) <= 1.0) { onTime++; onMean += intervals[i]; }
+        for (int i = from; i < to; i++) if (Math.Abs(At(i) - periodMs) <= 1.0) { onTime++; onMean += At(i); }
         onMean = onTime > 0 ? onMean / onTime : 0;
-        for (int i = 0; i < n; i++) if (Math.Abs(intervals[i] - periodMs) <= 1.0) onSq += (intervals[i] - onMean) * (intervals[i] - onMean);
+        for (int i = from; i < to; i++) if (Math.Abs(At(i) - periodMs) <= 1.0) onSq += (At(i) - onMean) * (At(i) - onMean);
         double onSd = onTime > 1 ? Math.Sqrt(onSq / (onTime - 1)) : 0;
-        string by = Disabled ? "off" : !VsyncAsked ? "the frame-rate target" : Pacing ? "the window" : "vsync";
-        return FormattableString.Invariant($"present pacing: by {by}, interval mean {mean:0.000} ms sd {sd:0.000} ms worst {worst:0.00} ms over {n} frames; ")
-            + FormattableString.Invariant($"{(n > 0 ? 100.0 * onTime / n : 0):0.0}% on time, sd {onSd:0.000} ms among them");
+        return new IntervalSpread(mean, sd, worst, n > 0 ? 100.0 * onTime / n : 0, onSd);
     }
 }

@@ -33,10 +33,13 @@ public sealed class VirtualScreen : IDisposable
     public static VirtualScreen? Start()
     {
         if (!Available) return null;
-        for (int attempt = 0; attempt < 40; attempt++)
+        // Numbers that are taken (a live server, or one killed hard that left its lock behind) are
+        // passed over without counting: only servers that fail to start count as failed attempts.
+        int failures = 0;
+        for (int tried = 0; failures < 40 && tried < 4000; tried++)
         {
             int n;
-            lock (Pick) n = next++;
+            lock (Pick) { n = next++; if (next > 30000) next = 200; }
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { ":" + n, "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
@@ -47,19 +50,34 @@ public sealed class VirtualScreen : IDisposable
             while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen(p, ":" + n);
             // Another server took the number first (or this one could not start): try the next.
-            if (!p.HasExited) { try { p.Kill(); } catch (InvalidOperationException) { } p.WaitForExit(); }
+            failures++;
+            Stop(p);
             p.Dispose();
         }
-        throw new InvalidOperationException("no virtual screen could be started (Xvfb failed 40 times)");
+        throw new InvalidOperationException($"no virtual screen could be started (Xvfb failed {failures} times)");
     }
 
     public void Dispose()
     {
+        Stop(server);
+        server.Dispose();
+    }
+
+    /// <summary>
+    /// Ends SERVER politely first, so that it removes its lock file and socket (a hard kill leaves
+    /// them, and every number so left is one that later runs on this machine must pass over).
+    /// </summary>
+    private static void Stop(Process server)
+    {
         try
         {
-            if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); }
+            if (server.HasExited) return;
+            using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false }))
+                term?.WaitForExit(2000);
+            if (server.WaitForExit(3000)) return;
+            server.Kill();
+            server.WaitForExit(5000);
         }
         catch (InvalidOperationException) { }
-        server.Dispose();
     }
 }

@@ -9,6 +9,12 @@ internal static class Levels
 {
     public const int Count = 15;
     private const double StartFlat = 60, PlayerX = 20, RunOut = 60;
+    /// <summary>Levels that teach riding before jumping: small kickers, dunes that keep the wheels down.</summary>
+    private const int FirstRides = 2;
+    /// <summary>Kicker height (units) on the first levels, and what the third level adds to its own (less on each later level).</summary>
+    private const double FirstKicker = 0.8, KickerLift = 0.6;
+    /// <summary>Top speed (units per second) at which the first levels' dune crests still hold a bike on the ground.</summary>
+    private const double CrestSpeed = 18 * 1.25;
 
     private static readonly string[] Names =
     [
@@ -53,6 +59,10 @@ internal static class Levels
         double target = 700 + 65 * (level - 1);
 
         // Ramps steepen with the level; hills and climbs stay gentler than the ramps.
+        // The first levels teach riding: their kickers are low, so a rider who keeps the throttle
+        // on in the air still comes down softly enough to ride on; later ones grow tall enough
+        // that such a rider lands hard on the rear wheel and is wrecked (the bike's landing judge).
+        bool firstRides = level <= FirstRides;
         double kickSlope = 0.35 + 0.4 * d;
         double gapSlope = 0.4 + 0.35 * d;
         double gentle = kickSlope * 0.85;
@@ -61,6 +71,8 @@ internal static class Levels
         for (int i = 0; i < kickers; i++)
         {
             double h = 1.4 + 2.0 * d + rng.Range(-0.3, 0.3);
+            // The middle levels' kickers are lifted most: the last levels' are tall already.
+            h = firstRides ? Math.Min(h, FirstKicker) : h + KickerLift * (1 - d);
             features.Add(b => b.Kicker(h, kickSlope));
         }
         for (int i = 0; i < gaps; i++)
@@ -143,6 +155,9 @@ internal static class Levels
                 {
                     double wl = rng.Range(45, 70);
                     double amp = Math.Min(rng.Range(3, 6), gentle * wl / Math.PI);
+                    // A crest throws a bike off the ground when v² times its curvature exceeds gravity;
+                    // the first levels' dunes keep that below top speed, later ones launch a bike.
+                    if (level <= FirstRides) amp = Math.Min(amp, 9.81 * wl * wl / (2 * Math.PI * Math.PI * CrestSpeed * CrestSpeed));
                     int waves = rng.Int(1, 2);
                     features.Add(b => b.Hills(waves, amp, wl));
                 }

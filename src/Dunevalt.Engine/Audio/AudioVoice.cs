@@ -60,6 +60,9 @@ internal sealed class AudioVoice
         {
             float g0 = lastGain < 0 ? gain : lastGain;
             float dg = (gain - g0) / frames;
+            // The clip's samples are 16-bit: the gain carries their scale to -1..1.
+            g0 *= AudioClip.ToFloat;
+            dg *= AudioClip.ToFloat;
             var d = c.data;
             if (c.channels == 1)
             {

@@ -277,6 +277,7 @@ public sealed class GameLoop
             try { c.OnRemoved(); } catch (Exception e) { Log.Exception(e, go.name); }
             c.destroyed = true;
         }
+        go.componentsVersion++;
         go.activeInHierarchyValue = false;
         go.destroyed = true;
     }

@@ -31,6 +31,14 @@ public static class Physics2D
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         => GameLoop.Current.System<Physics2DSystem>().Raycast(origin, direction, distance, layerMask);
 
+    /// <summary>
+    /// Whether <see cref="Raycast"/> with the same arguments would find a collider, without finding
+    /// the nearest: the search ends at the first one it meets (a long probe that asks only "is
+    /// there ground that way" walks a small part of the world).
+    /// </summary>
+    public static bool RaycastAny(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+        => GameLoop.Current.System<Physics2DSystem>().RaycastAny(origin, direction, distance, layerMask);
+
     /// <summary>Makes the two colliders pass through each other (or touch again when IGNORE is false).</summary>
     public static void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
     {

@@ -575,6 +575,7 @@ public sealed class Physics2DSystem : EngineSystem
 
     private void CallOn(GameObject go, Collider2D other, EventKind kind, bool trigger)
     {
+        if (!go.ReceivesContacts) return;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
@@ -655,6 +656,13 @@ public sealed class Physics2DSystem : EngineSystem
         return hit;
     }
 
+    internal bool RaycastAny(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        EnsureSynced();
+        RayCasts++;
+        return (rayQuery ??= new RaycastQuery(this)).Any(origin, direction, distance, layerMask);
+    }
+
     private struct CachedRay
     {
         public Vector2 origin, direction;
@@ -664,23 +672,35 @@ public sealed class Physics2DSystem : EngineSystem
         public RaycastHit2D hit;
     }
 
-    /// <summary>Ray casts without allocation: the callbacks are made once and read their input from fields.</summary>
+    /// <summary>
+    /// Ray casts without allocation: the callbacks are made once and read their input from fields.
+    /// A ray that may start inside a collider walks the tree once instead of twice (a point query,
+    /// then the ray): every box that holds the start is opened by the ray's walk too, whatever it
+    /// clips, and both walks take the children in the same order, so the first shape the ray's walk
+    /// finds holding the start is the one the point query would have answered.
+    /// </summary>
     private sealed class RaycastQuery
     {
         private readonly Physics2DSystem system;
         private readonly QueryReportFixtureDelegate insideCallback;
         private readonly RayCastReportFixtureDelegate rayCallback;
+        private readonly BroadPhaseRayCastCallback walkCallback;
+        private readonly BroadPhaseRayCastCallback anyCallback;
+        private IBroadPhase broadPhase = null!;
         private Vector2 start;
         private int mask;
         private Fixture? best;
         private Vector2 bestPoint, bestNormal;
         private float bestFraction;
+        private bool startInside, stopped, testStart, found;
 
         public RaycastQuery(Physics2DSystem system)
         {
             this.system = system;
             insideCallback = Inside;
             rayCallback = Ray;
+            walkCallback = Walk;
+            anyCallback = AnyWalk;
         }
 
         public RaycastHit2D Cast(Vector2 origin, Vector2 direction, float distance, int layerMask)
@@ -695,21 +715,29 @@ public sealed class Physics2DSystem : EngineSystem
             start = origin;
             mask = layerMask;
             best = null;
-            if (Physics2D.queriesStartInColliders)
-            {
-                var box = new AABB(origin - new Vector2(1e-4f), origin + new Vector2(1e-4f));
-                system.world.QueryAABB(insideCallback, ref box);
-                if (best?.Tag is Collider2D inside)
-                {
-                    hit.collider = inside;
-                    hit.point = origin;
-                    hit.normal = -direction;
-                    return hit;
-                }
-            }
+            bool testStart = Physics2D.queriesStartInColliders;
+            if (testStart && distance <= 0f) return InsideHit(origin, direction);
             if (distance <= 0f) return hit;
             bestFraction = 1f;
-            system.world.RayCast(rayCallback, origin, origin + direction * distance);
+            var end = origin + direction * distance;
+            if (testStart)
+            {
+                startInside = stopped = false;
+                broadPhase = system.world.ContactManager.BroadPhase;
+                var input = new RayCastInput { Point1 = origin, Point2 = end, MaxFraction = 1f };
+                broadPhase.RayCast(walkCallback, ref input);
+                if (startInside) return StartHit(origin, direction);
+                // A walk cut short by a hit at the very start may not have met every shape that holds it.
+                if (stopped)
+                {
+                    var ray = best;
+                    best = null;
+                    var inside = InsideHit(origin, direction);
+                    if (inside.collider is not null) return inside;
+                    best = ray;
+                }
+            }
+            else system.world.RayCast(rayCallback, origin, end);
             if (best?.Tag is Collider2D c)
             {
                 hit.collider = c;
@@ -717,6 +745,47 @@ public sealed class Physics2DSystem : EngineSystem
                 hit.normal = bestNormal;
                 hit.fraction = bestFraction;
                 hit.distance = bestFraction * distance;
+            }
+            return hit;
+        }
+
+        /// <summary>Whether Cast with these arguments would name a collider; the walk stops at the first one met.</summary>
+        public bool Any(Vector2 origin, Vector2 direction, float distance, int layerMask)
+        {
+            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
+            float len = direction.Length();
+            if (len < 1e-9f || float.IsNaN(len)) return false;
+            direction /= len;
+            if (!(distance >= 0f)) return false;
+            if (distance > Physics2D.MaxRayDistance) distance = Physics2D.MaxRayDistance;
+            start = origin;
+            mask = layerMask;
+            best = null;
+            testStart = Physics2D.queriesStartInColliders;
+            if (distance <= 0f) return testStart && InsideHit(origin, direction).collider is not null;
+            found = false;
+            broadPhase = system.world.ContactManager.BroadPhase;
+            var input = new RayCastInput { Point1 = origin, Point2 = origin + direction * distance, MaxFraction = 1f };
+            broadPhase.RayCast(anyCallback, ref input);
+            return found;
+        }
+
+        /// <summary>The answer for a ray whose start lies inside a collider it may hit, or none.</summary>
+        private RaycastHit2D InsideHit(Vector2 origin, Vector2 direction)
+        {
+            var box = new AABB(origin - new Vector2(1e-4f), origin + new Vector2(1e-4f));
+            system.world.QueryAABB(insideCallback, ref box);
+            return StartHit(origin, direction);
+        }
+
+        private RaycastHit2D StartHit(Vector2 origin, Vector2 direction)
+        {
+            var hit = default(RaycastHit2D);
+            if (best?.Tag is Collider2D inside)
+            {
+                hit.collider = inside;
+                hit.point = origin;
+                hit.normal = -direction;
             }
             return hit;
         }
@@ -743,6 +812,33 @@ public sealed class Physics2DSystem : EngineSystem
                 best = f; bestPoint = point; bestNormal = normal; bestFraction = fraction;
             }
             return fraction; // clip the ray: only nearer hits are reported from here on
+        }
+
+        // One shape the ray's walk meets: as the world's own ray cast does (shape test, then the
+        // report), with colliders the ray ignores skipped before their shape test, which changes
+        // nothing (the world's walk goes on unclipped past them either way).
+        private float Walk(ref RayCastInput input, int proxyId)
+        {
+            var proxy = broadPhase.GetProxy(proxyId);
+            var f = proxy.Fixture;
+            if (!Accepts(f)) return -1f;
+            if (f.TestPoint(ref start)) { best = f; startInside = true; return 0f; }
+            if (!f.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+            float fraction = output.Fraction;
+            var point = (1.0f - fraction) * input.Point1 + fraction * input.Point2;
+            float clip = Ray(f, point, output.Normal, fraction);
+            if (clip == 0f) stopped = true;
+            return clip;
+        }
+
+        // One shape the any-hit walk meets: the first the ray may report ends the walk.
+        private float AnyWalk(ref RayCastInput input, int proxyId)
+        {
+            var proxy = broadPhase.GetProxy(proxyId);
+            var f = proxy.Fixture;
+            if (!Accepts(f)) return -1f;
+            if ((testStart && f.TestPoint(ref start)) || f.RayCast(out _, ref input, proxy.ChildIndex)) { found = true; return 0f; }
+            return input.MaxFraction;
         }
     }
 

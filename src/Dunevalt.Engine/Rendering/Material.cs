@@ -14,7 +14,20 @@ public sealed class Material
 {
     private static int nextId;
 
-    public Material(string name = "Material") { this.name = name; id = Interlocked.Increment(ref nextId); }
+    // Materials made in a window since the world pass last looked, so that it builds the shader
+    // variants they will need before their first draw (see EffectWarmup). Weak: a material that
+    // nothing draws any more still goes; headless, where nothing is drawn, none are kept.
+    private static readonly LoopLocal<List<WeakReference<Material>>?> madeSlot = new(null);
+
+    public Material(string name = "Material")
+    {
+        this.name = name;
+        id = Interlocked.Increment(ref nextId);
+        if (Graphics.Device is not null) (madeSlot.Value ??= new()).Add(new WeakReference<Material>(this));
+    }
+
+    /// <summary>Materials made since the last call (the list is emptied by the caller).</summary>
+    internal static List<WeakReference<Material>>? Made => madeSlot.Value;
 
     public Material(Color color, bool vertexColors = false, string name = "Material") : this(name)
     {

@@ -22,6 +22,7 @@ public sealed class Mesh : IDisposable
     private IndexBuffer? indexBuffer;
     private MeshVertex[]? upload;
     private ushort[]? shortIndices;
+    private int uploads;
     private bool dirty = true, cpuDirty = true, boundsKnown, checkedIndices, indicesInRange;
     private BoundingBox boundsBox;
 
@@ -189,6 +190,15 @@ public sealed class Mesh : IDisposable
             indexBuffer.SetData(shortIndices);
         }
         dirty = false;
+        // The GPU holds its own copy now. A mesh too big to be merged is drawn from its buffers, so
+        // after its first upload its interleaved vertices and short indices would only take room (a
+        // race's scenery holds megabytes of them). One that is changed and uploaded again is one
+        // that changes as it is drawn: it keeps them from then on, to refill without allocating.
+        if (++uploads == 1 && n > WorldPass.MergeMaxVertices)
+        {
+            upload = null;
+            shortIndices = null;
+        }
     }
 
     public void Dispose()

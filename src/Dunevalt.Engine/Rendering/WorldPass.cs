@@ -41,6 +41,7 @@ public sealed class WorldPass : DrawPass
     private readonly Light?[] lights = new Light?[3];
     private readonly VertexPositionColor[] sky = new VertexPositionColor[6];
     private readonly BillboardBatch billboards = new();
+    private readonly EffectWarmup warmup = new();
     private readonly Vector4[] planes = new Vector4[6];
     // The merged draw being built: world-space vertices and their indices (grown once, then kept).
     private MeshVertex[] mergedVertices = new MeshVertex[16384];
@@ -71,6 +72,7 @@ public sealed class WorldPass : DrawPass
         int bw = pp.BackBufferWidth, bh = pp.BackBufferHeight;
         for (int i = FirstVisibleCamera(bw, bh); i < cameras.Count; i++)
             if (!Covered(i, bw, bh)) DrawCamera(device, cameras[i], bw, bh);
+        warmup.Step(device);
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
     }
 

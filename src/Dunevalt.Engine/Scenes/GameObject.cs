@@ -12,6 +12,29 @@ public sealed class GameObject : EngineObject
 {
     private string objName;
     internal readonly List<Component> components = new(4);
+
+    /// <summary>Moves whenever a component is added, removed or destroyed (lookups cached per object compare it).</summary>
+    internal int componentsVersion;
+
+    private int receiversVersion = -1;
+    private bool receivesContacts;
+
+    /// <summary>
+    /// Whether a behaviour here may take contact or trigger callbacks: the physics sends every
+    /// touching pair's callbacks each step, mostly to objects (the ground, a wheel) that take none.
+    /// </summary>
+    internal bool ReceivesContacts
+    {
+        get
+        {
+            if (receiversVersion == componentsVersion) return receivesContacts;
+            receivesContacts = false;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour b && b.hooks is not { Contacts2D: false }) { receivesContacts = true; break; }
+            receiversVersion = componentsVersion;
+            return receivesContacts;
+        }
+    }
     private bool activeSelfValue = true;
     internal bool activeInHierarchyValue;
     internal Scene? sceneRef;      // set on root objects only; children take their root's
@@ -162,6 +185,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.gameObject = this;
         components.Add(c);
+        componentsVersion++;
         HitChanges.Touch();
         if (c is Behaviour b) GameLoop.Current.Lifecycle.Added(b);
         return c;
@@ -240,7 +264,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) { components.Remove(c); HitChanges.Touch(); }
+    internal void RemoveComponent(Component c) { components.Remove(c); componentsVersion++; HitChanges.Touch(); }
 
     // ---- finding ----
 

@@ -78,6 +78,7 @@ internal static class ObjectCloner
             var cc = c.ShallowCopy();
             cc.gameObject = dst;
             dst.components.Add(cc);
+            dst.componentsVersion++;
             map[c] = cc;
         }
         foreach (var child in src.transform.children)

@@ -57,7 +57,13 @@ public class Transform : Component
         {
             if (worldDirty)
             {
-                var local = Matrix.CreateScale(localScl) * Matrix.CreateFromQuaternion(localRot) * Matrix.CreateTranslation(localPos);
+                // Scale, then rotation, then translation, written out: the rotation's rows scaled and
+                // the translation put in its row (two full matrix products fewer per change).
+                var local = Matrix.CreateFromQuaternion(localRot);
+                local.M11 *= localScl.X; local.M12 *= localScl.X; local.M13 *= localScl.X;
+                local.M21 *= localScl.Y; local.M22 *= localScl.Y; local.M23 *= localScl.Y;
+                local.M31 *= localScl.Z; local.M32 *= localScl.Z; local.M33 *= localScl.Z;
+                local.M41 = localPos.X; local.M42 = localPos.Y; local.M43 = localPos.Z;
                 world = parentT is null ? local : local * parentT.localToWorldMatrix;
                 worldDirty = false;
                 inverseValid = false;

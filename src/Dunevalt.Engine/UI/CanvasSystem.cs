@@ -71,13 +71,13 @@ public sealed class CanvasSystem : EngineSystem
 
     private static void LayoutChildren(RectTransform parent, bool parentSizeChanged)
     {
-        var group = parent.gameObject.GetComponent<LayoutGroup>();
+        var group = parent.Group;
         if (group is not null && group.enabled) group.Arrange(parent, parentSizeChanged);
         var kids = parent.children;
         for (int i = 0; i < kids.Count; i++)
         {
             if (kids[i] is not RectTransform child) continue;
-            var fitter = child.gameObject.GetComponent<ContentSizeFitter>();
+            var fitter = child.Fitter;
             if (fitter is not null && fitter.enabled) fitter.Fit(child);
             bool changed = false;
             if (child.layoutDirty || parentSizeChanged) changed = child.Layout(parent.rect);

@@ -12,7 +12,7 @@ public sealed class ContentSizeFitter : Behaviour
 
     internal void Fit(RectTransform rt)
     {
-        var group = GetComponent<LayoutGroup>();
+        var group = rt.Group;
         var text = group is null ? GetComponent<Text>() : null;
         var d = rt.sizeDelta;
         var parentSize = (rt.parent as RectTransform)?.rect.size ?? default;

@@ -141,6 +141,18 @@ public sealed class FocusSystem : EngineSystem
     private static bool IsReachable(Selectable s, CanvasSystem canvases)
     {
         if (!s.navigable || !s.isActiveAndEnabled || !s.IsInteractable() || s.transform is not RectTransform rt) return false;
+        // Where a click at the centre lands changes only with what moves the hit changes count, as
+        // for the pointer's hover: a still page is not hit-tested again every frame.
+        if (s.reachTested && s.reachVersion == HitChanges.version && ReferenceEquals(s.reachCanvases, canvases)) return s.reachResult;
+        s.reachResult = LandsOn(rt, canvases);
+        s.reachTested = true;
+        s.reachVersion = HitChanges.version;
+        s.reachCanvases = canvases;
+        return s.reachResult;
+    }
+
+    private static bool LandsOn(RectTransform rt, CanvasSystem canvases)
+    {
         if (!CanvasSystem.TryGetPixelMatrix(rt, out _)) return false;
         // A control parked off the screen (a race's bar moved away under the results page) is out of reach.
         var centre = RectTransformUtility.ScreenCenter(rt);

@@ -96,7 +96,30 @@ public sealed class RectTransform : Transform
         return false;
     }
 
-    protected internal override void OnCopied(Component source) => layoutDirty = true;
+    protected internal override void OnCopied(Component source)
+    {
+        layoutDirty = true;
+        partsVersion = -1;
+    }
+
+    // The layout group and size fitter on this object, looked up again only when its components
+    // changed: the layout pass visits every rectangle of every canvas each frame.
+    private LayoutGroup? group;
+    private ContentSizeFitter? fitter;
+    private int partsVersion = -1;
+
+    internal LayoutGroup? Group { get { RefreshParts(); return group; } }
+
+    internal ContentSizeFitter? Fitter { get { RefreshParts(); return fitter; } }
+
+    private void RefreshParts()
+    {
+        var go = gameObject;
+        if (partsVersion == go.componentsVersion) return;
+        group = go.GetComponent<LayoutGroup>();
+        fitter = go.GetComponent<ContentSizeFitter>();
+        partsVersion = go.componentsVersion;
+    }
 
     internal override void LocalPositionWritten()
     {

@@ -42,6 +42,18 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public GameObject? focusMark;
     private bool focusedNow;
 
+    // Whether a click at the centre landed here, as of a count of hit changes (see FocusSystem).
+    internal bool reachTested, reachResult;
+    internal int reachVersion;
+    internal CanvasSystem? reachCanvases;
+
+    internal override Component ShallowCopy()
+    {
+        var s = (Selectable)base.ShallowCopy();
+        s.reachTested = false; // a copy sits elsewhere: its reach is its own
+        return s;
+    }
+
     /// <summary>True while this control has the keyboard focus.</summary>
     public bool hasFocus => focusedNow;
 

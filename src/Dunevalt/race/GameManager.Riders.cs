@@ -1,5 +1,8 @@
+using System.Collections;
 using Dunevalt.Engine;
 using Dunevalt.race.ai;
+using Dunevalt.race.controls;
+using Dunevalt.selection;
 using Dunevalt.race.bike;
 using Dunevalt.race.hud;
 using Dunevalt.race.obstacles;
@@ -35,7 +38,9 @@ public sealed partial class GameManager
                 Log.Error($"race: no AI template {i} for {PlayVs}; {i} AI riders race");
                 break;
             }
-            var bike = Instantiate(aiBikes[i], new Vector3(p.X, p.Y, p.Z + RaceDepth.Deeper * RaceDepth.LaneSpacing * (i + 1)), Quaternion.Identity);
+            var bike = i < preparedAiBikes.Count && preparedAiBikes[i] ? preparedAiBikes[i] : InactiveCopy(aiBikes[i]);
+            bike.transform.position = new Vector3(p.X, p.Y, p.Z + RaceDepth.Deeper * RaceDepth.LaneSpacing * (i + 1));
+            bike.transform.rotation = Quaternion.Identity;
             bike.SetActive(true);
             PlayerLane.KeepOut(bike);
             if (startStand)
@@ -62,8 +67,55 @@ public sealed partial class GameManager
             }
             else aiCount = 1;
         }
+        preparedAiBikes.Clear();
         rm?.InsertAllRacersInList();
         Set2PlayerDifficulty();
+    }
+
+    /// <summary>Copies of the AI templates made while the objective panel shows, inactive, in rider order.</summary>
+    private readonly List<GameObject> preparedAiBikes = new();
+
+    /// <summary>AI riders of the chosen format.</summary>
+    private static int AiRiders(ModeSelection.NoOfRacers mode) => mode switch
+    {
+        ModeSelection.NoOfRacers.four => 3,
+        ModeSelection.NoOfRacers.six => 5,
+        _ => 1,
+    };
+
+    /// <summary>
+    /// While the objective panel shows, one a frame: the on-screen controls the player's bike makes
+    /// when it starts, then the AI riders' bikes, copied from their templates but left inactive.
+    /// A copy is the bulk of making a rider (its meshes, dress, rider, labels and sounds) and
+    /// touches no physics: its bodies join the world only when <see cref="GenerateAiBike"/>
+    /// activates it, in the frame and the order a race has always given them, so a race rides the
+    /// same. The frames that assemble the race are left with activating what is ready. A tap on OK
+    /// before this is done leaves the rest to be made as before.
+    /// </summary>
+    private IEnumerator PrepareRiders()
+    {
+        yield return null;
+        if (!ObjectiveShowing) yield break;
+        Resources.Load<GameObject>(ControlsResource.Name);
+        int riders = AiRiders(SelectedMode);
+        for (int i = 0; i < riders && i < aiBikes.Length; i++)
+        {
+            yield return null;
+            if (!ObjectiveShowing || !aiBikes[i]) yield break;
+            preparedAiBikes.Add(InactiveCopy(aiBikes[i]));
+        }
+    }
+
+    private bool ObjectiveShowing => ObjectivePanel && ObjectivePanel!.activeSelf;
+
+    /// <summary>A copy of TEMPLATE that is not yet active: nothing in it has woken or joined the physics.</summary>
+    private static GameObject InactiveCopy(GameObject template)
+    {
+        bool was = template.activeSelf;
+        template.SetActive(false);
+        var copy = Instantiate(template);
+        template.SetActive(was);
+        return copy;
     }
 
     /// <summary>AI rider I's name: the lobby's opponent after the menus, the default names on the development path.</summary>

@@ -108,6 +108,8 @@ public sealed partial class GameManager : Behaviour, IRaceController
         if (ObjectivePanel) ObjectivePanel!.SetActive(true);
     }
 
+    public override void Start() => StartCoroutine(PrepareRiders());
+
     /// <summary>The stunt button's object, for the bike's air timer.</summary>
     GameObject? IRaceController.stuntButtonObject => stuntBtn ? stuntBtn!.gameObject : null;
 

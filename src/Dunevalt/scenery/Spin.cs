@@ -3,15 +3,26 @@ using Microsoft.Xna.Framework;
 
 namespace Dunevalt.scenery;
 
-/// <summary>Turns its object steadily about a local axis (the Demo's turntable and wheels).</summary>
+/// <summary>Turns its object steadily about a local axis (the Demo's turntable and wheels, the track's coins).</summary>
 public sealed class Spin : Behaviour
 {
     public Vector3 axis = Vector3.UnitY;
     public float degreesPerSecond = 20f;
 
+    // The turn of one frame, kept while the axis, the speed and the frame time stay the same: a
+    // race has dozens of coins, and its frames all take the same time.
+    private Vector3 turnAxis;
+    private float turnSpeed, turnDelta = float.NaN;
+    private Quaternion turn;
+
     public override void Update()
     {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathHelper.ToRadians(degreesPerSecond * Time.deltaTime));
-        transform.localRotation = q * transform.localRotation;
+        float dt = Time.deltaTime;
+        if (dt != turnDelta || degreesPerSecond != turnSpeed || axis != turnAxis)
+        {
+            turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathHelper.ToRadians(degreesPerSecond * dt));
+            turnDelta = dt; turnSpeed = degreesPerSecond; turnAxis = axis;
+        }
+        transform.localRotation = turn * transform.localRotation;
     }
 }

@@ -68,7 +68,7 @@ public sealed class SoundBank
         string name = r.ReadString();
         int channels = r.ReadInt32(), frequency = r.ReadInt32(), count = r.ReadInt32();
         if (channels is not (1 or 2) || frequency is < 1000 or > 192_000 || count < 0 || count % channels != 0 || count > 64 << 20) return null;
-        var data = new float[count];
+        var data = new short[count];
         var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.AsSpan());
         if (r.Read(bytes) != bytes.Length) return null;
         return AudioClip.Create(name, data, channels, frequency);
@@ -76,13 +76,12 @@ public sealed class SoundBank
 
     private static void WriteClip(BinaryWriter w, AudioClip clip)
     {
-        var data = new float[clip.samples * clip.channels];
-        clip.GetData(data, 0);
+        var pcm = clip.Pcm;
         w.Write(clip.name);
         w.Write(clip.channels);
         w.Write(clip.frequency);
-        w.Write(data.Length);
-        w.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.AsSpan()));
+        w.Write(pcm.Length);
+        w.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pcm));
     }
 
     /// <summary>A fresh set (the benchmark times this; the game uses <see cref="Current"/>).</summary>

@@ -57,24 +57,23 @@ public sealed partial class BikeController
             return;
         }
 
-        // 5. In the air: three probes decide the corrective torque.
+        // 5. In the air: three probes decide the corrective torque (whether each meets ground, not where).
         var pivot = rayCastPivote ? rayCastPivote! : transform;
         var origin = new Vector2(pivot.position.X, pivot.position.Y);
         var right3 = pivot.right;
         var down3 = -pivot.up;
-        var probeR = Physics2D.Raycast(origin, new Vector2(right3.X, right3.Y), AirProbeLength, RaceLayers.ProbeMask);
-        var probeD = Physics2D.Raycast(origin, new Vector2(down3.X, down3.Y), AirProbeLength, RaceLayers.ProbeMask);
-        var probeA = Physics2D.Raycast(origin, AngledProbeDirection(transform.up), AirProbeLength, RaceLayers.ProbeMask);
+        bool probeR = Physics2D.RaycastAny(origin, new Vector2(right3.X, right3.Y), AirProbeLength, RaceLayers.ProbeMask);
+        bool probeD = Physics2D.RaycastAny(origin, new Vector2(down3.X, down3.Y), AirProbeLength, RaceLayers.ProbeMask);
+        bool probeA = Physics2D.RaycastAny(origin, AngledProbeDirection(transform.up), AirProbeLength, RaceLayers.ProbeMask);
         if (known)
         {
-            float torque = AiDifficultyTable.AirTorque(row, probeR.collider is not null, probeD.collider is not null, probeA.collider is not null, out bool level);
+            float torque = AiDifficultyTable.AirTorque(row, probeR, probeD, probeA, out bool level);
             if (level) transform.rotation = Quaternion.Slerp(r0, Quaternion.Identity, dt);
             else body.AddTorque(torque);
         }
 
         // 6. High jump: nothing within 10 units below the pivot starts one random stunt per jump.
-        var high = Physics2D.Raycast(origin, new Vector2(down3.X, down3.Y), HighJumpProbeLength, RaceLayers.ProbeMask);
-        if (high.collider is not null) aiStunts = false;
+        if (Physics2D.RaycastAny(origin, new Vector2(down3.X, down3.Y), HighJumpProbeLength, RaceLayers.ProbeMask)) aiStunts = false;
         else if (!aiStunts)
         {
             stuntController?.PerformRandomStunt();

@@ -3,9 +3,9 @@ using Dunevalt.Engine;
 namespace Dunevalt.race.bike;
 
 /// <summary>
-/// What wrecks a bike: the rider's head (a small trigger on the rider) touching the ground. Only
-/// while the race runs and the bike still has its controls (not after the finish), and never
-/// while a crash is already running.
+/// What wrecks a bike: the rider's head (a small trigger on the rider) touching the ground, and a
+/// hard landing far nose-high (<see cref="LandingJudge"/>). Only while the race runs and the bike
+/// still has its controls (not after the finish), and never while a crash is already running.
 /// </summary>
 public sealed class CrashSensor : Behaviour
 {

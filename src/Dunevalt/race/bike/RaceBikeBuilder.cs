@@ -11,7 +11,7 @@ namespace Dunevalt.race.bike;
 /// Builds a bike in code, for the race and the test track alike: a body and two wheels on
 /// suspension joints with the bike's controller, rider record and stunt controller; the look of
 /// <see cref="BikeDress"/> with its jointed rider, whose animator on the bike object plays the
-/// stunts and leans; the pop-up icon, the name tag and the head sensor. Units are world units
+/// stunts and leans; the pop-up icon, the name tag, the head sensor and the wheels' landing judges. Units are world units
 /// (about a metre); the bike faces +x and stands on its wheels at the object's position.
 /// </summary>
 internal static class RaceBikeBuilder
@@ -102,6 +102,11 @@ internal static class RaceBikeBuilder
         bike.stuntController = stunts;
 
         head.AddComponent<CrashSensor>().bike = bike;
+        var frontJudge = front.gameObject.AddComponent<LandingJudge>();
+        var backJudge = back.gameObject.AddComponent<LandingJudge>();
+        frontJudge.bike = backJudge.bike = bike;
+        frontJudge.otherWheel = backJudge;
+        backJudge.otherWheel = frontJudge;
         root.AddComponent<BikeCrashFling>().bike = bike;
 
         var details = root.AddComponent<BikerDetails>();

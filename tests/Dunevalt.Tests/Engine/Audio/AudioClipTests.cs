@@ -15,6 +15,17 @@ public class AudioClipTests
         Assert.Equal(seconds, c.length, 5);
     }
 
+    [Fact]
+    public void FloatSamplesAreKeptTo16BitsClippedAndNaNIsSilence()
+    {
+        var c = AudioClip.Create("c", [0f, 0.5f, -0.25f, 1f, -1f, 3f, -7f, float.NaN, 1e-6f], 1, 32_000);
+        var back = new float[c.samples];
+        Assert.True(c.GetData(back, 0));
+        Assert.Equal([0f, 0.5f, -0.25f, 32767f / 32768f, -1f, 32767f / 32768f, -1f, 0f, 0f], back);
+        var again = AudioClip.Create("again", c.Pcm.ToArray(), 1, 32_000);
+        Assert.True(c.Pcm.SequenceEqual(again.Pcm));
+    }
+
     public static TheoryData<float[]?, int, int> Bad => new()
     {
         { null, 1, 32_000 },

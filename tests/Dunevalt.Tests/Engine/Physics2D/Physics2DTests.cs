@@ -58,6 +58,9 @@ public class Physics2DTests
         { "from above, reaching the surface", new Vector2(3, 2), new Vector2(0, -1), 5f, "ground", 2f },
         { "from above, too short", new Vector2(3, 2), new Vector2(0, -1), 1.5f, null, 0f },
         { "inside a circle", new Vector2(-5, 5.2f), new Vector2(1, 0), 1f, "disc", 0f },
+        { "from on the ground's surface: it holds the start", new Vector2(3, 0), new Vector2(0, -1), 1f, "ground", 0f },
+        { "from above both: the nearer one", new Vector2(-5, 8), new Vector2(0, -1), 10f, "disc", 2f },
+        { "out of a circle down to the ground", new Vector2(-5, 5.2f), new Vector2(0, -1), 10f, "disc", 0f },
         { "pointing away", new Vector2(3, 2), new Vector2(0, 1), 50f, null, 0f },
         { "zero direction", new Vector2(3, 2), Vector2.Zero, 50f, null, 0f },
     };
@@ -72,9 +75,38 @@ public class Physics2DTests
         var disc = new GameObject("disc");
         disc.transform.position = new Vector3(-5, 5, 0);
         disc.AddComponent<CircleCollider2D>().radius = 1f;
+        // Whether there is a hit, asked first: the nearest hit's own cast must not answer it.
+        Assert.Equal(expected is not null, P2.RaycastAny(origin, dir, dist));
         var hit = P2.Raycast(origin, dir, dist);
         Assert.Equal(expected, hit.collider?.name);
         if (expected is not null) Assert.Equal(expectedDistance, hit.distance, 3);
+    }
+
+    [Fact]
+    public void Raycast_StartingWhereShapesOverlap_NamesTheOneThePointTestNames()
+    {
+        using var host = NewHost();
+        Ground();
+        for (int i = 0; i < 6; i++)
+        {
+            var disc = new GameObject("disc" + i);
+            disc.transform.position = new Vector3(0.3f * i, 0.4f + 0.15f * (i % 3), 0);
+            disc.AddComponent<CircleCollider2D>().radius = 0.8f;
+        }
+        var dirs = new[] { Vector2.UnitX, -Vector2.UnitY, new Vector2(-1, 1) };
+        int checkedStarts = 0;
+        for (float x = -0.4f; x <= 1.9f; x += 0.23f)
+            for (float y = -0.3f; y <= 1.2f; y += 0.17f)
+                foreach (var d in dirs)
+                {
+                    var start = new Vector2(x, y);
+                    // Length 0 asks only which shape holds the start; a real ray must name the same one.
+                    var held = P2.Raycast(start, d, 0f).collider;
+                    if (held is null) continue;
+                    Assert.Same(held, P2.Raycast(start, d, 3f).collider);
+                    checkedStarts++;
+                }
+        Assert.True(checkedStarts > 100, $"only {checkedStarts} starts inside a shape");
     }
 
     [Fact]
@@ -85,6 +117,16 @@ public class Physics2DTests
         Assert.NotNull(P2.Raycast(new Vector2(0, 1), -Vector2.UnitY, 2f).collider);
         g.layer = 2; // "Ignore Raycast"
         Assert.Null(P2.Raycast(new Vector2(0, 1), -Vector2.UnitY, 2f).collider);
+        Assert.False(P2.RaycastAny(new Vector2(0, 1), -Vector2.UnitY, 2f));
+        // Starting inside a skipped collider, the ray sees what lies beyond it.
+        var shelf = Ground("shelf", top: -6f);
+        var beyond = P2.Raycast(new Vector2(0, -1), -Vector2.UnitY, 10f);
+        Assert.Equal("shelf", beyond.collider?.name);
+        Assert.True(P2.RaycastAny(new Vector2(0, -1), -Vector2.UnitY, 10f));
+        Assert.False(P2.RaycastAny(new Vector2(0, -1), -Vector2.UnitY, 4.9f));
+        Assert.Equal(5f, beyond.distance, 3);
+        EngineObject.Destroy(shelf);
+        host.Step();
         g.layer = 0;
         g.transform.position = new Vector3(0, -10, 0);
         host.Step();
@@ -156,12 +198,18 @@ public class Physics2DTests
         var child = new GameObject("wheel", body.transform);
         child.AddComponent<CircleCollider2D>().radius = 0.5f;
         var childLog = child.AddComponent<ContactLog>();
-        host.RunFrames(60);
+        // A ball on a floor of its own, with nothing that listens until it has come to rest there.
+        Ground("floor").transform.position = new Vector3(100, 0, 0);
+        var (ball, _) = Ball("ball", new Vector2(100, 1.5f));
+        host.RunFrames(50);
+        var ballLog = ball.AddComponent<ContactLog>();
+        host.RunFrames(10);
         rb.velocity = new Vector2(0, 12); // jump off
         host.RunFrames(20);
         Assert.Equal(["Enter:ground", "Stay:ground", "Exit:ground"], childLog.calls.Take(3));
         Assert.Equal(["Enter:ground", "Stay:ground", "Exit:ground"], bodyLog.calls.Take(3));
         Assert.Equal(["Enter:wheel", "Stay:wheel", "Exit:wheel"], groundLog.calls.Take(3));
+        Assert.Equal(["Stay:floor"], ballLog.calls);
     }
 
     [Fact]

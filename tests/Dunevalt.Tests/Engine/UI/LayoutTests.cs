@@ -136,6 +136,36 @@ public class LayoutTests
     }
 
     [Fact]
+    public void GroupAndFitter_AddedOrDestroyedAfterTheFirstLayout_CountFromTheNextFrame()
+    {
+        using var host = new HeadlessHost();
+        var root = UiFixture.Canvas();
+        var row = UiFixture.Box(root, "Row", new Vector2(0, 0.5f), new Vector2(0, 100), Vector2.Zero);
+        row.pivot = new Vector2(0, 0.5f);
+        var kids = new RectTransform[3];
+        for (int i = 0; i < 3; i++) kids[i] = UiFixture.Box(row, "K" + i, new Vector2(0.5f), new Vector2(50 + i * 10, 40), Vector2.Zero);
+        host.Step();
+        Assert.Equal(0, row.rect.width, 2);
+        float Left(RectTransform k) => k.localPosition.X + k.rect.xMin - row.rect.xMin;
+
+        var group = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        group.spacing = 10;
+        group.childAlignment = TextAnchor.MiddleLeft;
+        row.gameObject.AddComponent<ContentSizeFitter>();
+        host.Step();
+        Assert.Equal(50 + 10 + 60 + 10 + 70, row.rect.width, 2);
+        Assert.Equal(60, Left(kids[1]), 2);
+
+        // Without its group the row keeps its width and no longer moves the others along.
+        EngineObject.Destroy(group);
+        host.Step();
+        kids[0].sizeDelta = new Vector2(100, 40);
+        host.Step();
+        Assert.Equal(50 + 10 + 60 + 10 + 70, row.rect.width, 2);
+        Assert.Equal(60, Left(kids[1]), 2);
+    }
+
+    [Fact]
     public void Grid_FillsRowsLeftToRightFromTheTop_Centred()
     {
         using var host = new HeadlessHost();

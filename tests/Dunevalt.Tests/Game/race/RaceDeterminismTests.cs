@@ -11,7 +11,7 @@ namespace Dunevalt.Tests.Game.race;
 public sealed class RaceDeterminismTests
 {
     /// <summary>The hash of the golden race. Change it only with a commit that says why the race now rides differently.</summary>
-    private const ulong GoldenHash = 4009308814531438433UL;
+    private const ulong GoldenHash = 4139870966032447773UL;
 
     public const int Steps = 1500;
 

@@ -5,6 +5,7 @@ using Dunevalt.frontend;
 using Dunevalt.platform;
 using Dunevalt.progress;
 using Dunevalt.race;
+using Dunevalt.race.ai;
 using Dunevalt.scenes;
 using Dunevalt.selection;
 
@@ -15,7 +16,8 @@ namespace Dunevalt.Tests.Game.race;
 /// level, bike from the options), on a real preference file in a temporary folder and with the
 /// machine's memory set to MEMORYMB (3072 and below is a low-end device). With VIAMENU the race is
 /// reached as a player reaches it: the menu scene, a tap on the mode, on the level (opened for the
-/// test) and on Play.
+/// test) and on Play; with AUTOPLAY (or NOVICE) too, the autopilot then rides it, pressing the
+/// player's keys from the race's first frame.
 /// </summary>
 internal sealed class RaceFixture : IDisposable
 {
@@ -57,6 +59,11 @@ internal sealed class RaceFixture : IDisposable
         Host.Click("PlayBtn");
         // The countdown and the lobby; stops on the frame that builds the race scene.
         if (!Host.RunUntil(() => GameManager._instance is not null, 12 * 60)) throw new InvalidOperationException("Play did not start the race");
+        if (start.Autopilot)
+        {
+            var pilot = GM.gameObject.AddComponent<RaceAutopilot>();
+            pilot.profile = start.NoviceAutopilot ? AutopilotProfile.novice : AutopilotProfile.expert;
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -51,8 +51,9 @@ public class SoundBankTests
     public void LoopsJoinWithoutAClick_AndAreNeitherSilentNorClipped(string name)
     {
         var c = SoundBank.Current[name];
-        var d = c.data;
         int ch = c.channels, n = c.samples;
+        var d = new float[n * ch];
+        c.GetData(d, 0);
         var steps = new List<float>(n);
         double sum = 0;
         float peak = 0;

@@ -60,6 +60,27 @@ public sealed class RaceAiTests
         Assert.Equal(5, f.GM.startStandList.Count);
     }
 
+    [Fact]
+    public void The_riders_are_copied_while_the_objective_is_read_and_join_the_physics_one_frame_after_ok()
+    {
+        using var f = new RaceFixture("six", 4, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
+        var physics = GameLoop.Current.System<Physics2DSystem>()!;
+        f.Host.RunFrames(10);
+        var copies = EngineObject.FindObjectsOfType<BikeController>(includeInactive: true).Where(b => b.controltype == controlType.AI && b.gameObject.scene is not null).ToList();
+        Assert.Equal(5, copies.Count);
+        Assert.All(copies, b => Assert.False(b.gameObject.activeSelf));
+        Assert.Equal(0, physics.BodyCount);
+
+        f.GM.OkButtonObjectivePanel();
+        f.Host.RunFrames(1);
+        int playerOnly = physics.BodyCount;
+        Assert.Empty(f.RM.currentAiBikes);
+        f.Host.RunFrames(1);
+        Assert.Equal(copies.Select(b => b.gameObject), f.RM.currentAiBikes);
+        Assert.All(copies, b => Assert.True(b.gameObject.activeInHierarchy));
+        Assert.Equal(playerOnly + 5 * 3, physics.BodyCount);
+    }
+
     /// <summary>Records the bike's throttle and stuck state after every physics step.</summary>
     private sealed class StepRecorder : Behaviour
     {

@@ -8,7 +8,7 @@ using Microsoft.Xna.Framework;
 
 namespace Dunevalt.Tests.Game.race.bike;
 
-/// <summary>What the riders show in a race: one tag each (none on the followed player), dust only from a wheel on the ground, lanes kept through the finish, one sun.</summary>
+/// <summary>What the riders show in a race: one tag each (none on the followed player; side by side they stack), dust only from a wheel on the ground, lanes kept through the finish, one sun.</summary>
 public sealed class RiderLooksTests
 {
     /// <summary>The labels drawn at RIDER's place: enabled world texts with text, on the rider or carried to it.</summary>
@@ -18,6 +18,50 @@ public sealed class RiderLooksTests
         foreach (var t in EngineObject.FindObjectsOfType<WorldText>())
             if (t.isActiveAndEnabled && t.text.Length > 0 && Vector3.Distance(t.transform.position, rider.transform.position) < 0.5f) drawn.Add(t);
         return drawn;
+    }
+
+    [Fact]
+    public void The_tags_of_six_riders_side_by_side_at_the_start_stack_without_covering_each_other_and_settle_back_when_they_spread()
+    {
+        using var f = new RaceFixture("six", 3, viaMenu: true, frameTime: 1.0 / 30.0, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
+        f.ConfirmObjective();
+        var shown = new List<WorldText>();
+        void Shown()
+        {
+            shown.Clear();
+            foreach (var rider in f.RM.racer)
+            {
+                var tag = rider.GetComponent<RiderTag>()!;
+                if (tag.nameLine!.isActiveAndEnabled && tag.nameLine.text.Length > 0) shown.Add(tag.nameLine);
+            }
+        }
+        // The names are up as the riders leave the line side by side; the followed player's own tag is hidden.
+        Assert.True(f.Host.RunUntil(() => { Shown(); return shown.Count == 5; }, 30 * 10), $"{shown.Count} tags shown");
+        f.Host.RunSeconds(0.5); // the tags glide to their places
+        float px = Screen.height / 720f;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                var a = shown[i].ScreenPoint()!.Value;
+                var b = shown[j].ScreenPoint()!.Value;
+                float width = (shown[i].text.Length + shown[j].text.Length) * shown[i].fontSize * 0.3f * px;
+                // Apart side by side, or a name and its distance line apart up and down.
+                Assert.True(MathF.Abs(a.X - b.X) >= width || MathF.Abs(a.Y - b.Y) >= 30f * px,
+                    $"{shown[i].text} at {a} covers {shown[j].text} at {b}");
+            }
+        }
+        var lifted = f.RM.racer.Select(r => r.GetComponent<RiderTag>()!).Where(t => t.Rise > 0f).ToList();
+        Assert.NotEmpty(lifted);
+
+        // Spread out along the course (moved apart here), each tag is back at its own place above its rider.
+        var riders = f.RM.racer.Select(r => r.GetComponent<BikeController>()!).ToArray();
+        for (int i = 0; i < riders.Length; i++)
+        {
+            foreach (var rb in riders[i].GetComponentsInChildren<Rigidbody2D>()) rb.position += new Vector2(20f * i, 0f);
+        }
+        f.Host.RunSeconds(1);
+        Assert.All(lifted, t => Assert.Equal(0f, t.Rise));
     }
 
     [Fact]

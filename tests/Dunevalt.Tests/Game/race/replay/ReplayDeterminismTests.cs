@@ -17,7 +17,7 @@ namespace Dunevalt.Tests.Game.race.replay;
 public sealed class ReplayDeterminismTests
 {
     /// <summary>The recorded race's final state. Change it only with a commit that says why the race now rides differently.</summary>
-    private const ulong PinnedFinalHash = 6256286971919479419UL;
+    private const ulong PinnedFinalHash = 7727469328701553294UL;
 
     /// <summary>Frame lengths cycled through while riding: a 60 Hz clock's jitter and a hitch.</summary>
     private static readonly double[] Pace = { 0.0166, 0.0171, 0.0162, 0.0168, 0.0334, 0.0159 };
