@@ -5,14 +5,15 @@ namespace Dunevalt.Engine;
 
 /// <summary>
 /// Draws the 3D world (order 0, under the interface): for every enabled camera, lowest depth first,
-/// it clears as the camera asks (the sky gradient for Skybox), then draws every enabled
-/// <see cref="MeshRenderer"/> on a layer in the camera's culling mask whose box meets the camera's
-/// view — opaque ones grouped by material, small meshes of one material merged into one draw,
-/// transparent ones after, far to near — through one BasicEffect with the scene's fog, ambient light
-/// and up to three directional lights; then particles and trails. A camera whose viewport a later
-/// camera paints over entirely (a Skybox or SolidColor clear) draws nothing, so each pixel of the
-/// world is drawn by the cameras that show it only. Every list and buffer is kept between frames,
-/// so a steady scene draws without allocating.
+/// it clears as the camera asks, then draws every enabled <see cref="MeshRenderer"/> on a layer in
+/// the camera's culling mask whose box meets the camera's view — opaque ones grouped by material,
+/// small meshes of one material merged into one draw; then, for a Skybox camera, the sky gradient
+/// at the far plane behind them, so that it shades only the pixels the world leaves uncovered;
+/// then the transparent ones, far to near, leaving out those of zero opacity — through one
+/// BasicEffect with the scene's fog, ambient light and up to three directional lights; then
+/// particles and trails. A camera whose viewport a later camera paints over entirely (a Skybox or
+/// SolidColor clear) draws nothing, so each pixel of the world is drawn by the cameras that show it
+/// only. Every list and buffer is kept between frames, so a steady scene draws without allocating.
 /// </summary>
 public sealed class WorldPass : DrawPass
 {
@@ -143,11 +144,10 @@ public sealed class WorldPass : DrawPass
 
         // The device's Clear ignores the viewport (it wipes the whole target), so colour is laid
         // down with a quad over the viewport; clearing all depth is safe because earlier cameras
-        // have finished drawing.
+        // have finished drawing. The sky is laid after the opaque world (below).
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                DrawBackdrop(d, RenderSettings.skyTopColor, RenderSettings.skyBottomColor);
                 d.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
                 break;
             case CameraClearFlags.SolidColor:
@@ -177,6 +177,8 @@ public sealed class WorldPass : DrawPass
         d.BlendState = BlendState.Opaque;
         d.DepthStencilState = DepthStencilState.Default;
         DrawItems(d, fx, opaque, merge: true);
+        // The sky at the far plane behind the opaque world: only the pixels nothing covers are shaded.
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawBackdrop(d, RenderSettings.skyTopColor, RenderSettings.skyBottomColor, behindWorld: true);
         if (transparent.Count > 0)
         {
             d.BlendState = BlendState.AlphaBlend;
@@ -189,17 +191,22 @@ public sealed class WorldPass : DrawPass
         d.DepthStencilState = DepthStencilState.Default;
     }
 
-    /// <summary>Fills the viewport: TOP fading to BOTTOM over the upper part, BOTTOM below (the sky's horizon haze).</summary>
-    private void DrawBackdrop(GraphicsDevice d, Color top, Color bottom)
+    /// <summary>
+    /// Fills the viewport: TOP fading to BOTTOM over the upper part, BOTTOM below (the sky's horizon
+    /// haze). BEHINDWORLD puts it at the far plane, tested against what is drawn but not written, so
+    /// it shows only where the depth buffer is still clear.
+    /// </summary>
+    private void DrawBackdrop(GraphicsDevice d, Color top, Color bottom, bool behindWorld = false)
     {
-        sky[0] = new VertexPositionColor(new Vector3(-1, 1, 0), top);
-        sky[1] = new VertexPositionColor(new Vector3(1, 1, 0), top);
-        sky[2] = new VertexPositionColor(new Vector3(-1, -0.3f, 0), bottom);
-        sky[3] = new VertexPositionColor(new Vector3(1, -0.3f, 0), bottom);
-        sky[4] = new VertexPositionColor(new Vector3(-1, -1, 0), bottom);
-        sky[5] = new VertexPositionColor(new Vector3(1, -1, 0), bottom);
+        float z = behindWorld ? 1f : 0f;
+        sky[0] = new VertexPositionColor(new Vector3(-1, 1, z), top);
+        sky[1] = new VertexPositionColor(new Vector3(1, 1, z), top);
+        sky[2] = new VertexPositionColor(new Vector3(-1, -0.3f, z), bottom);
+        sky[3] = new VertexPositionColor(new Vector3(1, -0.3f, z), bottom);
+        sky[4] = new VertexPositionColor(new Vector3(-1, -1, z), bottom);
+        sky[5] = new VertexPositionColor(new Vector3(1, -1, z), bottom);
         d.BlendState = BlendState.Opaque;
-        d.DepthStencilState = DepthStencilState.None;
+        d.DepthStencilState = behindWorld ? DepthStencilState.DepthRead : DepthStencilState.None;
         d.RasterizerState = RasterizerState.CullNone;
         skyEffect!.CurrentTechnique.Passes[0].Apply();
         d.DrawUserPrimitives(PrimitiveType.TriangleStrip, sky, 0, 4);
@@ -288,6 +295,8 @@ public sealed class WorldPass : DrawPass
             if (!mesh.IsDrawable) continue;
             var world = r.transform.localToWorldMatrix;
             if (!InFrustum(mesh.bounds, world)) continue;
+            // A transparent surface of no opacity adds nothing to the picture (the pads once faded out).
+            if (mat.transparent && mat.color.A == 0) continue;
             var item = new Item { renderer = r, material = mat, world = world };
             if (mat.transparent)
             {

@@ -10,8 +10,8 @@ using Microsoft.Xna.Framework.Input;
 namespace Dunevalt.Tests.Game.race.controls;
 
 /// <summary>
-/// The on-screen pads in a race reached from the menu: shown to the mouse, faded out by the first
-/// key, back with the next click, each labelled with its key, and sized and joined by the race's
+/// The on-screen pads in a race reached from the menu: shown to the mouse, faded out (and no longer
+/// drawn) by the first key, back with the next click, each labelled with its key, and sized and joined by the race's
 /// boost and stunt buttons on windows of every shape.
 /// </summary>
 public sealed class PointerPadsTests
@@ -42,12 +42,18 @@ public sealed class PointerPadsTests
         Assert.Equal(1f, pads.opacity);
         var look = keys.targets[0]!.GetComponentInChildren<MeshRenderer>()!;
         Assert.Equal(PointerPads.ShownAlpha, look.material!.color.A);
+        // What the controls camera draws: the faded pads are left out of the picture's cost.
+        var pass = new WorldPass();
+        var cam = rig.GetComponent<Camera>()!;
+        bool PadDrawn() => Enumerable.Range(0, pass.GatherFor(cam)).Select(pass.Gathered).Contains(look);
+        Assert.True(PadDrawn());
 
         f.Host.PressKey(Keys.Right);           // the first key: the pads go
         f.Host.RunSeconds(PointerPads.FadeSeconds + 0.05);
         Assert.False(pads.shown);
         Assert.Equal(0f, pads.opacity);
         Assert.Equal(0, look.material!.color.A);
+        Assert.False(PadDrawn());
         Assert.Equal(0, keys.targets[4]!.transform.Find("KeyLabel")!.GetComponent<WorldText>()!.color.A);
         f.Host.KeyDown(Keys.D);                // held keys keep them away
         f.Host.RunSeconds(1);
@@ -59,6 +65,7 @@ public sealed class PointerPadsTests
         Assert.True(pads.shown);
         Assert.Equal(1f, pads.opacity);
         Assert.Equal(PointerPads.ShownAlpha, look.material!.color.A);
+        Assert.True(PadDrawn());
     }
 
     public static TheoryData<int, int, float> Shapes => new()
