@@ -95,10 +95,41 @@ public sealed class Camera : Behaviour
         ? Matrix.CreateOrthographic(2f * orthographicSize * aspect, 2f * orthographicSize, nearClipPlane, farClipPlane)
         : Matrix.CreatePerspectiveFieldOfView(MathHelper.ToRadians(Math.Clamp(fieldOfView, 1f, 179f)), aspect, nearClipPlane, farClipPlane);
 
+    // The view-projection of the last question, kept while nothing it is made from has changed:
+    // riders' tags ask for several points of every rider each frame, and building the two matrices
+    // again for each was most of their cost.
+    private Matrix cachedViewProjection;
+    private long cachedPose = -1;
+    private float cachedFov, cachedNear, cachedFar, cachedSize, cachedAspect;
+    private bool cachedOrthographic;
+
+    /// <summary>World to clip space: <see cref="viewMatrix"/> times <see cref="projectionMatrix"/>.</summary>
+    public Matrix viewProjectionMatrix
+    {
+        get
+        {
+            long pose = transform.PoseStamp;
+            float a = aspect;
+            if (pose != cachedPose || a != cachedAspect || fieldOfView != cachedFov || nearClipPlane != cachedNear
+                || farClipPlane != cachedFar || orthographicSize != cachedSize || orthographic != cachedOrthographic)
+            {
+                cachedViewProjection = viewMatrix * projectionMatrix;
+                cachedPose = pose;
+                cachedAspect = a;
+                cachedFov = fieldOfView;
+                cachedNear = nearClipPlane;
+                cachedFar = farClipPlane;
+                cachedSize = orthographicSize;
+                cachedOrthographic = orthographic;
+            }
+            return cachedViewProjection;
+        }
+    }
+
     /// <summary>World point to screen pixels (x, y from bottom left) and z = distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), viewMatrix * projectionMatrix);
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjectionMatrix);
         float w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
         float nx = clip.X / w, ny = clip.Y / w;
         float sx = (rect.X + (nx * 0.5f + 0.5f) * rect.Z) * Screen.width;
@@ -127,7 +158,7 @@ public sealed class Camera : Behaviour
     {
         float nx = ((screen.X / Screen.width - rect.X) / rect.Z) * 2f - 1f;
         float ny = ((screen.Y / Screen.height - rect.Y) / rect.W) * 2f - 1f;
-        var inv = Matrix.Invert(viewMatrix * projectionMatrix);
+        var inv = Matrix.Invert(viewProjectionMatrix);
         var near = Vector4.Transform(new Vector4(nx, ny, 0f, 1f), inv);
         var far = Vector4.Transform(new Vector4(nx, ny, 1f, 1f), inv);
         var n3 = new Vector3(near.X, near.Y, near.Z) / near.W;
