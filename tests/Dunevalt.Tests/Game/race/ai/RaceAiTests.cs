@@ -1,5 +1,6 @@
 using System.Collections;
 using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
 using Dunevalt.content;
 using Dunevalt.race.ai;
 using Dunevalt.race.bike;
@@ -63,16 +64,16 @@ public sealed class RaceAiTests
     [Fact]
     public void The_riders_are_copied_while_the_objective_is_read_and_join_the_physics_one_frame_after_ok()
     {
-        using var f = new RaceFixture("six", 4, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
+        using var f = new RaceFixture("six", 4, viaMenu: true, prefs: () => PlayerPrefs.SetInt("GameHelp", 1));
         var physics = GameLoop.Current.System<Physics2DSystem>()!;
-        f.Host.RunFrames(10);
+        // The player reads the objective until OK can be pressed.
+        Assert.True(f.Host.RunUntil(() => GameObject.Find("OkButton")?.GetComponent<Button>() is { interactable: true }, 20 * 60));
         var copies = EngineObject.FindObjectsOfType<BikeController>(includeInactive: true).Where(b => b.controltype == controlType.AI && b.gameObject.scene is not null).ToList();
         Assert.Equal(5, copies.Count);
         Assert.All(copies, b => Assert.False(b.gameObject.activeSelf));
         Assert.Equal(0, physics.BodyCount);
 
-        f.GM.OkButtonObjectivePanel();
-        f.Host.RunFrames(1);
+        f.Host.Click("OkButton");
         int playerOnly = physics.BodyCount;
         Assert.Empty(f.RM.currentAiBikes);
         f.Host.RunFrames(1);
