@@ -96,38 +96,19 @@ public sealed class BikeSelectionManager : Behaviour
         shownOutOfRange.Clear();
         var ui = Selection_UI;
         var bike = Bikes[current];
-        if (bike.UnlockThroughCoins)
-        {
-            Show(ui.BuyButton, true);
-            Menu.SetActive(ui.BuySpec, true);
-            Menu.SetActive(ui.priceObj, true);
-            SetText(ui.bikePrice, bike.priceLabel);
-        }
-        else
-        {
-            Show(ui.BuyButton, false);
-            Menu.SetActive(ui.BuySpec, false);
-            Menu.SetActive(ui.priceObj, false);
-            SetText(ui.bikePrice, current == 0 ? "Free" : "Purchased");
-        }
         checkPlayerPurchasing();
-        if (bike.Locked)
-        {
-            Show(ui.playBtn, false);
-            Menu.SetActive(ui.startSpec, false);
-            // Every locked bike can be unlocked by a video (a reward bike has no other way).
-            Show(ui.unlockFree, true);
-        }
-        else
-        {
-            Menu.SetActive(ui.startSpec, true);
-            Show(ui.playBtn, true);
-            Show(ui.BuyButton, false);
-            Menu.SetActive(ui.BuySpec, false);
-            Menu.SetActive(ui.priceObj, false);
-            Show(ui.unlockFree, false);
-            Prefs.Set(PrefKeys.selectedPlayer, current);
-        }
+        // Each control is set once: the panel is redrawn every frame, and a control switched on and
+        // off again in one frame would wake, join the focus list and leave it again for nothing.
+        bool forSale = bike.UnlockThroughCoins && bike.Locked;
+        Show(ui.BuyButton, forSale);
+        Menu.SetActive(ui.BuySpec, forSale);
+        Menu.SetActive(ui.priceObj, forSale);
+        SetText(ui.bikePrice, bike.UnlockThroughCoins ? bike.priceLabel : current == 0 ? "Free" : "Purchased");
+        Show(ui.playBtn, !bike.Locked);
+        Menu.SetActive(ui.startSpec, !bike.Locked);
+        // Every locked bike can be unlocked by a video (a reward bike has no other way).
+        Show(ui.unlockFree, bike.Locked);
+        if (!bike.Locked) Prefs.Set(PrefKeys.selectedPlayer, current);
         Menu.SetActive(rewardSpec, bike.Locked && !bike.UnlockThroughCoins);
         Menu.SetActive(ui.PrevBtn, current > 0);
         Menu.SetActive(ui.NextBtn, current < Bikes.Length - 1);

@@ -25,8 +25,8 @@ public sealed class UpgradeSample : Behaviour
 
     public void AddCoins(int value)
     {
-        long sum = (long)Prefs.Get(PrefKeys.MyCoins) + value;
-        Prefs.Set(PrefKeys.MyCoins, (int)Math.Clamp(sum, 0, int.MaxValue));
+        // The sample's count never goes below 0.
+        if (Prefs.Add(PrefKeys.MyCoins, value) < 0) Prefs.Set(PrefKeys.MyCoins, 0);
         ShowCoins();
     }
 

@@ -28,7 +28,7 @@ internal sealed class GarageFixture : IDisposable
     public BikeSelectionManager Garage => BikeSelectionManager.instance!;
     public CamManager Cams => CamManager.Instance!;
 
-    public string Text(string name) => GameObject.Find(name)!.GetComponent<Text>()!.text;
+    public string Text(string name) => Front.Text(name);
 
     /// <summary>The price label (inside the price frame, which hides for a bike without a price).</summary>
     public string Price => Garage.Selection_UI.bikePrice!.text;
