@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Dunevalt.DevScenes;
 using Dunevalt.Engine;
 using Dunevalt.race;
 using Dunevalt.race.replay;
@@ -52,11 +51,7 @@ internal static class ReplayBench
     {
         var start = new RaceStart(ModeSelection.NoOfRacers.six, level, Seed: seed, Autopilot: true);
         var host = start.CreateHost();
-        PlayerPrefs.Open(folder);
-        SystemInfo.systemMemorySize = 2048;
-        DevSceneSetup.Register();
-        PlayerPrefs.SetInt("GameHelp", 1);
-        start.Load(host);
+        BenchRace.Load(start, host, folder);
         return host;
     }
 
