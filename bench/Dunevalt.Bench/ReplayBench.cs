@@ -70,7 +70,7 @@ internal static class ReplayBench
         ReplayShelf.FinishSaving();
         var record = RaceReplay.lastFinished!;
         long bytes = new FileInfo(ReplayShelf.LastFile!).Length;
-        string ghost = Path.ChangeExtension(Path.Combine(ReplayShelf.Folder!, ReplayShelf.BestName(2, level)), GhostTrack.Extension);
+        string ghost = Path.Combine(ReplayShelf.Folder!, ReplayShelf.BestGhostName(2, level));
         long ghostBytes = File.Exists(ghost) ? new FileInfo(ghost).Length : 0;
         return (bytes, ghostBytes, record.RealSeconds / 60.0);
     }
