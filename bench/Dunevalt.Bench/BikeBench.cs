@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Dunevalt.DevScenes;
 using Dunevalt.Engine;
 using Dunevalt.race;
 using Dunevalt.selection;
@@ -24,11 +23,7 @@ internal static class BikeBench
         {
             var start = new RaceStart(ModeSelection.NoOfRacers.six, level, Seed: 3, Autopilot: true);
             using var host = start.CreateHost(frameTime: 0.02);
-            PlayerPrefs.Open(folder);
-            SystemInfo.systemMemorySize = 2048;
-            DevSceneSetup.Register();
-            PlayerPrefs.SetInt("GameHelp", 1);
-            start.Load(host);
+            BenchRace.Load(start, host, folder);
             const int steps = 1500;
             // A whole first race on unoptimized code, then the measured start of a second one.
             Started(host);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Dunevalt.DevScenes;
 using Dunevalt.Engine;
 using Dunevalt.race.bike;
 using Dunevalt.race;
@@ -37,11 +36,7 @@ internal static class RaceBench
         {
             var start = new RaceStart(Enum.Parse<ModeSelection.NoOfRacers>(mode), level, Seed: 3, Autopilot: true);
             var host = start.CreateHost();
-            PlayerPrefs.Open(folder);
-            SystemInfo.systemMemorySize = 2048;
-            DevSceneSetup.Register();
-            PlayerPrefs.SetInt("GameHelp", 1);
-            start.Load(host);
+            BenchRace.Load(start, host, folder);
 
             // Warm-up races (each restarted by Retry) until 4 s of real time have passed: a race
             // simulates in about a second, and the runtime moves hot code to its optimized tier only

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Dunevalt.DevScenes;
 using Dunevalt.Engine;
 using Dunevalt.race;
 using Dunevalt.race.replay;
@@ -52,11 +51,7 @@ internal static class ReplayBench
     {
         var start = new RaceStart(ModeSelection.NoOfRacers.six, level, Seed: seed, Autopilot: true);
         var host = start.CreateHost();
-        PlayerPrefs.Open(folder);
-        SystemInfo.systemMemorySize = 2048;
-        DevSceneSetup.Register();
-        PlayerPrefs.SetInt("GameHelp", 1);
-        start.Load(host);
+        BenchRace.Load(start, host, folder);
         return host;
     }
 
@@ -75,7 +70,7 @@ internal static class ReplayBench
         ReplayShelf.FinishSaving();
         var record = RaceReplay.lastFinished!;
         long bytes = new FileInfo(ReplayShelf.LastFile!).Length;
-        string ghost = Path.ChangeExtension(Path.Combine(ReplayShelf.Folder!, ReplayShelf.BestName(2, level)), GhostTrack.Extension);
+        string ghost = Path.Combine(ReplayShelf.Folder!, ReplayShelf.BestGhostName(2, level));
         long ghostBytes = File.Exists(ghost) ? new FileInfo(ghost).Length : 0;
         return (bytes, ghostBytes, record.RealSeconds / 60.0);
     }

@@ -190,11 +190,7 @@ internal static class SweepBench
             var host = raceStart.CreateHost(frameTime);
             try
             {
-                PlayerPrefs.Open(folder);
-                SystemInfo.systemMemorySize = 2048;
-                Dunevalt.DevScenes.DevSceneSetup.Register();
-                PlayerPrefs.SetInt("GameHelp", 1);
-                raceStart.Load(host);
+                BenchRace.Load(raceStart, host, folder);
                 if (!host.RunUntil(() => RaceManager._instance is { isRaceStarted: true }, (int)(60 / frameTime)))
                     throw new InvalidOperationException($"{mode} level {level} bike {bike}: the race did not start");
 

@@ -43,7 +43,7 @@ public sealed class GhostTrack
             w.Write(Steps);
             for (int i = 0; i < Steps * FloatsPerStep; i++) w.Write(Floats[i]);
         }
-        ms.Write(BitConverter.GetBytes(Checksum(ms.GetBuffer().AsSpan(0, (int)ms.Length))));
+        ms.Write(BitConverter.GetBytes(Fnv1a.Of(ms.GetBuffer().AsSpan(0, (int)ms.Length))));
         return ms.ToArray();
     }
 
@@ -55,7 +55,7 @@ public sealed class GhostTrack
         ushort version = BitConverter.ToUInt16(bytes.Slice(Magic.Length, 2));
         if (version == 0 || version > Version) throw new ReplayFileException($"{name} has ghost format {version}; this game reads format {Version}");
         if (bytes.Length < head + 8) throw new ReplayFileException($"{name} is damaged: it ends early");
-        if (Checksum(bytes[..^8]) != BitConverter.ToUInt64(bytes[^8..])) throw new ReplayFileException($"{name} is damaged: its checksum does not match its contents");
+        if (Fnv1a.Of(bytes[..^8]) != BitConverter.ToUInt64(bytes[^8..])) throw new ReplayFileException($"{name} is damaged: its checksum does not match its contents");
         int steps = BitConverter.ToInt32(bytes.Slice(Magic.Length + 2 + 8, 4));
         if (steps < 0 || steps > MaxSteps || (long)steps * FloatsPerStep * 4 != bytes.Length - head - 8)
             throw new ReplayFileException($"{name} is damaged: it says {steps} steps but holds a different number");
@@ -68,12 +68,5 @@ public sealed class GhostTrack
             g.Floats.Add(v);
         }
         return g;
-    }
-
-    private static ulong Checksum(ReadOnlySpan<byte> bytes)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (byte b in bytes) h = (h ^ b) * 1099511628211UL;
-        return h;
     }
 }

@@ -17,7 +17,7 @@ public static class PhysicsFingerprint
 
     public static ulong Of(TrackData? track, ContentCatalog catalog)
     {
-        ulong h = 14695981039346656037UL;
+        ulong h = Fnv1a.Offset;
         h = Fold(h, RulesVersion);
         h = Fold(h, Time.fixedDeltaTime);
         h = Fold(h, Time.maximumDeltaTime);
@@ -49,11 +49,7 @@ public static class PhysicsFingerprint
         return h;
     }
 
-    private static ulong Fold(ulong h, float v) => Fold(h, (int)BitConverter.SingleToUInt32Bits(v));
+    private static ulong Fold(ulong h, float v) => Fnv1a.Fold(h, BitConverter.SingleToUInt32Bits(v));
 
-    private static ulong Fold(ulong h, int v)
-    {
-        for (int i = 0; i < 4; i++) h = (h ^ (((uint)v >> (8 * i)) & 0xFF)) * 1099511628211UL;
-        return h;
-    }
+    private static ulong Fold(ulong h, int v) => Fnv1a.Fold(h, (uint)v);
 }

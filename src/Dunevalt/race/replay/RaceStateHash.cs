@@ -13,22 +13,16 @@ public static class RaceStateHash
     public static ulong Current()
     {
         var bodies = GameLoop.Current.System<Physics2DSystem>().Bodies;
-        ulong h = 14695981039346656037UL;
+        ulong h = Fnv1a.Offset;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             if (body.IsDestroyed) continue;
-            foreach (char c in body.gameObject.name) h = Fold(h, c);
-            h = Fold(h, BitConverter.SingleToUInt32Bits(body.position.X));
-            h = Fold(h, BitConverter.SingleToUInt32Bits(body.position.Y));
-            h = Fold(h, BitConverter.SingleToUInt32Bits(body.rotation));
+            foreach (char c in body.gameObject.name) h = Fnv1a.Fold(h, c);
+            h = Fnv1a.Fold(h, BitConverter.SingleToUInt32Bits(body.position.X));
+            h = Fnv1a.Fold(h, BitConverter.SingleToUInt32Bits(body.position.Y));
+            h = Fnv1a.Fold(h, BitConverter.SingleToUInt32Bits(body.rotation));
         }
-        return h;
-    }
-
-    private static ulong Fold(ulong h, uint v)
-    {
-        for (int i = 0; i < 4; i++) h = (h ^ ((v >> (8 * i)) & 0xFF)) * 1099511628211UL;
         return h;
     }
 }

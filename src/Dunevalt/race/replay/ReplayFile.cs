@@ -93,7 +93,7 @@ public static class ReplayFile
                 w.Write((byte)((byte)a.Action | (a.AfterSteps ? 0x80 : 0)));
             }
         }
-        ulong sum = Checksum(ms.GetBuffer().AsSpan(0, (int)ms.Length));
+        ulong sum = Fnv1a.Of(ms.GetBuffer().AsSpan(0, (int)ms.Length));
         ms.Write(BitConverter.GetBytes(sum));
         return ms.ToArray();
     }
@@ -108,7 +108,7 @@ public static class ReplayFile
         if (version == 0) throw new ReplayFileException($"{name} is damaged: it names replay format 0");
         if (bytes.Length < Magic.Length + 2 + 8) throw new ReplayFileException($"{name} is damaged: it ends early");
         var body = bytes[..^8];
-        if (Checksum(body) != BitConverter.ToUInt64(bytes[^8..])) throw new ReplayFileException($"{name} is damaged: its checksum does not match its contents");
+        if (Fnv1a.Of(body) != BitConverter.ToUInt64(bytes[^8..])) throw new ReplayFileException($"{name} is damaged: its checksum does not match its contents");
         try
         {
             return ReadBody(body.ToArray(), name);
@@ -249,12 +249,5 @@ public static class ReplayFile
         }
         if (v > (uint)max) throw Damaged(name, $"the count of {what} ({v}) is more than the file holds");
         return (int)v;
-    }
-
-    private static ulong Checksum(ReadOnlySpan<byte> bytes)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (byte b in bytes) h = (h ^ b) * 1099511628211UL;
-        return h;
     }
 }

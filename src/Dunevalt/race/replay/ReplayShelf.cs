@@ -42,6 +42,9 @@ public static class ReplayShelf
     public static string BestName(int noOfRacers, int level)
         => $"best-{ContentCatalog.ModeNames[Math.Clamp(noOfRacers, 0, 2)]}-{level.ToString("00", CultureInfo.InvariantCulture)}{ReplayFile.Extension}";
 
+    /// <summary>The best run's ghost file, beside its replay.</summary>
+    public static string BestGhostName(int noOfRacers, int level) => Path.ChangeExtension(BestName(noOfRacers, level), GhostTrack.Extension);
+
     private static readonly LoopLocal<Task?> savingSlot = new();
 
     /// <summary>
@@ -173,7 +176,7 @@ public static class ReplayShelf
         FinishSaving();
         var folder = Folder;
         if (folder is null) return null;
-        string path = Path.ChangeExtension(Path.Combine(folder, BestName(noOfRacers, level)), GhostTrack.Extension);
+        string path = Path.Combine(folder, BestGhostName(noOfRacers, level));
         if (!File.Exists(path)) return null;
         try
         {

@@ -77,7 +77,7 @@ public sealed class BestRunTests
         // The first run's ghost rides beside the player, on the first run's pose of each step.
         var ghost = RaceReplay.ghost!;
         Assert.NotNull(GameObject.Find("Ghost"));
-        var poses = GhostTrack.Read(File.ReadAllBytes(Path.ChangeExtension(Path.Combine(Path.GetDirectoryName(saved)!, ReplayShelf.BestName(0, 1)), GhostTrack.Extension)), "ghost");
+        var poses = GhostTrack.Read(File.ReadAllBytes(Path.Combine(Path.GetDirectoryName(saved)!, ReplayShelf.BestGhostName(0, 1))), "ghost");
         Assert.True(ghost.Step > 100, $"the ghost took {ghost.Step} steps");
         int at = ghost.Step * GhostTrack.FloatsPerStep;
         Assert.Equal((poses.Floats[at], poses.Floats[at + 1]), (ghost.bodyPart!.position.X, ghost.bodyPart.position.Y));

@@ -109,10 +109,5 @@ public sealed class ReplayFileTests
         return at + 1 + nameLength + 4 + 8 + 12;
     }
 
-    private static byte[] Resealed(byte[] body)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (byte b in body) h = (h ^ b) * 1099511628211UL;
-        return body.Concat(BitConverter.GetBytes(h)).ToArray();
-    }
+    private static byte[] Resealed(byte[] body) => body.Concat(BitConverter.GetBytes(Fnv1a.Of(body))).ToArray();
 }
