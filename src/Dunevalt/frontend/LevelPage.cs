@@ -55,9 +55,9 @@ public sealed class LevelPage : Behaviour
 
     public void CheckLevelUnlock()
     {
+        int n = OpenLevels();
         for (int i = 0; i < Level.Length; i++)
         {
-            int n = OpenLevels();
             var b = Level[i];
             bool open = i < n;
             b.interactable = open;
@@ -68,7 +68,7 @@ public sealed class LevelPage : Behaviour
             var number = Child(b, "Number")?.GetComponent<Text>();
             if (number) { number!.gameObject.SetActive(true); if (open) number.color = Black; }
         }
-        PlaceUnlockButton(OpenLevels());
+        PlaceUnlockButton(n);
     }
 
     // On the first locked level, centred; shown again after a redraw for a mode that still has locked levels.

@@ -4,7 +4,6 @@ using Dunevalt.Engine.UI;
 using Dunevalt.platform;
 using Dunevalt.race;
 using Dunevalt.race.finish;
-using Dunevalt.services.ads;
 using Microsoft.Xna.Framework.Input;
 
 namespace Dunevalt.Tests.Game.frontend;
@@ -87,8 +86,7 @@ public sealed class EventsPlaythroughTests : IDisposable
         f.RunUntilShown("TwoXRewardBtn", 6);
         f.Host.RunSeconds(1.1);
         f.Host.Click("TwoXRewardBtn");
-        Assert.True(f.Host.RunUntil(() => AdOverlay.Current is { IsRewarded: true }, 8 * 60), "no rewarded video came");
-        f.Host.RunSeconds(AdOverlay.ClipSeconds + 0.3);
+        Dunevalt.Tests.Game.rewards.RewardFixture.WatchVideo(f);
         var won = GameManager._instance;
         f.Host.Click("ContinueBtn");
         Assert.True(f.Host.RunUntil(() => GameManager._instance is { } next && next != won, 8 * 60), "the next level did not load");

@@ -31,7 +31,13 @@ public sealed class EveryPageFitsTests
     {
         f.Host.RunSeconds(SettleSeconds);
         Assert.True(f.Shown(page), $"{page} is not shown");
-        foreach (var p in LabelCheck.Clipped()) problems.Add($"{page}: {p}");
+        Collect(page, problems);
+    }
+
+    // Every label cut off on the screen as it is now, named after WHAT the player is looking at.
+    private static void Collect(string what, List<string> problems)
+    {
+        foreach (var p in LabelCheck.Clipped()) problems.Add($"{what}: {p}");
     }
 
     private static void Open(FrontFixture f, string button, string page, List<string> problems, string close = "")
@@ -54,18 +60,17 @@ public sealed class EveryPageFitsTests
         using var f = new FrontFixture();
         Screen.SetSize(w, h);
         var problems = new List<string>();
-        void Here(string what) { foreach (var p in LabelCheck.Clipped()) problems.Add($"{what}: {p}"); }
         f.Host.RunSeconds(SettleSeconds);
-        Here("Startup");
+        Collect("Startup", problems);
         f.RunUntilScene("Intro");
         f.Host.RunSeconds(SettleSeconds);
-        Here("Intro");
+        Collect("Intro", problems);
         f.RunUntilScene("SampleScene");
         f.CloseAppOpenAd();
         Look(f, "PrivacyPol", problems);
         f.Press(Keys.Enter);
         f.Host.RunFrames(2);
-        Here("SplashLoading");
+        Collect("SplashLoading", problems);
         f.RunUntilScene("MainMenu");
         f.RunUntilShown("AvatarSelectionPage");
         Look(f, "AvatarSelectionPage", problems);
@@ -102,13 +107,13 @@ public sealed class EveryPageFitsTests
         Look(f, "BikeSelection", problems);
         f.Host.Click("RideBtn");
         f.Host.RunFrames(3);
-        foreach (var p in LabelCheck.Clipped()) problems.Add($"BikeLoading: {p}");
+        Collect("BikeLoading", problems);
         f.RunUntilShown("LevelPage");
         Look(f, "LevelPage", problems);
         f.Host.Click("Level1");
         f.Host.Click("PlayBtn");
         f.Host.RunSeconds(1);
-        foreach (var p in LabelCheck.Clipped()) problems.Add($"Countdown: {p}");
+        Collect("Countdown", problems);
         f.RunUntilShown("Multiplayerpage");
         Look(f, "Multiplayerpage", problems);
         Report(problems, w, h);
@@ -126,7 +131,7 @@ public sealed class EveryPageFitsTests
         Look(f, "ObjectivePanel", problems);
         Assert.True(MenuToRaceTests.RunToStart(f));
         f.Host.RunSeconds(1);
-        foreach (var p in LabelCheck.Clipped()) problems.Add($"Race HUD: {p}");
+        Collect("Race HUD", problems);
         f.Press(Keys.Escape);
         f.Host.RunFrames(2);
         Look(f, "PausePannel", problems);

@@ -195,15 +195,21 @@ public class MenuTests
             .Select(s => (s.name, box: Box((RectTransform)s.transform)))
             .ToList();
         Assert.True(rects.Count >= 12, string.Join(", ", rects.Select(r => r.name)));
-        foreach (var a in rects)
-            foreach (var b in rects)
-                if (string.CompareOrdinal(a.name, b.name) < 0)
-                    Assert.False(a.box.Intersects(b.box), $"{a.name} {a.box} overlaps {b.name} {b.box}");
+        AssertApart(rects, "overlaps");
 
         f.Host.Click("AchievementsBtn");
         f.Host.Step();
         var notice = Box((RectTransform)Dunevalt.ui.Toast.Current!.transform.Find("Panel")!);
         foreach (var (name, box) in rects) Assert.False(notice.Intersects(box), $"the notice {notice} covers {name} {box}");
+    }
+
+    /// <summary>No two of PARTS intersect; a pair that does is named with VERB between them (shared by the layout checks of other pages).</summary>
+    internal static void AssertApart(List<(string name, Microsoft.Xna.Framework.Rectangle box)> parts, string verb)
+    {
+        foreach (var a in parts)
+            foreach (var b in parts)
+                if (string.CompareOrdinal(a.name, b.name) < 0)
+                    Assert.False(a.box.Intersects(b.box), $"{a.name} {a.box} {verb} {b.name} {b.box}");
     }
 
     /// <summary>RT's rectangle on the screen, in pixels (shared by the layout checks of other pages).</summary>

@@ -68,7 +68,7 @@ public class MenuToRaceTests
         using var f = AtMenu();
         ToLevelPage(f, mode);
         f.Host.Click("PlayBtn");
-        Assert.Equal("1", GameObject.Find("LoadingTime")!.GetComponent<Text>()!.text);
+        Assert.Equal("1", f.Text("LoadingTime"));
         f.Host.RunSeconds(5.2);
         Assert.False(f.Shown("LoadingPanel"));
         f.RunUntilShown("Multiplayerpage", 1);

@@ -47,7 +47,7 @@ public class ProfileTests
         f.Host.RunFrames(2);
         f.Host.Click("ProfileBadge");
         Assert.True(f.Shown("ProfilePage"));
-        Assert.Equal("RANK 01", GameObject.Find("Rank")!.GetComponent<Text>()!.text);
+        Assert.Equal("RANK 01", f.Text("Rank"));
         f.Host.Click("Character5");
         f.Host.Click("Flag3");
         Assert.True(f.Shown("Greeting3"));

@@ -138,10 +138,7 @@ public sealed class SettingsPageTests : IDisposable
             var parts = row.GetComponentsInChildren<RectTransform>().Where(t => t.transform.parent == row.transform)
                 .Select(t => (t.name, box: MenuTests.Box(t))).ToList();
             Assert.True(parts.Count >= 3, rowName);
-            foreach (var a in parts)
-                foreach (var b in parts)
-                    if (string.CompareOrdinal(a.name, b.name) < 0)
-                        Assert.False(a.box.Intersects(b.box), $"{a.name} {a.box} runs under {b.name} {b.box}");
+            MenuTests.AssertApart(parts, "runs under");
         }
     }
 }

@@ -42,7 +42,7 @@ public class StartupChainTests
         Assert.Equal("Mara", Prefs.Get(PrefKeys.playername));
         Assert.Equal(3, Prefs.Get(PrefKeys.avatar));
         Assert.Equal(1, Prefs.Get(PrefKeys.AvatarSelectionComplete));
-        Assert.Equal("Mara", GameObject.Find("NameText")!.GetComponent<Dunevalt.Engine.UI.Text>()!.text);
+        Assert.Equal("Mara", f.Text("NameText"));
         f.Host.RunFrames(1); // Play pops in from nothing and takes the focus once it shows
         Assert.Equal("PlayBtn", f.Focused);
     }

@@ -46,7 +46,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(1005, my_SaveData.instance.Coins);
         Assert.Equal(1, Prefs.Get(PrefKeys.RewardDay));
         Assert.Equal("2026-06-11T12:00:00.0000000" + Offset(Noon), Prefs.Get(PrefKeys.SavedDate));
-        Assert.Equal("Congratulations!! \nYou Got 1000 Coins", GameObject.Find("RewardText")!.GetComponent<Text>()!.text);
+        Assert.Equal("Congratulations!! \nYou Got 1000 Coins", f.Text("RewardText"));
         f.Host.RunFrames(2);
         Assert.Equal("CollectBtn", f.Focused);
         f.Press(Keys.Enter);
@@ -112,7 +112,7 @@ public sealed class DailyRewardTests : IDisposable
         for (int i = 0; i < 7; i++)
         {
             f.Host.Click("ClaimBtn");
-            Assert.Equal(DailyRewardNew.Message(i), GameObject.Find("RewardText")!.GetComponent<Text>()!.text);
+            Assert.Equal(DailyRewardNew.Message(i), f.Text("RewardText"));
             Assert.Equal(coins[i], my_SaveData.instance.Coins);
             if (bike[i] is { } b) Assert.Equal("Purchased", Prefs.Get(PrefKeys.UnlockedPlayer(b)));
             Assert.False(f.Shown("ClaimBtn"));

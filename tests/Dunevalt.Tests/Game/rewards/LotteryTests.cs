@@ -64,7 +64,7 @@ public class LotteryTests
             && Math.Abs(c.position.X - arrow.transform.position.X) <= c.rect.width / 2 + 20);
         Assert.NotNull(under);
         f.Host.RunSeconds(2.1);
-        Assert.Equal(prize + " $", GameObject.Find("PrizeCount")!.GetComponent<Text>()!.text);
+        Assert.Equal(prize + " $", f.Text("PrizeCount"));
         f.Host.Click("LotteryCollectBtn");
         Assert.False(f.Shown("LotteryPage"));
         Assert.True(f.Shown("MainMenu"));

@@ -23,7 +23,7 @@ public class VideoRewardTests
         f.Host.Click("FreeCoinsBtn");
         RewardFixture.WatchVideo(f);
         Assert.Equal(540, my_SaveData.instance.Coins);
-        Assert.Equal("540", GameObject.Find("TotalCoinsText")!.GetComponent<Dunevalt.Engine.UI.Text>()!.text);
+        Assert.Equal("540", f.Text("TotalCoinsText"));
     }
 
     /// <summary>The coins a video added are announced; OK (mouse or Enter, where the focus starts) or Esc
@@ -41,7 +41,7 @@ public class VideoRewardTests
         RewardFixture.WatchVideo(f);
         f.Host.RunFrames(2);
         Assert.True(f.Shown("CoinsAddedPopUp"));
-        Assert.Equal("+500", GameObject.Find("RewardDesc")!.GetComponent<Text>()!.text);
+        Assert.Equal("+500", f.Text("RewardDesc"));
         Assert.Equal("CloseBtn", f.Focused);
         switch (close)
         {

@@ -63,7 +63,7 @@ public sealed class UiAnimationTests
             Assert.Equal(0f, b.transform.localScale.X, 2);       // B waits for 0.4 s
             Assert.True(p.ScaleAfter(b, 0.2) > 0.05f);
             Assert.Equal(0f, c.transform.localScale.X, 2);       // C waits for 0.6 s
-            Host(p).RunSeconds(0.9);                              // C ends at 0.6 + 0.5 s
+            p.Host.RunSeconds(0.9);                               // C ends at 0.6 + 0.5 s
             Assert.Equal(1f, a.transform.localScale.X, 4);
             Assert.Equal(1.5f, b.transform.localScale.X, 4);     // its own rest, not 1
             Assert.Equal(1f, c.transform.localScale.Z);
@@ -75,8 +75,6 @@ public sealed class UiAnimationTests
             Assert.Equal([1f, 1.5f, 1f], new[] { a, b, c }.Select(g => g.transform.localScale.X));
         }
     }
-
-    private static HeadlessHost Host(Page p) => p.Host;
 
     [Fact]
     public void ScaleUI_pops_in_over_a_paused_game_and_hidden_mid_pop_restores_its_buttons()
