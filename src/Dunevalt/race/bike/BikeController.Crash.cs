@@ -19,6 +19,17 @@ public sealed partial class BikeController
 
     private static readonly WaitForSeconds Wait0_5 = new(0.5f), Wait1 = new(1f);
 
+    /// <summary>
+    /// Wrecks the bike for a fault of its riding (its rider's head on the ground, a landing it cannot
+    /// ride out): only while the race runs and the bike still has its controls (not after the finish).
+    /// </summary>
+    public void WreckWhileRacing()
+    {
+        var rm = RaceManager._instance;
+        if (rm is null || !rm.isRaceStarted || !enableControlls) return;
+        DestroyBikeOnce();
+    }
+
     /// <summary>Wrecks the bike once (see the class summary); does nothing while a crash is running.</summary>
     public void DestroyBikeOnce()
     {

@@ -15,10 +15,6 @@ public sealed class CrashSensor : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(GroundTag)) return;
-        var b = bike;
-        var rm = RaceManager._instance;
-        if (b is null || rm is null || !rm.isRaceStarted || !b.enableControlls || b.IsCrashing) return;
-        b.DestroyBikeOnce();
+        if (other.CompareTag(GroundTag)) bike?.WreckWhileRacing();
     }
 }

@@ -82,10 +82,7 @@ public sealed class LandingJudge : Behaviour
         LastAirtime = air;
         Landings++;
 
-        if (pitch <= noseHighLimit) return;
-        if (impact < minImpact) return;
-        var rm = RaceManager._instance;
-        if (rm is null || !rm.isRaceStarted || !b.enableControlls || b.IsCrashing) return;
-        b.DestroyBikeOnce();
+        if (pitch <= noseHighLimit || impact < minImpact) return;
+        b.WreckWhileRacing();
     }
 }

@@ -106,8 +106,10 @@ public sealed class RiderTag : Behaviour
     private float FreeRise(Vector3 me)
     {
         float px = Screen.height / 720f, step = StackStep * px, half = HalfWidth(this);
+        // Only riders listed before this one count; a tag outside the field weighs them all.
+        int mine = IndexOf(this);
         // Which tags stand beside this one, found once: each candidate is checked against them all.
-        for (int i = 0; i < field.Length; i++) besideField[i] = Beside(field[i], me, half, px, out besideAt[i]);
+        for (int i = 0; i < field.Length; i++) besideField[i] = i < mine && Beside(field[i], me, half, px, out besideAt[i]);
         float best = float.MaxValue;
         // Candidates: no rise, and a step above each tag beside this one.
         for (int c = -1; c < field.Length; c++)
@@ -127,11 +129,11 @@ public sealed class RiderTag : Behaviour
         return best == float.MaxValue ? 0f : best;
     }
 
-    /// <summary>True when OTHER is a rider listed before this one whose shown tag stands beside ME (close enough side to side to cover it); Y is where it stands now.</summary>
+    /// <summary>True when OTHER (a rider listed before this one) has a shown tag standing beside ME (close enough side to side to cover it); Y is where it stands now.</summary>
     private bool Beside(RiderTag? other, Vector3 me, float half, float px, out float y)
     {
         y = 0f;
-        if (other is null || !other || ReferenceEquals(other, this) || IndexOf(other) > IndexOf(this)) return false;
+        if (other is null || !other || ReferenceEquals(other, this)) return false;
         if (!other.nameLine || !other.nameLine!.enabled || other.RestPoint() is not { } at) return false;
         if (MathF.Abs(at.X - me.X) >= (half + HalfWidth(other) + TagMargin) * px) return false;
         y = at.Y + other.Rise * px;

@@ -22,7 +22,7 @@ public sealed class WheelDust : Behaviour
     {
         if (!wheel || !spray) return;
         var c = wheel!.transform.position;
-        bool touching = Physics2D.Raycast(new Vector2(c.X, c.Y), -Vector2.UnitY, radius + Contact, RaceLayers.ProbeMask).collider is not null;
-        spray!.emission.enabled = touching;
+        // Only whether ground lies under the tyre matters, not where: the probe stops at the first collider it meets.
+        spray!.emission.enabled = Physics2D.RaycastAny(new Vector2(c.X, c.Y), -Vector2.UnitY, radius + Contact, RaceLayers.ProbeMask);
     }
 }

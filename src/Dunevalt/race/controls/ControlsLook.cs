@@ -25,8 +25,12 @@ public static class ControlsLook
         var look = new GameObject("Look", target.transform) { layer = target.layer };
         var r = look.AddComponent<MeshRenderer>();
         r.mesh = MeshFor(icon);
-        r.material = padMaterial ??= new Material(new Color(255, 255, 255, 205), vertexColors: true, name: "Controls") { unlit = true, transparent = true };
+        r.material = padMaterial ??= NewPadMaterial();
     }
+
+    /// <summary>A new translucent, unlit pad material; a rig that fades its pads gives them one of their own (<see cref="PointerPads"/>).</summary>
+    public static Material NewPadMaterial()
+        => new(new Color(255, 255, 255, (int)PointerPads.ShownAlpha), vertexColors: true, name: "Controls") { unlit = true, transparent = true };
 
     /// <summary>Where a key's label sits on its pad: inside the ring, under the symbol, as a share of the pad's radius.</summary>
     public const float KeyLabelDrop = 0.68f;

@@ -32,7 +32,7 @@ public sealed class PointerPads : Behaviour
     {
         var cam = GetComponent<Camera>();
         var keys = GetComponent<KeyboardControls>();
-        material = new Material(new Color(255, 255, 255, (int)ShownAlpha), vertexColors: true, name: "Controls") { unlit = true, transparent = true };
+        material = ControlsLook.NewPadMaterial();
         if (keys is null) return;
         for (int i = 0; i < keys.targets.Length; i++)
         {
