@@ -1,4 +1,5 @@
 using Dunevalt.Engine;
+using Dunevalt.race.replay;
 
 namespace Dunevalt.Tests.Game.race;
 
@@ -40,21 +41,15 @@ public sealed class RaceDeterminismTests
         foreach (var b in bodies) keyed.Add((PathOf(b.transform), b));
         // Several bodies share a path (every bike has a "coll_front_wheel"): the sort is stable, in scene order.
         var ordered = keyed.OrderBy(k => k.path, StringComparer.Ordinal).ToList();
-        ulong h = 14695981039346656037UL;
+        ulong h = Fnv1a.Offset;
         foreach (var (path, body) in ordered)
         {
-            foreach (char c in path) h = Fold(h, c);
-            h = Fold(h, BitConverter.SingleToUInt32Bits(body.position.X));
-            h = Fold(h, BitConverter.SingleToUInt32Bits(body.position.Y));
-            h = Fold(h, BitConverter.SingleToUInt32Bits(body.rotation));
+            foreach (char c in path) h = Fnv1a.Fold(h, c);
+            h = Fnv1a.Fold(h, BitConverter.SingleToUInt32Bits(body.position.X));
+            h = Fnv1a.Fold(h, BitConverter.SingleToUInt32Bits(body.position.Y));
+            h = Fnv1a.Fold(h, BitConverter.SingleToUInt32Bits(body.rotation));
         }
         return (h, ordered.Count, f.GM.currentPlayerBike!.transform.position.X - fromX);
-    }
-
-    private static ulong Fold(ulong h, uint v)
-    {
-        for (int i = 0; i < 4; i++) h = (h ^ ((v >> (8 * i)) & 0xFF)) * 1099511628211UL;
-        return h;
     }
 
     private static string PathOf(Transform t) => t.parent is null ? t.gameObject.name : PathOf(t.parent) + "/" + t.gameObject.name;
