@@ -171,7 +171,7 @@ public sealed class WorldPass : DrawPass
         fx.Projection = projection;
         SetAtmosphere(fx);
 
-        Gather(cam, view * projection);
+        Gather(cam, cam.viewProjectionMatrix);
         d.RasterizerState = RasterizerState.CullNone;
         d.SamplerStates[0] = SamplerState.LinearWrap;
         d.BlendState = BlendState.Opaque;
@@ -274,7 +274,7 @@ public sealed class WorldPass : DrawPass
     /// <summary>Gathers what CAM would draw this frame and returns how many renderers that is (tests, benchmarks).</summary>
     internal int GatherFor(Camera cam)
     {
-        Gather(cam, cam.viewMatrix * cam.projectionMatrix);
+        Gather(cam, cam.viewProjectionMatrix);
         return opaque.Count + transparent.Count;
     }
 
