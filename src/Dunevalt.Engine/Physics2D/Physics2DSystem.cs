@@ -703,19 +703,30 @@ public sealed class Physics2DSystem : EngineSystem
             anyCallback = AnyWalk;
         }
 
-        public RaycastHit2D Cast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+        /// <summary>
+        /// Readies a cast of these arguments: false for a ray that can meet nothing (a start off
+        /// the map, no direction, a negative or missing reach); otherwise DIRECTION is made unit
+        /// length and DISTANCE held to the longest ray.
+        /// </summary>
+        private bool Aim(Vector2 origin, ref Vector2 direction, ref float distance, int layerMask)
         {
-            var hit = default(RaycastHit2D);
-            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return hit;
+            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
             float len = direction.Length();
-            if (len < 1e-9f || float.IsNaN(len)) return hit;
+            if (len < 1e-9f || float.IsNaN(len)) return false;
             direction /= len;
-            if (!(distance >= 0f)) return hit;
+            if (!(distance >= 0f)) return false;
             if (distance > Physics2D.MaxRayDistance) distance = Physics2D.MaxRayDistance;
             start = origin;
             mask = layerMask;
             best = null;
-            bool testStart = Physics2D.queriesStartInColliders;
+            testStart = Physics2D.queriesStartInColliders;
+            return true;
+        }
+
+        public RaycastHit2D Cast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+        {
+            var hit = default(RaycastHit2D);
+            if (!Aim(origin, ref direction, ref distance, layerMask)) return hit;
             if (testStart && distance <= 0f) return InsideHit(origin, direction);
             if (distance <= 0f) return hit;
             bestFraction = 1f;
@@ -752,16 +763,7 @@ public sealed class Physics2DSystem : EngineSystem
         /// <summary>Whether Cast with these arguments would name a collider; the walk stops at the first one met.</summary>
         public bool Any(Vector2 origin, Vector2 direction, float distance, int layerMask)
         {
-            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
-            float len = direction.Length();
-            if (len < 1e-9f || float.IsNaN(len)) return false;
-            direction /= len;
-            if (!(distance >= 0f)) return false;
-            if (distance > Physics2D.MaxRayDistance) distance = Physics2D.MaxRayDistance;
-            start = origin;
-            mask = layerMask;
-            best = null;
-            testStart = Physics2D.queriesStartInColliders;
+            if (!Aim(origin, ref direction, ref distance, layerMask)) return false;
             if (distance <= 0f) return testStart && InsideHit(origin, direction).collider is not null;
             found = false;
             broadPhase = system.world.ContactManager.BroadPhase;

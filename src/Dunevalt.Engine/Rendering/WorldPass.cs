@@ -171,7 +171,7 @@ public sealed class WorldPass : DrawPass
         fx.Projection = projection;
         SetAtmosphere(fx);
 
-        Gather(cam, view * projection);
+        Gather(cam, cam.viewProjectionMatrix);
         d.RasterizerState = RasterizerState.CullNone;
         d.SamplerStates[0] = SamplerState.LinearWrap;
         d.BlendState = BlendState.Opaque;
@@ -247,9 +247,15 @@ public sealed class WorldPass : DrawPass
         SetLight(fx.DirectionalLight0, lights[0]);
         SetLight(fx.DirectionalLight1, lights[1]);
         SetLight(fx.DirectionalLight2, lights[2]);
+        foldedAmbient = ambient + FoldedShare * (Strength(lights[1]) + Strength(lights[2]));
+        oneLightSet = false;
     }
 
     private Vector3 ambient;
+    // The ambient a one-light material is drawn with, worked out once per camera.
+    private Vector3 foldedAmbient;
+    // The effect is set for one light (true) or the whole set: the lights are switched only when a material wants the other.
+    private bool oneLightSet;
     private const float FoldedShare = 0.25f;
 
     /// <summary>The colour LIGHT adds to a surface facing it squarely, as the effect is given it.</summary>
@@ -268,7 +274,7 @@ public sealed class WorldPass : DrawPass
     /// <summary>Gathers what CAM would draw this frame and returns how many renderers that is (tests, benchmarks).</summary>
     internal int GatherFor(Camera cam)
     {
-        Gather(cam, cam.viewMatrix * cam.projectionMatrix);
+        Gather(cam, cam.viewProjectionMatrix);
         return opaque.Count + transparent.Count;
     }
 
@@ -439,9 +445,13 @@ public sealed class WorldPass : DrawPass
         // materials that use the whole set. A share of what the left-out lights would add joins the
         // ambient, so the scenery keeps about its brightness; a larger share would lift the faces
         // turned from the sun (the track's earth face) towards the sky's colour.
-        SetLight(fx.DirectionalLight1, m.oneLight ? null : lights[1]);
-        SetLight(fx.DirectionalLight2, m.oneLight ? null : lights[2]);
-        fx.AmbientLightColor = m.oneLight ? ambient + FoldedShare * (Strength(lights[1]) + Strength(lights[2])) : ambient;
+        if (m.oneLight != oneLightSet)
+        {
+            SetLight(fx.DirectionalLight1, m.oneLight ? null : lights[1]);
+            SetLight(fx.DirectionalLight2, m.oneLight ? null : lights[2]);
+            fx.AmbientLightColor = m.oneLight ? foldedAmbient : ambient;
+            oneLightSet = m.oneLight;
+        }
         var texture = m.mainTexture ?? m.mainTexturePixels?.GetTexture(d);
         fx.DiffuseColor = m.color.ToVector3();
         fx.Alpha = m.transparent ? m.color.A / 255f : 1f;

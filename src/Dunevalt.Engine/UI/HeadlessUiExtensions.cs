@@ -9,11 +9,10 @@ namespace Dunevalt.Engine.UI;
 public static class HeadlessUiExtensions
 {
     /// <summary>The centre of the active interface object NAME in window pixels (origin lower left).</summary>
-    public static Vector2 ScreenCenterOf(this HeadlessHost host, string name)
-    {
-        var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no active object called '{name}'");
-        return host.ScreenCenterOf(go);
-    }
+    public static Vector2 ScreenCenterOf(this HeadlessHost host, string name) => host.ScreenCenterOf(Named(name));
+
+    private static GameObject Named(string name)
+        => GameObject.Find(name) ?? throw new InvalidOperationException($"no active object called '{name}'");
 
     public static Vector2 ScreenCenterOf(this HeadlessHost host, GameObject go)
     {
@@ -30,7 +29,7 @@ public static class HeadlessUiExtensions
     /// </summary>
     public static Vector2 ScreenPointIn(this HeadlessHost host, string name, float fx, float fy)
     {
-        var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no active object called '{name}'");
+        var go = Named(name);
         host.ScreenCenterOf(go); // the same checks, and the layout brought up to date
         var r = ((RectTransform)go.transform).rect;
         return RectTransformUtility.LocalToScreenPoint((RectTransform)go.transform, new Vector2(r.x + r.width * fx, r.y + r.height * fy));
@@ -45,7 +44,7 @@ public static class HeadlessUiExtensions
     /// they can see: frames run until then, at most a second.
     /// </summary>
     public static void Click(this HeadlessHost host, string name)
-        => host.Click(GameObject.Find(name) ?? throw new InvalidOperationException($"no active object called '{name}'"));
+        => host.Click(Named(name));
 
     public static void Click(this HeadlessHost host, GameObject go)
     {
