@@ -224,7 +224,7 @@ public sealed class Rigidbody2D : Behaviour
 
     public override void OnEnable()
     {
-        system = GameLoop.Current.System<Physics2DSystem>();
+        system = GameLoop.Current.Physics2D;
         system.AddBody(this);
         if (body is null) return;
         body.LinearVelocity = pendingVelocity;
