@@ -163,7 +163,7 @@ public sealed class Physics2DSystem : EngineSystem
         t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
         // Read back what the transform now holds, so float round trips do not look like moves.
         rb.syncedPosition = ReadPosition(t);
-        rb.syncedAngle = ReadAngle(t);
+        rb.SyncedTurn(t.rotation);
         rb.syncedStamp = t.PoseStamp;
     }
 
@@ -855,9 +855,12 @@ public sealed class Physics2DSystem : EngineSystem
     }
 
     /// <summary>The angle about z in radians: the direction of the object's x axis seen from the side.</summary>
-    internal static float ReadAngle(Transform t)
+    internal static float ReadAngle(Transform t) => AngleOf(t.rotation);
+
+    /// <summary>The angle about z in radians of the turn Q, as <see cref="ReadAngle"/> reads it from a transform.</summary>
+    internal static float AngleOf(Quaternion q)
     {
-        var right = Vector3.Transform(Vector3.UnitX, t.rotation);
+        var right = Vector3.Transform(Vector3.UnitX, q);
         return MathF.Atan2(right.Y, right.X);
     }
 
