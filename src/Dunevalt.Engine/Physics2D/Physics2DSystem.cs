@@ -158,9 +158,7 @@ public sealed class Physics2DSystem : EngineSystem
     internal static void WritePose(Rigidbody2D rb, Vector2 p, float angle)
     {
         var t = rb.transform;
-        var old = t.position;
-        t.position = new Vector3(p, old.Z);
-        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        t.SetWorldPose(new Vector3(p, t.position.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
         // Read back what the transform now holds, so float round trips do not look like moves.
         rb.syncedPosition = ReadPosition(t);
         rb.SyncedTurn(t.rotation);
@@ -210,8 +208,7 @@ public sealed class Physics2DSystem : EngineSystem
     private static void WritePoseForDrawing(Rigidbody2D rb, Vector2 p, float angle)
     {
         var t = rb.transform;
-        t.position = new Vector3(p, t.position.Z);
-        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        t.SetWorldPose(new Vector3(p, t.position.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
     }
 
     /// <summary>The pose drawing would show for RB at ALPHA (tests and tools).</summary>
