@@ -35,6 +35,7 @@ internal sealed class UiBatch : IFontStashRenderer2
     public UiBatch(GraphicsDevice device)
     {
         GraphicsDevice = device;
+        Atlas = new UiAtlas(device);
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4)
         {
@@ -44,6 +45,17 @@ internal sealed class UiBatch : IFontStashRenderer2
     }
 
     public GraphicsDevice GraphicsDevice { get; }
+
+    /// <summary>Where this device keeps the interface's sprites.</summary>
+    public UiAtlas Atlas { get; }
+
+    /// <summary>Draw calls made since <see cref="ResetCount"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Quads drawn since <see cref="ResetCount"/>.</summary>
+    public int Quads { get; private set; }
+
+    public void ResetCount() { DrawCalls = 0; Quads = 0; }
 
     public void Begin()
     {
@@ -90,25 +102,28 @@ internal sealed class UiBatch : IFontStashRenderer2
     }
 
     /// <summary>A quad with corners in window pixels: top left, top right, bottom left, bottom right.</summary>
-    public void Quad(Texture2D texture, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Vector2 uvMin, Vector2 uvMax, Color c)
+    /// <remarks>UVMIN and UVMAX are coordinates on the sprite (0..1 across it), mapped to where TEXTURE keeps it.</remarks>
+    public void Quad(in UiTexture texture, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Vector2 uvMin, Vector2 uvMax, Color c)
     {
-        Prepare(texture);
+        Prepare(texture.Texture);
+        var a = texture.Map(uvMin);
+        var z = texture.Map(uvMax);
         int v = quads * 4;
-        vertices[v].Position = new Vector3(tl, 0); vertices[v].TextureCoordinate = uvMin; vertices[v].Color = c;
-        vertices[v + 1].Position = new Vector3(tr, 0); vertices[v + 1].TextureCoordinate = new Vector2(uvMax.X, uvMin.Y); vertices[v + 1].Color = c;
-        vertices[v + 2].Position = new Vector3(bl, 0); vertices[v + 2].TextureCoordinate = new Vector2(uvMin.X, uvMax.Y); vertices[v + 2].Color = c;
-        vertices[v + 3].Position = new Vector3(br, 0); vertices[v + 3].TextureCoordinate = uvMax; vertices[v + 3].Color = c;
+        vertices[v].Position = new Vector3(tl, 0); vertices[v].TextureCoordinate = a; vertices[v].Color = c;
+        vertices[v + 1].Position = new Vector3(tr, 0); vertices[v + 1].TextureCoordinate = new Vector2(z.X, a.Y); vertices[v + 1].Color = c;
+        vertices[v + 2].Position = new Vector3(bl, 0); vertices[v + 2].TextureCoordinate = new Vector2(a.X, z.Y); vertices[v + 2].Color = c;
+        vertices[v + 3].Position = new Vector3(br, 0); vertices[v + 3].TextureCoordinate = z; vertices[v + 3].Color = c;
         quads++;
     }
 
     /// <summary>A triangle (drawn as a quad with a repeated corner), positions in window pixels.</summary>
-    public void Triangle(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
+    public void Triangle(in UiTexture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
-        Prepare(texture);
+        Prepare(texture.Texture);
         int v = quads * 4;
-        vertices[v].Position = new Vector3(a, 0); vertices[v].TextureCoordinate = uvA; vertices[v].Color = color;
-        vertices[v + 1].Position = new Vector3(b, 0); vertices[v + 1].TextureCoordinate = uvB; vertices[v + 1].Color = color;
-        vertices[v + 2].Position = new Vector3(c, 0); vertices[v + 2].TextureCoordinate = uvC; vertices[v + 2].Color = color;
+        vertices[v].Position = new Vector3(a, 0); vertices[v].TextureCoordinate = texture.Map(uvA); vertices[v].Color = color;
+        vertices[v + 1].Position = new Vector3(b, 0); vertices[v + 1].TextureCoordinate = texture.Map(uvB); vertices[v + 1].Color = color;
+        vertices[v + 2].Position = new Vector3(c, 0); vertices[v + 2].TextureCoordinate = texture.Map(uvC); vertices[v + 2].Color = color;
         vertices[v + 3] = vertices[v + 2];
         quads++;
     }
@@ -139,6 +154,8 @@ internal sealed class UiBatch : IFontStashRenderer2
         effect.CurrentTechnique.Passes[0].Apply();
         GraphicsDevice.Textures[0] = current;
         GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
+        DrawCalls++;
+        Quads += quads;
         quads = 0;
     }
 }

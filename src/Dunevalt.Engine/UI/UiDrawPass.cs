@@ -17,12 +17,19 @@ internal sealed class UiDrawPass : DrawPass
 
     public static void Register() => Graphics.AddPass(Instance);
 
+    /// <summary>The draw calls the interface made in the last drawn frame.</summary>
+    public int DrawCalls => batch?.DrawCalls ?? 0;
+
+    /// <summary>The quads (glyphs, slices, pictures) the interface drew in the last drawn frame.</summary>
+    public int Quads => batch?.Quads ?? 0;
+
     public override void Draw(GraphicsDevice device, float alpha)
     {
         var system = GameLoop.Current.FindSystem<CanvasSystem>();
         if (system is null) return;
         if (batch is null || !ReferenceEquals(batch.GraphicsDevice, device)) batch = new UiBatch(device);
         var b = batch;
+        b.ResetCount();
 
         var canvases = system.Canvases;
         // A shown canvas that covers what is below it starts the drawing.
