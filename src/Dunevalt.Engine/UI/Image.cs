@@ -49,8 +49,12 @@ public sealed class Image : Graphic
                 DrawFilled(batch, tex, s, r, m, c);
                 break;
             default:
-                if (preserveAspect && sprite is not null) r = Fit(r, s.width / (float)s.height);
-                Quad(batch, tex, m, r.xMin, r.yMin, r.xMax, r.yMax, 0, 0, 1, 1, c);
+                if (sprite is null) Plain(batch, m, r, c);
+                else
+                {
+                    if (preserveAspect) r = Fit(r, s.width / (float)s.height);
+                    Quad(batch, tex, m, r.xMin, r.yMin, r.xMax, r.yMax, 0, 0, 1, 1, c);
+                }
                 break;
         }
     }
@@ -72,6 +76,13 @@ public sealed class Image : Graphic
             Vector2.Transform(new Vector2(x0, y1), m), Vector2.Transform(new Vector2(x1, y1), m),
             Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x1, y0), m),
             new Vector2(u0, vTop), new Vector2(u1, vBottom), c);
+    }
+
+    private static void Plain(UiBatch b, in Matrix m, Rect r, Color c)
+    {
+        if (r.width <= 0 || r.height <= 0) return;
+        b.PlainQuad(Vector2.Transform(new Vector2(r.xMin, r.yMax), m), Vector2.Transform(new Vector2(r.xMax, r.yMax), m),
+            Vector2.Transform(new Vector2(r.xMin, r.yMin), m), Vector2.Transform(new Vector2(r.xMax, r.yMin), m), c);
     }
 
     private void DrawSliced(UiBatch b, in UiTexture tex, Sprite s, Rect r, in Matrix m, Color c)

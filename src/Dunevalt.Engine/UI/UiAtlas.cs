@@ -13,35 +13,36 @@ namespace Dunevalt.Engine.UI;
 internal sealed class UiAtlas
 {
     public const int Padding = 2;
+    public const int PageSize = 1024;
     private const int MaxPages = 4;
-    private readonly List<UiAtlasPage> pages = new(MaxPages);
+    private readonly List<Texture2D> pages = new(MaxPages);
+    private readonly List<UiAtlasShelves> shelves = new(MaxPages);
+
     public UiAtlas(GraphicsDevice device) => Device = device;
 
     public GraphicsDevice Device { get; }
-
-    /// <summary>The pages made so far.</summary>
-    public int PageCount => pages.Count;
 
     /// <summary>Finds room for a W x H picture and its frame: the texture and the picture's rectangle in it (without the frame).</summary>
     public UiTexture? Place(int w, int h, out Rectangle inner)
     {
         int pw = w + 2 * Padding, ph = h + 2 * Padding;
         inner = default;
-        if (pw > UiAtlasPage.Size || ph > UiAtlasPage.Size) return null;
+        if (pw > PageSize || ph > PageSize) return null;
         Rectangle? slot = null;
-        UiAtlasPage? page = null;
-        for (int i = 0; i < pages.Count && slot is null; i++) { page = pages[i]; slot = page.Reserve(pw, ph); }
+        int page = 0;
+        for (; page < pages.Count && slot is null; page++) slot = shelves[page].Reserve(pw, ph);
         if (slot is null)
         {
             if (pages.Count >= MaxPages) return null;
-            page = new UiAtlasPage(Device);
-            pages.Add(page);
-            slot = page.Reserve(pw, ph);
+            pages.Add(new Texture2D(Device, PageSize, PageSize, false, SurfaceFormat.Color));
+            shelves.Add(new UiAtlasShelves(PageSize));
+            page = pages.Count;
+            slot = shelves[page - 1].Reserve(pw, ph);
         }
-        if (slot is not { } s || page is null) return null;
+        if (slot is not { } s) return null;
         inner = new Rectangle(s.X + Padding, s.Y + Padding, w, h);
-        const float k = 1f / UiAtlasPage.Size;
-        return new UiTexture(page.Texture, new Vector2(inner.X * k, inner.Y * k), new Vector2(w * k, h * k));
+        var (origin, size) = UvRect(inner);
+        return new UiTexture(pages[page - 1], origin, size);
     }
 
     /// <summary>
@@ -50,17 +51,31 @@ internal sealed class UiAtlas
     /// </summary>
     public static void Upload(Texture2D texture, Rectangle inner, ReadOnlySpan<Color> pixels)
     {
-        int w = inner.Width, h = inner.Height, pw = w + 2 * Padding, ph = h + 2 * Padding;
+        int pw = inner.Width + 2 * Padding, ph = inner.Height + 2 * Padding;
         var data = System.Buffers.ArrayPool<Color>.Shared.Rent(pw * ph);
         try
         {
-            for (int y = 0; y < ph; y++)
-            {
-                int sy = Math.Clamp(y - Padding, 0, h - 1);
-                for (int x = 0; x < pw; x++) data[y * pw + x] = pixels[sy * w + Math.Clamp(x - Padding, 0, w - 1)];
-            }
+            Frame(pixels, inner.Width, inner.Height, data);
             texture.SetData(0, new Rectangle(inner.X - Padding, inner.Y - Padding, pw, ph), data, 0, pw * ph);
         }
         finally { System.Buffers.ArrayPool<Color>.Shared.Return(data); }
+    }
+
+    /// <summary>PIXELS (W x H) with <see cref="Padding"/> copies of each edge pixel around them, into FRAMED ((W + 2P) x (H + 2P)).</summary>
+    public static void Frame(ReadOnlySpan<Color> pixels, int w, int h, Span<Color> framed)
+    {
+        int pw = w + 2 * Padding, ph = h + 2 * Padding;
+        for (int y = 0; y < ph; y++)
+        {
+            int sy = Math.Clamp(y - Padding, 0, h - 1);
+            for (int x = 0; x < pw; x++) framed[y * pw + x] = pixels[sy * w + Math.Clamp(x - Padding, 0, w - 1)];
+        }
+    }
+
+    /// <summary>The texture coordinates of INNER on a page: its top left corner and its size.</summary>
+    public static (Vector2 Origin, Vector2 Size) UvRect(Rectangle inner)
+    {
+        const float k = 1f / PageSize;
+        return (new Vector2(inner.X * k, inner.Y * k), new Vector2(inner.Width * k, inner.Height * k));
     }
 }

@@ -17,6 +17,9 @@ internal sealed class UiBatch : IFontStashRenderer2
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private readonly BasicEffect effect;
+    // Large plain quads skip the texture: on a software rasteriser sampling is a cost per pixel.
+    private readonly BasicEffect plainEffect;
+    private readonly Texture2D plain;
     // The scissor test stays on for the whole pass (the full viewport when nothing clips): GL applies
     // state lazily, and toggling it left the next frame's clear cut to the last clip rectangle.
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -37,6 +40,9 @@ internal sealed class UiBatch : IFontStashRenderer2
         GraphicsDevice = device;
         Atlas = new UiAtlas(device);
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        plainEffect = new BasicEffect(device) { TextureEnabled = false, VertexColorEnabled = true, LightingEnabled = false };
+        plain = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        plain.SetData(new[] { Color.White });
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4)
         {
             indices[i++] = (short)v; indices[i++] = (short)(v + 1); indices[i++] = (short)(v + 2);
@@ -61,9 +67,9 @@ internal sealed class UiBatch : IFontStashRenderer2
     {
         var d = GraphicsDevice;
         var vp = d.Viewport;
-        effect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
-        effect.View = Matrix.Identity;
-        effect.World = Matrix.Identity;
+        effect.Projection = plainEffect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
+        effect.View = plainEffect.View = Matrix.Identity;
+        effect.World = plainEffect.World = Matrix.Identity;
         d.BlendState = BlendState.AlphaBlend;
         d.DepthStencilState = DepthStencilState.None;
         d.SamplerStates[0] = SamplerState.LinearClamp;
@@ -116,6 +122,33 @@ internal sealed class UiBatch : IFontStashRenderer2
         quads++;
     }
 
+    /// <summary>
+    /// A quad of plain colour C, corners as for <see cref="Quad"/>. One covering more than
+    /// <see cref="PlainArea"/> of the window is drawn without a texture: it costs a draw call of its
+    /// own, but no texture read per pixel. A smaller one reads the atlas's white and joins the batch.
+    /// </summary>
+    public void PlainQuad(Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Color c)
+    {
+        var e1 = tr - tl;
+        var e2 = bl - tl;
+        float area = MathF.Abs(e1.X * e2.Y - e1.Y * e2.X);
+        if (area > PlainArea * full.Width * full.Height)
+        {
+            Prepare(plain);
+            int v = quads * 4;
+            vertices[v].Position = new Vector3(tl, 0); vertices[v].Color = c;
+            vertices[v + 1].Position = new Vector3(tr, 0); vertices[v + 1].Color = c;
+            vertices[v + 2].Position = new Vector3(bl, 0); vertices[v + 2].Color = c;
+            vertices[v + 3].Position = new Vector3(br, 0); vertices[v + 3].Color = c;
+            quads++;
+            return;
+        }
+        Quad(Sprite.White.GetTexture(Atlas), tl, tr, bl, br, Vector2.Zero, Vector2.One, c);
+    }
+
+    /// <summary>The fraction of the window above which a plain quad is drawn without a texture.</summary>
+    public const float PlainArea = 1f / 16f;
+
     /// <summary>A triangle (drawn as a quad with a repeated corner), positions in window pixels.</summary>
     public void Triangle(in UiTexture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
@@ -150,9 +183,13 @@ internal sealed class UiBatch : IFontStashRenderer2
     private void Flush()
     {
         if (quads == 0 || current is null) { quads = 0; return; }
-        effect.Texture = current;
-        effect.CurrentTechnique.Passes[0].Apply();
-        GraphicsDevice.Textures[0] = current;
+        if (ReferenceEquals(current, plain)) plainEffect.CurrentTechnique.Passes[0].Apply();
+        else
+        {
+            effect.Texture = current;
+            effect.CurrentTechnique.Passes[0].Apply();
+            GraphicsDevice.Textures[0] = current;
+        }
         GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
         DrawCalls++;
         Quads += quads;
