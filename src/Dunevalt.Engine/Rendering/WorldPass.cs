@@ -6,10 +6,11 @@ namespace Dunevalt.Engine;
 /// <summary>
 /// Draws the 3D world (order 0, under the interface): for every enabled camera, lowest depth first,
 /// it clears as the camera asks, then draws every enabled <see cref="MeshRenderer"/> on a layer in
-/// the camera's culling mask whose box meets the camera's view — opaque ones grouped by material,
-/// small meshes of one material merged into one draw; then, for a Skybox camera, the sky gradient
-/// at the far plane behind them, so that it shades only the pixels the world leaves uncovered;
-/// then the transparent ones, far to near, leaving out those of zero opacity — through one
+/// the camera's culling mask whose box meets the camera's view — opaque ones grouped by material
+/// and near to far within one (the depth test then turns hidden pixels away before they are
+/// shaded), small meshes of one material merged into one draw; then, for a Skybox camera, the sky
+/// gradient at the far plane behind them, so that it shades only the pixels the world leaves
+/// uncovered; then the transparent ones, far to near, leaving out those of zero opacity — through one
 /// BasicEffect with the scene's fog, ambient light and up to three directional lights; then
 /// particles and trails. A camera whose viewport a later camera paints over entirely (a Skybox or
 /// SolidColor clear) draws nothing, so each pixel of the world is drawn by the cameras that show it
@@ -32,7 +33,10 @@ public sealed class WorldPass : DrawPass
     /// </summary>
     internal const int MergeMaxVertices = 600;
 
-    private static readonly Comparison<Item> ByMaterial = static (a, b) => a.material.id.CompareTo(b.material.id);
+    // Opaque draws go by material (so that they merge), and within a material near to far: the
+    // depth test then turns away what the nearer surfaces hide before it is shaded.
+    private static readonly Comparison<Item> ByMaterialNearFirst = static (a, b)
+        => a.material.id != b.material.id ? a.material.id.CompareTo(b.material.id) : a.depth.CompareTo(b.depth);
     private static readonly Comparison<Item> FarToNear = static (a, b) => b.depth.CompareTo(a.depth);
 
     private readonly List<Camera> cameras = new();
@@ -300,7 +304,7 @@ public sealed class WorldPass : DrawPass
             if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
             if (!mesh.IsDrawable) continue;
             var world = r.transform.localToWorldMatrix;
-            if (!InFrustum(mesh.bounds, world)) continue;
+            if (!InFrustum(mesh.bounds, world, out var centre)) continue;
             // A transparent surface of no opacity adds nothing to the picture (the pads once faded out).
             if (mat.transparent && mat.color.A == 0) continue;
             var item = new Item { renderer = r, material = mat, world = world };
@@ -309,9 +313,14 @@ public sealed class WorldPass : DrawPass
                 item.depth = Vector3.Dot(r.transform.position - camPos, camFwd);
                 transparent.Add(item);
             }
-            else opaque.Add(item);
+            else
+            {
+                // A chunk of scenery sits at its track's origin: its box's centre says where it stands.
+                item.depth = Vector3.Dot(centre - camPos, camFwd);
+                opaque.Add(item);
+            }
         }
-        opaque.Sort(ByMaterial);
+        opaque.Sort(ByMaterialNearFirst);
         transparent.Sort(FarToNear);
     }
 
@@ -326,10 +335,10 @@ public sealed class WorldPass : DrawPass
         planes[5] = new Vector4(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43); // far
     }
 
-    /// <summary>False when the local BOX moved by WORLD lies wholly outside one of the clip planes.</summary>
-    private bool InFrustum(in BoundingBox box, in Matrix world)
+    /// <summary>False when the local BOX moved by WORLD lies wholly outside one of the clip planes; CENTRE is the moved box's centre.</summary>
+    private bool InFrustum(in BoundingBox box, in Matrix world, out Vector3 centre)
     {
-        var c = Vector3.Transform((box.Min + box.Max) * 0.5f, world);
+        var c = centre = Vector3.Transform((box.Min + box.Max) * 0.5f, world);
         var h = (box.Max - box.Min) * 0.5f;
         // The world box around the moved local box: each world axis gathers |rotation·scale| of the half sizes.
         var e = new Vector3(
