@@ -103,7 +103,7 @@ public sealed class ThemeEnvironment : Behaviour
         PlaceThemeProps(props, profile, rng);
         PlaceExtras(props, rng);
         EdgeDressing(props, rng);
-        var far = new ChunkedMesh(x0 - 400f);
+        var far = new ChunkedMesh(x0 - 400f, ChunkedMesh.FarWidth);
         Backdrops(far, rng, layer1, layer2, layer3);
 
         VertexCount = props.VertexCount + far.VertexCount;
@@ -341,7 +341,7 @@ public sealed class ThemeEnvironment : Behaviour
         float x = from;
         while (x < to)
         {
-            float chunkEnd = MathF.Min(to, x + ChunkedMesh.ChunkWidth);
+            float chunkEnd = MathF.Min(to, x + chunks.Width);
             var b = chunks.At(x);
             line.Clear();
             for (; x < chunkEnd; x += step * rng.Range(0.7f, 1.3f)) line.Add(new Vector2(x, RidgeY(x, z, height, freq)));
