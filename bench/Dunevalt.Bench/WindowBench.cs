@@ -6,7 +6,8 @@ namespace Dunevalt.Bench;
 /// second in the race itself (the last 600 frames; the objective panel and the countdown take the
 /// first 900 or so, and an unpaced run at a real clock spends most of a short run on them), the
 /// same over the whole run, the 99th percentile of the frame time, the world
-/// pass's draw calls and triangles (the most in any frame, and the last frame's), the managed
+/// pass's draw calls and triangles (the most in any frame, and the last frame's), the interface's
+/// draw calls (the same two figures), the managed
 /// bytes a frame allocates on the game's thread once the first 10 s on screen are over (the race
 /// running; a negative figure means the run was too short to get there), and the process's peak
 /// resident memory. The data folder is one a short launch has used before (the
@@ -39,6 +40,7 @@ internal static class WindowBench
         Console.WriteLine($"window.frame_ms_p99: {r.P99Ms:0.00}");
         Console.WriteLine($"window.draw_calls: {r.PeakDraws} (last frame {r.Draws})");
         Console.WriteLine($"window.triangles: {r.PeakTriangles} (last frame {r.Triangles})");
+        Console.WriteLine($"window.ui_draw_calls: {r.PeakUiDraws} (last frame {r.UiDraws}, {r.UiQuads} quads)");
         Console.WriteLine($"window.alloc_bytes_per_frame: {r.SteadyAllocBytes:0}");
         Console.WriteLine($"window.rss_mb: {r.PeakMb:0}");
         return 0;

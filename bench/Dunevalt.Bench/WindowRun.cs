@@ -11,7 +11,7 @@ namespace Dunevalt.Bench;
 /// </summary>
 internal static partial class WindowRun
 {
-    public sealed record Result(double AverageFrameMs, double TailFrameMs, double FirstFrameS, double WorstBootMs, double P99Ms, int Cameras, int Draws, int Triangles, int PeakDraws, int PeakTriangles, double SteadyAllocBytes, double PeakMb, double WallS);
+    public sealed record Result(double AverageFrameMs, double TailFrameMs, double FirstFrameS, double WorstBootMs, double P99Ms, int Cameras, int Draws, int Triangles, int PeakDraws, int PeakTriangles, int UiDraws, int UiQuads, int PeakUiDraws, double SteadyAllocBytes, double PeakMb, double WallS);
 
     public static Result? Run(params string[] args) => RunIn(null, args);
 
@@ -43,7 +43,7 @@ internal static partial class WindowRun
                 return null;
             }
             double D(Match m, string g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            return new Result(D(frame, "avg"), tail.Success ? D(tail, "tail") : double.NaN, D(stats, "first"), D(stats, "worst"), D(stats, "p99"), (int)D(stats, "cams"), (int)D(stats, "draws"), (int)D(stats, "tris"), (int)D(stats, "pdraws"), (int)D(stats, "ptris"), D(stats, "alloc"), D(stats, "mb"), wall.Elapsed.TotalSeconds);
+            return new Result(D(frame, "avg"), tail.Success ? D(tail, "tail") : double.NaN, D(stats, "first"), D(stats, "worst"), D(stats, "p99"), (int)D(stats, "cams"), (int)D(stats, "draws"), (int)D(stats, "tris"), (int)D(stats, "pdraws"), (int)D(stats, "ptris"), (int)D(stats, "uidraws"), (int)D(stats, "uiquads"), (int)D(stats, "puidraws"), D(stats, "alloc"), D(stats, "mb"), wall.Elapsed.TotalSeconds);
         }
         finally
         {
@@ -90,6 +90,6 @@ internal static partial class WindowRun
     [GeneratedRegex(@"last \d+ frames: mean (?<tail>[\d.]+) ms")]
     private static partial Regex TailLine();
 
-    [GeneratedRegex(@"first frame (?<first>[\d.-]+) s after process start, worst frame in the next \d+ s (?<worst>[\d.]+) ms, frame p99 (?<p99>[\d.]+) ms, last frame (?<cams>\d+) cameras (?<draws>\d+) draws (?<tris>\d+) triangles, most in a frame (?<pdraws>\d+) draws (?<ptris>\d+) triangles, steady frame allocates (?<alloc>[\d-]+) bytes, peak resident (?<mb>\d+) MB")]
+    [GeneratedRegex(@"first frame (?<first>[\d.-]+) s after process start, worst frame in the next \d+ s (?<worst>[\d.]+) ms, frame p99 (?<p99>[\d.]+) ms, last frame (?<cams>\d+) cameras (?<draws>\d+) draws (?<tris>\d+) triangles, most in a frame (?<pdraws>\d+) draws (?<ptris>\d+) triangles, interface last frame (?<uidraws>\d+) draws (?<uiquads>\d+) quads, most in a frame (?<puidraws>\d+) draws, steady frame allocates (?<alloc>[\d-]+) bytes, peak resident (?<mb>\d+) MB")]
     private static partial Regex StatsLine();
 }

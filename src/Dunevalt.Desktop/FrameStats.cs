@@ -8,7 +8,7 @@ namespace Dunevalt.Desktop;
 /// reached the screen (seconds since the process started), the worst frame in the 10 s after it,
 /// the 99th percentile of the frame time (Update to Update, so it includes Present), the world
 /// pass's cameras, draw calls and triangles in the last frame and the most of each in any frame
-/// after the first, the managed bytes a frame allocates once the start-up stretch is over (the
+/// after the first, the interface's draw calls and quads likewise, the managed bytes a frame allocates once the start-up stretch is over (the
 /// loop and drawing, on the game's thread), and the peak resident memory. The
 /// frame times go into a buffer made at start, so counting allocates nothing.
 /// </summary>
@@ -22,6 +22,8 @@ internal sealed class FrameStats
     private int peakDraws, peakTriangles;
     private bool firstFrameTimed;
     private WorldPass? pass;
+    private Dunevalt.Engine.UI.UiDrawPass? ui;
+    private int peakUiDraws;
 
     /// <summary>Call after every Present: the first one marks the first frame on screen.</summary>
     public void Presented()
@@ -44,6 +46,8 @@ internal sealed class FrameStats
         if (sinceFirst.Elapsed.TotalSeconds <= BootWindowSeconds && ms > worstBootMs) worstBootMs = ms;
         frameMs[count & (frameMs.Length - 1)] = (float)ms;
         count++;
+        ui ??= Graphics.FindPass<Dunevalt.Engine.UI.UiDrawPass>();
+        if (ui is not null) peakUiDraws = Math.Max(peakUiDraws, ui.DrawCalls);
         pass ??= Graphics.FindPass<WorldPass>();
         if (pass is null) return;
         peakDraws = Math.Max(peakDraws, pass.DrawCalls);
@@ -62,6 +66,7 @@ internal sealed class FrameStats
         return FormattableString.Invariant($"window stats: first frame {firstFrameAt:0.000} s after process start, worst frame in the next {BootWindowSeconds:0} s {worstBootMs:0.0} ms, ")
             + FormattableString.Invariant($"frame p99 {p99:0.00} ms, last frame {pass?.CamerasDrawn ?? 0} cameras {pass?.DrawCalls ?? 0} draws {pass?.Triangles ?? 0} triangles, ")
             + FormattableString.Invariant($"most in a frame {peakDraws} draws {peakTriangles} triangles, ")
+            + FormattableString.Invariant($"interface last frame {ui?.DrawCalls ?? 0} draws {ui?.Quads ?? 0} quads, most in a frame {peakUiDraws} draws, ")
             + FormattableString.Invariant($"steady frame allocates {allocatedPerFrame:0} bytes, ")
             + FormattableString.Invariant($"peak resident {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
     }

@@ -36,8 +36,7 @@ public sealed class Image : Graphic
     {
         if (rectTransform is not { } rt) return;
         var s = sprite ?? Sprite.White;
-        var tex = s.GetTexture(batch.GraphicsDevice);
-        if (tex is null) return;
+        var tex = s.GetTexture(batch.Atlas);
         var c = DrawColor(groupAlpha);
         if (c.A == 0) return;
         var r = rt.rect;
@@ -50,8 +49,12 @@ public sealed class Image : Graphic
                 DrawFilled(batch, tex, s, r, m, c);
                 break;
             default:
-                if (preserveAspect && sprite is not null) r = Fit(r, s.width / (float)s.height);
-                Quad(batch, tex, m, r.xMin, r.yMin, r.xMax, r.yMax, 0, 0, 1, 1, c);
+                if (sprite is null) Plain(batch, m, r, c);
+                else
+                {
+                    if (preserveAspect) r = Fit(r, s.width / (float)s.height);
+                    Quad(batch, tex, m, r.xMin, r.yMin, r.xMax, r.yMax, 0, 0, 1, 1, c);
+                }
                 break;
         }
     }
@@ -65,7 +68,7 @@ public sealed class Image : Graphic
     }
 
     // A quad from local (x0, y0)-(x1, y1) (y up) with texture coordinates u0, v0 (top) to u1, v1 (bottom).
-    private static void Quad(UiBatch b, Microsoft.Xna.Framework.Graphics.Texture2D tex, in Matrix m,
+    private static void Quad(UiBatch b, in UiTexture tex, in Matrix m,
         float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom, Color c)
     {
         if (x1 <= x0 || y1 <= y0) return;
@@ -75,7 +78,14 @@ public sealed class Image : Graphic
             new Vector2(u0, vTop), new Vector2(u1, vBottom), c);
     }
 
-    private void DrawSliced(UiBatch b, Microsoft.Xna.Framework.Graphics.Texture2D tex, Sprite s, Rect r, in Matrix m, Color c)
+    private static void Plain(UiBatch b, in Matrix m, Rect r, Color c)
+    {
+        if (r.width <= 0 || r.height <= 0) return;
+        b.PlainQuad(Vector2.Transform(new Vector2(r.xMin, r.yMax), m), Vector2.Transform(new Vector2(r.xMax, r.yMax), m),
+            Vector2.Transform(new Vector2(r.xMin, r.yMin), m), Vector2.Transform(new Vector2(r.xMax, r.yMin), m), c);
+    }
+
+    private void DrawSliced(UiBatch b, in UiTexture tex, Sprite s, Rect r, in Matrix m, Color c)
     {
         var bd = s.border; // left, bottom, right, top in pixels
         float ppu = s.pixelsPerUnit;
@@ -95,7 +105,7 @@ public sealed class Image : Graphic
             }
     }
 
-    private void DrawFilled(UiBatch b, Microsoft.Xna.Framework.Graphics.Texture2D tex, Sprite s, Rect r, in Matrix m, Color c)
+    private void DrawFilled(UiBatch b, in UiTexture tex, Sprite s, Rect r, in Matrix m, Color c)
     {
         float f = fill;
         if (f <= 0f) return;
@@ -126,7 +136,7 @@ public sealed class Image : Graphic
 
     // The sweep is cut into triangles from the centre to the rectangle's edge; the edge points are
     // found on the square [-1, 1]² (corners at 45°, 135°, ...) and mapped onto the rectangle.
-    private void DrawRadial(UiBatch b, Microsoft.Xna.Framework.Graphics.Texture2D tex, Rect r, in Matrix m, Color c, float f)
+    private void DrawRadial(UiBatch b, in UiTexture tex, Rect r, in Matrix m, Color c, float f)
     {
         float start = (fillOrigin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f }; // degrees, counter-clockwise from +x
         float sweep = 360f * f * (fillClockwise ? -1f : 1f);

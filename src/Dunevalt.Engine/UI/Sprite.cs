@@ -5,7 +5,7 @@ namespace Dunevalt.Engine.UI;
 
 /// <summary>
 /// A picture for the interface: pixels kept on the CPU (straight, not premultiplied, rows from the
-/// top), made into a texture the first time it is drawn with a device. Headless, no texture is
+/// top), packed into the interface's atlas the first time it is drawn with a device. Headless, no texture is
 /// ever made; layout and events do not need one. <see cref="border"/> gives the 9-slice margins in
 /// pixels (left, bottom, right, top); <see cref="pixelsPerUnit"/> says how many pixels make one
 /// canvas unit (2 for pictures painted at twice the reference resolution).
@@ -13,8 +13,11 @@ namespace Dunevalt.Engine.UI;
 public sealed class Sprite
 {
     private readonly Color[] pixels;
-    private Texture2D? texture;
-    private GraphicsDevice? textureDevice;
+    private UiAtlas? placedIn;
+    private UiTexture placed;
+    private Rectangle placedRect;
+    private Texture2D? own;
+    private bool changed;
 
     public Sprite(int width, int height, Color[] pixels, string name = "sprite")
     {
@@ -52,14 +55,31 @@ public sealed class Sprite
     /// <summary>The size in canvas units.</summary>
     public Vector2 size => new(width / pixelsPerUnit, height / pixelsPerUnit);
 
-    /// <summary>Sends changed pixels to the texture the next time it is drawn.</summary>
-    public void Apply() { texture?.Dispose(); texture = null; }
+    /// <summary>Sends changed pixels to the device the next time the sprite is drawn.</summary>
+    public void Apply() => changed = true;
 
-    /// <summary>The texture for DEVICE, made on first use (premultiplied alpha, as the interface blends).</summary>
-    internal Texture2D? GetTexture(GraphicsDevice? device)
+    /// <summary>
+    /// Where the sprite is drawn from with ATLAS's device: its place in the atlas, made and filled on
+    /// first use (premultiplied alpha, as the interface blends), or a texture of its own when the
+    /// atlas has no room.
+    /// </summary>
+    internal UiTexture GetTexture(UiAtlas atlas)
     {
-        if (device is null) return null;
-        if (texture is not null && ReferenceEquals(textureDevice, device) && !texture.IsDisposed) return texture;
+        if (ReferenceEquals(placedIn, atlas) && !placed.Texture.IsDisposed && !changed) return placed;
+        if (!ReferenceEquals(placedIn, atlas) || placed.Texture.IsDisposed)
+        {
+            own?.Dispose();
+            own = null;
+            if (atlas.Place(width, height, out placedRect) is { } p) placed = p;
+            else
+            {
+                own = new Texture2D(atlas.Device, width, height, false, SurfaceFormat.Color);
+                placed = new UiTexture(own, Vector2.Zero, Vector2.One);
+                placedRect = new Rectangle(0, 0, width, height);
+            }
+            placedIn = atlas;
+        }
+        changed = false;
         // The premultiplied copy only lives until the upload: a pooled buffer, not garbage per sprite.
         var data = System.Buffers.ArrayPool<Color>.Shared.Rent(pixels.Length);
         try
@@ -69,11 +89,10 @@ public sealed class Sprite
                 var c = pixels[i];
                 data[i] = new Color((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
             }
-            texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
-            texture.SetData(data, 0, pixels.Length);
+            if (own is not null) own.SetData(data, 0, pixels.Length);
+            else UiAtlas.Upload(placed.Texture, placedRect, data.AsSpan(0, pixels.Length));
         }
         finally { System.Buffers.ArrayPool<Color>.Shared.Return(data); }
-        textureDevice = device;
-        return texture;
+        return placed;
     }
 }

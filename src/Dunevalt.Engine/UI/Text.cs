@@ -138,8 +138,7 @@ public sealed class Text : Graphic
         if (caret is { } cc)
         {
             if (layout.LineCount == 0) caretX = col == 0 ? r.xMin : col == 1 ? r.center.X : r.xMax;
-            var white = Sprite.White.GetTexture(batch.GraphicsDevice);
-            if (white is null) return;
+            var white = Sprite.White.GetTexture(batch.Atlas);
             float x0 = caretX + 1f, x1 = caretX + 3f, y0 = caretTop - lh * 0.95f, y1 = caretTop - lh * 0.05f;
             batch.Quad(white, Vector2.Transform(new Vector2(x0, y1), m), Vector2.Transform(new Vector2(x1, y1), m),
                 Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x1, y0), m),

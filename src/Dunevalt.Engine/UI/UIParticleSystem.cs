@@ -104,8 +104,7 @@ public sealed class UIParticleSystem : Graphic
     internal override void Draw(UiBatch batch, in Matrix m, float groupAlpha)
     {
         if (count == 0) return;
-        var tex = (sprite ?? Sprite.White).GetTexture(batch.GraphicsDevice);
-        if (tex is null) return;
+        var tex = (sprite ?? Sprite.White).GetTexture(batch.Atlas);
         var baseColor = DrawColor(groupAlpha);
         for (int i = 0; i < count; i++)
         {

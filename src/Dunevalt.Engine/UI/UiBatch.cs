@@ -17,6 +17,9 @@ internal sealed class UiBatch : IFontStashRenderer2
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private readonly BasicEffect effect;
+    // Large plain quads skip the texture: on a software rasteriser sampling is a cost per pixel.
+    private readonly BasicEffect plainEffect;
+    private readonly Texture2D plain;
     // The scissor test stays on for the whole pass (the full viewport when nothing clips): GL applies
     // state lazily, and toggling it left the next frame's clear cut to the last clip rectangle.
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -35,7 +38,11 @@ internal sealed class UiBatch : IFontStashRenderer2
     public UiBatch(GraphicsDevice device)
     {
         GraphicsDevice = device;
+        Atlas = new UiAtlas(device);
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        plainEffect = new BasicEffect(device) { TextureEnabled = false, VertexColorEnabled = true, LightingEnabled = false };
+        plain = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        plain.SetData(new[] { Color.White });
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4)
         {
             indices[i++] = (short)v; indices[i++] = (short)(v + 1); indices[i++] = (short)(v + 2);
@@ -45,13 +52,24 @@ internal sealed class UiBatch : IFontStashRenderer2
 
     public GraphicsDevice GraphicsDevice { get; }
 
+    /// <summary>Where this device keeps the interface's sprites.</summary>
+    public UiAtlas Atlas { get; }
+
+    /// <summary>Draw calls made since <see cref="ResetCount"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Quads drawn since <see cref="ResetCount"/>.</summary>
+    public int Quads { get; private set; }
+
+    public void ResetCount() { DrawCalls = 0; Quads = 0; }
+
     public void Begin()
     {
         var d = GraphicsDevice;
         var vp = d.Viewport;
-        effect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
-        effect.View = Matrix.Identity;
-        effect.World = Matrix.Identity;
+        effect.Projection = plainEffect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
+        effect.View = plainEffect.View = Matrix.Identity;
+        effect.World = plainEffect.World = Matrix.Identity;
         d.BlendState = BlendState.AlphaBlend;
         d.DepthStencilState = DepthStencilState.None;
         d.SamplerStates[0] = SamplerState.LinearClamp;
@@ -90,25 +108,55 @@ internal sealed class UiBatch : IFontStashRenderer2
     }
 
     /// <summary>A quad with corners in window pixels: top left, top right, bottom left, bottom right.</summary>
-    public void Quad(Texture2D texture, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Vector2 uvMin, Vector2 uvMax, Color c)
+    /// <remarks>UVMIN and UVMAX are coordinates on the sprite (0..1 across it), mapped to where TEXTURE keeps it.</remarks>
+    public void Quad(in UiTexture texture, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Vector2 uvMin, Vector2 uvMax, Color c)
     {
-        Prepare(texture);
+        Prepare(texture.Texture);
+        var a = texture.Map(uvMin);
+        var z = texture.Map(uvMax);
         int v = quads * 4;
-        vertices[v].Position = new Vector3(tl, 0); vertices[v].TextureCoordinate = uvMin; vertices[v].Color = c;
-        vertices[v + 1].Position = new Vector3(tr, 0); vertices[v + 1].TextureCoordinate = new Vector2(uvMax.X, uvMin.Y); vertices[v + 1].Color = c;
-        vertices[v + 2].Position = new Vector3(bl, 0); vertices[v + 2].TextureCoordinate = new Vector2(uvMin.X, uvMax.Y); vertices[v + 2].Color = c;
-        vertices[v + 3].Position = new Vector3(br, 0); vertices[v + 3].TextureCoordinate = uvMax; vertices[v + 3].Color = c;
+        vertices[v].Position = new Vector3(tl, 0); vertices[v].TextureCoordinate = a; vertices[v].Color = c;
+        vertices[v + 1].Position = new Vector3(tr, 0); vertices[v + 1].TextureCoordinate = new Vector2(z.X, a.Y); vertices[v + 1].Color = c;
+        vertices[v + 2].Position = new Vector3(bl, 0); vertices[v + 2].TextureCoordinate = new Vector2(a.X, z.Y); vertices[v + 2].Color = c;
+        vertices[v + 3].Position = new Vector3(br, 0); vertices[v + 3].TextureCoordinate = z; vertices[v + 3].Color = c;
         quads++;
     }
 
-    /// <summary>A triangle (drawn as a quad with a repeated corner), positions in window pixels.</summary>
-    public void Triangle(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
+    /// <summary>
+    /// A quad of plain colour C, corners as for <see cref="Quad"/>. One covering more than
+    /// <see cref="PlainArea"/> of the window is drawn without a texture: it costs a draw call of its
+    /// own, but no texture read per pixel. A smaller one reads the atlas's white and joins the batch.
+    /// </summary>
+    public void PlainQuad(Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Color c)
     {
-        Prepare(texture);
+        var e1 = tr - tl;
+        var e2 = bl - tl;
+        float area = MathF.Abs(e1.X * e2.Y - e1.Y * e2.X);
+        if (area > PlainArea * full.Width * full.Height)
+        {
+            Prepare(plain);
+            int v = quads * 4;
+            vertices[v].Position = new Vector3(tl, 0); vertices[v].Color = c;
+            vertices[v + 1].Position = new Vector3(tr, 0); vertices[v + 1].Color = c;
+            vertices[v + 2].Position = new Vector3(bl, 0); vertices[v + 2].Color = c;
+            vertices[v + 3].Position = new Vector3(br, 0); vertices[v + 3].Color = c;
+            quads++;
+            return;
+        }
+        Quad(Sprite.White.GetTexture(Atlas), tl, tr, bl, br, Vector2.Zero, Vector2.One, c);
+    }
+
+    /// <summary>The fraction of the window above which a plain quad is drawn without a texture.</summary>
+    public const float PlainArea = 1f / 16f;
+
+    /// <summary>A triangle (drawn as a quad with a repeated corner), positions in window pixels.</summary>
+    public void Triangle(in UiTexture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
+    {
+        Prepare(texture.Texture);
         int v = quads * 4;
-        vertices[v].Position = new Vector3(a, 0); vertices[v].TextureCoordinate = uvA; vertices[v].Color = color;
-        vertices[v + 1].Position = new Vector3(b, 0); vertices[v + 1].TextureCoordinate = uvB; vertices[v + 1].Color = color;
-        vertices[v + 2].Position = new Vector3(c, 0); vertices[v + 2].TextureCoordinate = uvC; vertices[v + 2].Color = color;
+        vertices[v].Position = new Vector3(a, 0); vertices[v].TextureCoordinate = texture.Map(uvA); vertices[v].Color = color;
+        vertices[v + 1].Position = new Vector3(b, 0); vertices[v + 1].TextureCoordinate = texture.Map(uvB); vertices[v + 1].Color = color;
+        vertices[v + 2].Position = new Vector3(c, 0); vertices[v + 2].TextureCoordinate = texture.Map(uvC); vertices[v + 2].Color = color;
         vertices[v + 3] = vertices[v + 2];
         quads++;
     }
@@ -135,10 +183,16 @@ internal sealed class UiBatch : IFontStashRenderer2
     private void Flush()
     {
         if (quads == 0 || current is null) { quads = 0; return; }
-        effect.Texture = current;
-        effect.CurrentTechnique.Passes[0].Apply();
-        GraphicsDevice.Textures[0] = current;
+        if (ReferenceEquals(current, plain)) plainEffect.CurrentTechnique.Passes[0].Apply();
+        else
+        {
+            effect.Texture = current;
+            effect.CurrentTechnique.Passes[0].Apply();
+            GraphicsDevice.Textures[0] = current;
+        }
         GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
+        DrawCalls++;
+        Quads += quads;
         quads = 0;
     }
 }

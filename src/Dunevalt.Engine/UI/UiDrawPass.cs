@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Dunevalt.Engine.UI;
 
 /// <summary>
-/// Draws the interface over the world: name tags first, then every canvas in order, each in one
+/// Draws the interface over the world: name tags first, then every canvas in order, all in one
 /// batch (split only where a texture or a clip changes). Hidden objects and fully transparent groups
 /// are skipped with everything below them. Allocates nothing per frame.
 /// </summary>
@@ -17,12 +17,19 @@ internal sealed class UiDrawPass : DrawPass
 
     public static void Register() => Graphics.AddPass(Instance);
 
+    /// <summary>The draw calls the interface made in the last drawn frame.</summary>
+    public int DrawCalls => batch?.DrawCalls ?? 0;
+
+    /// <summary>The quads (glyphs, slices, pictures) the interface drew in the last drawn frame.</summary>
+    public int Quads => batch?.Quads ?? 0;
+
     public override void Draw(GraphicsDevice device, float alpha)
     {
         var system = GameLoop.Current.FindSystem<CanvasSystem>();
         if (system is null) return;
         if (batch is null || !ReferenceEquals(batch.GraphicsDevice, device)) batch = new UiBatch(device);
         var b = batch;
+        b.ResetCount();
 
         var canvases = system.Canvases;
         // A shown canvas that covers what is below it starts the drawing.
@@ -34,30 +41,32 @@ internal sealed class UiDrawPass : DrawPass
             if (c.coversBelow && !c.isNested && c.isActiveAndEnabled) { first = i; covered = true; }
         }
 
+        // One batch for the whole pass: a canvas that starts with the texture the one before it ended
+        // with continues its draw call.
+        b.Begin();
         var texts = system.WorldTexts;
         if (texts.Count > 0 && !covered)
         {
-            b.Begin();
             b.canvasScale = Screen.height / 720f;
             for (int i = 0; i < texts.Count; i++) texts[i].Draw(b);
-            b.End();
         }
 
         for (int i = first; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.isNested || !c.isActiveAndEnabled || c.rectTransform is not { } root) continue;
-            b.Begin();
             b.canvasScale = c.scaleFactor;
             var cm = CanvasSystem.CanvasMatrix(c);
-            if (c.renderMode == RenderMode.ScreenSpaceCamera)
+            bool clipped = c.renderMode == RenderMode.ScreenSpaceCamera;
+            if (clipped)
             {
                 var pr = c.pixelRect;
                 b.PushClip(new Rectangle((int)pr.x, (int)(Screen.height - pr.yMax), (int)pr.width, (int)pr.height));
             }
             DrawNode(b, root, cm, 1f);
-            b.End();
+            if (clipped) b.PopClip();
         }
+        b.End();
     }
 
     private static void DrawNode(UiBatch b, RectTransform rt, in Matrix canvasM, float groupAlpha)
