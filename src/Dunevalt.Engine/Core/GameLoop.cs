@@ -86,6 +86,14 @@ public sealed class GameLoop
         return created;
     }
 
+    /// <summary>
+    /// This loop's 2D physics, made on first use like any system and then kept at hand: the ground
+    /// probes ask it a dozen times a step, and a look-up by type each time showed in race profiles.
+    /// </summary>
+    internal Physics2DSystem Physics2D => physics2D ??= System<Physics2DSystem>();
+
+    private Physics2DSystem? physics2D;
+
     public T? FindSystem<T>() where T : EngineSystem
         => systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

@@ -68,7 +68,7 @@ public abstract class Collider2D : Behaviour
 
     public override void OnEnable()
     {
-        system = GameLoop.Current.System<Physics2DSystem>();
+        system = GameLoop.Current.Physics2D;
         system.AddCollider(this);
     }
 

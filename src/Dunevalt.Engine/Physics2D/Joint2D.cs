@@ -36,7 +36,7 @@ public abstract class Joint2D : Behaviour
 
     public override void OnEnable()
     {
-        system = GameLoop.Current.System<Physics2DSystem>();
+        system = GameLoop.Current.Physics2D;
         system.AddJoint(this);
     }
 

@@ -29,7 +29,7 @@ public static class Physics2D
 
     /// <summary>The first collider along the ray within DISTANCE, or the collider the ray starts in.</summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
-        => GameLoop.Current.System<Physics2DSystem>().Raycast(origin, direction, distance, layerMask);
+        => GameLoop.Current.Physics2D.Raycast(origin, direction, distance, layerMask);
 
     /// <summary>
     /// Whether <see cref="Raycast"/> with the same arguments would find a collider, without finding
@@ -37,17 +37,17 @@ public static class Physics2D
     /// there ground that way" walks a small part of the world).
     /// </summary>
     public static bool RaycastAny(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
-        => GameLoop.Current.System<Physics2DSystem>().RaycastAny(origin, direction, distance, layerMask);
+        => GameLoop.Current.Physics2D.RaycastAny(origin, direction, distance, layerMask);
 
     /// <summary>Makes the two colliders pass through each other (or touch again when IGNORE is false).</summary>
     public static void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
     {
         if (a is null || b is null || ReferenceEquals(a, b)) return;
-        GameLoop.Current.System<Physics2DSystem>().SetIgnored(a, b, ignore);
+        GameLoop.Current.Physics2D.SetIgnored(a, b, ignore);
     }
 
     public static bool GetIgnoreCollision(Collider2D a, Collider2D b)
-        => GameLoop.Current.System<Physics2DSystem>().IsIgnored(a, b);
+        => GameLoop.Current.Physics2D.IsIgnored(a, b);
 
     /// <summary>Whether objects on layers A and B collide (0..31); pairs already touching keep touching until they part.</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true)

@@ -158,12 +158,10 @@ public sealed class Physics2DSystem : EngineSystem
     internal static void WritePose(Rigidbody2D rb, Vector2 p, float angle)
     {
         var t = rb.transform;
-        var old = t.position;
-        t.position = new Vector3(p, old.Z);
-        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        t.SetWorldPose(new Vector3(p, t.position.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
         // Read back what the transform now holds, so float round trips do not look like moves.
         rb.syncedPosition = ReadPosition(t);
-        rb.syncedAngle = ReadAngle(t);
+        rb.SyncedTurn(t.rotation);
         rb.syncedStamp = t.PoseStamp;
     }
 
@@ -210,8 +208,7 @@ public sealed class Physics2DSystem : EngineSystem
     private static void WritePoseForDrawing(Rigidbody2D rb, Vector2 p, float angle)
     {
         var t = rb.transform;
-        t.position = new Vector3(p, t.position.Z);
-        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        t.SetWorldPose(new Vector3(p, t.position.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
     }
 
     /// <summary>The pose drawing would show for RB at ALPHA (tests and tools).</summary>
@@ -855,9 +852,12 @@ public sealed class Physics2DSystem : EngineSystem
     }
 
     /// <summary>The angle about z in radians: the direction of the object's x axis seen from the side.</summary>
-    internal static float ReadAngle(Transform t)
+    internal static float ReadAngle(Transform t) => AngleOf(t.rotation);
+
+    /// <summary>The angle about z in radians of the turn Q, as <see cref="ReadAngle"/> reads it from a transform.</summary>
+    internal static float AngleOf(Quaternion q)
     {
-        var right = Vector3.Transform(Vector3.UnitX, t.rotation);
+        var right = Vector3.Transform(Vector3.UnitX, q);
         return MathF.Atan2(right.Y, right.X);
     }
 

@@ -34,7 +34,25 @@ public sealed class Rigidbody2D : Behaviour
     internal bool massDirty;
     // The pose last written to (or read from) the transform; a transform that differs was moved by game code.
     internal Vector2 syncedPosition;
-    internal float syncedAngle;
+    internal float syncedAngle
+    {
+        get
+        {
+            if (syncedAngleStale) { syncedAngleValue = Physics2DSystem.AngleOf(syncedTurn); syncedAngleStale = false; }
+            return syncedAngleValue;
+        }
+        set { syncedAngleValue = value; syncedAngleStale = false; }
+    }
+
+    // The angle written to the transform is worked out from the turn it was given only when it is
+    // needed (a step that finds the transform moved by game code): most steps nobody moves it, and
+    // an arc tangent per body per step showed in race profiles.
+    private float syncedAngleValue;
+    private Quaternion syncedTurn;
+    private bool syncedAngleStale;
+
+    /// <summary>The transform now holds the turn Q: the synced angle is the one it shows.</summary>
+    internal void SyncedTurn(Quaternion q) { syncedTurn = q; syncedAngleStale = true; }
     /// <summary>The transform's pose stamp when the synced pose was read (-1: read it again).</summary>
     internal long syncedStamp = -1;
     internal Vector2 previousPosition, currentPosition;
@@ -224,7 +242,7 @@ public sealed class Rigidbody2D : Behaviour
 
     public override void OnEnable()
     {
-        system = GameLoop.Current.System<Physics2DSystem>();
+        system = GameLoop.Current.Physics2D;
         system.AddBody(this);
         if (body is null) return;
         body.LinearVelocity = pendingVelocity;

@@ -102,6 +102,8 @@ public sealed class Camera : Behaviour
     private long cachedPose = -1;
     private float cachedFov, cachedNear, cachedFar, cachedSize, cachedAspect;
     private bool cachedOrthographic;
+    // The camera's own place and facing, read with the same pose (a screen point's depth needs both).
+    private Vector3 cachedPosition, cachedForward;
 
     /// <summary>World to clip space: <see cref="viewMatrix"/> times <see cref="projectionMatrix"/>.</summary>
     public Matrix viewProjectionMatrix
@@ -114,6 +116,8 @@ public sealed class Camera : Behaviour
                 || farClipPlane != cachedFar || orthographicSize != cachedSize || orthographic != cachedOrthographic)
             {
                 cachedViewProjection = viewMatrix * projectionMatrix;
+                cachedPosition = transform.position;
+                cachedForward = transform.forward;
                 cachedPose = pose;
                 cachedAspect = a;
                 cachedFov = fieldOfView;
@@ -134,7 +138,8 @@ public sealed class Camera : Behaviour
         float nx = clip.X / w, ny = clip.Y / w;
         float sx = (rect.X + (nx * 0.5f + 0.5f) * rect.Z) * Screen.width;
         float sy = (rect.Y + (ny * 0.5f + 0.5f) * rect.W) * Screen.height;
-        float dist = Vector3.Dot(world - transform.position, transform.forward);
+        // Read after the view-projection above, which brought the kept place and facing up to date.
+        float dist = Vector3.Dot(world - cachedPosition, cachedForward);
         return new Vector3(sx, sy, dist);
     }
 

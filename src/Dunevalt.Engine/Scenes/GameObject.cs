@@ -61,6 +61,9 @@ public sealed class GameObject : EngineObject
         {
             transform.parentT = parent;
             parent.children.Add(transform);
+            // A new child changes the interface as a move under a new parent does (the layout pass
+            // skips a quiet branch only while nothing changed).
+            HitChanges.Touch();
         }
         activeInHierarchyValue = ComputeActiveInHierarchy();
     }

@@ -98,6 +98,27 @@ public class Transform : Component
         set => localRotation = parentT is null ? value : Quaternion.Inverse(parentT.rotation) * value;
     }
 
+    /// <summary>
+    /// Sets the world position and rotation as one change (the same values as setting
+    /// <see cref="position"/>, then <see cref="rotation"/>): the physics writes every body's pose
+    /// each step, and each change marks everything below the transform again.
+    /// </summary>
+    internal void SetWorldPose(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        if (parentT is null)
+        {
+            localPos = worldPosition;
+            localRot = Quaternion.Normalize(worldRotation);
+        }
+        else
+        {
+            localPos = Vector3.Transform(worldPosition, parentT.worldToLocalMatrix);
+            localRot = Quaternion.Normalize(Quaternion.Inverse(parentT.rotation) * worldRotation);
+        }
+        Changed();
+        LocalPositionWritten();
+    }
+
     public Vector3 eulerAngles
     {
         get => Euler.ToEuler(rotation);

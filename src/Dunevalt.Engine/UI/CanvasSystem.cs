@@ -49,8 +49,20 @@ public sealed class CanvasSystem : EngineSystem
     protected internal override void BeforeDraw(float alpha) => LayoutAll();
     protected internal override void Shutdown() => Screen.Resized -= onResized;
 
+    // HitChanges' count when the last pass began, if nothing changed it during the pass: while the
+    // count stands there, the quiet marks that pass left on rectangles still hold.
+    private int quietVersion = -1;
+
     /// <summary>Brings every canvas's rectangles up to date; only dirty ones are recomputed.</summary>
     public void LayoutAll()
+    {
+        int version = HitChanges.version;
+        bool trustQuiet = version == quietVersion;
+        LayoutCanvases(trustQuiet);
+        quietVersion = HitChanges.version == version ? version : -1;
+    }
+
+    private void LayoutCanvases(bool trustQuiet)
     {
         SortIfNeeded();
         bool refitAll = sizeDirty;
@@ -65,24 +77,35 @@ public sealed class CanvasSystem : EngineSystem
             if (refit || root.layoutDirty)
                 sizeChanged = root.LayoutAsRoot(new Vector2(c.pixelRect.width / c.scaleFactor, c.pixelRect.height / c.scaleFactor)) || !c.everLaidOut;
             c.everLaidOut = true;
-            LayoutChildren(root, sizeChanged);
+            LayoutChildren(root, sizeChanged, trustQuiet);
         }
     }
 
-    private static void LayoutChildren(RectTransform parent, bool parentSizeChanged)
+    /// <summary>
+    /// Lays out PARENT's children and everything below them; true when nothing there has a layout
+    /// group or a size fitter (the parts that work every pass). A child left quiet by an earlier
+    /// pass is skipped while TRUSTQUIET holds (nothing in the interface changed since: a pending
+    /// layout, a new part or a new child all move HitChanges) and its parent kept its size: a pass
+    /// would do nothing there. Most of a race's rectangles are such (its hidden pages among them).
+    /// </summary>
+    private static bool LayoutChildren(RectTransform parent, bool parentSizeChanged, bool trustQuiet)
     {
         var group = parent.Group;
         if (group is not null && group.enabled) group.Arrange(parent, parentSizeChanged);
+        bool quiet = group is null;
         var kids = parent.children;
         for (int i = 0; i < kids.Count; i++)
         {
             if (kids[i] is not RectTransform child) continue;
+            if (trustQuiet && child.layoutQuiet && !parentSizeChanged && !child.layoutDirty) continue;
             var fitter = child.Fitter;
             if (fitter is not null && fitter.enabled) fitter.Fit(child);
             bool changed = false;
             if (child.layoutDirty || parentSizeChanged) changed = child.Layout(parent.rect);
-            LayoutChildren(child, changed);
+            child.layoutQuiet = LayoutChildren(child, changed, trustQuiet) && fitter is null;
+            quiet &= child.layoutQuiet;
         }
+        return quiet;
     }
 
     private void SortIfNeeded()

@@ -23,6 +23,8 @@ public sealed class RectTransform : Transform
     private Rect rectV;             // in this object's local frame: the pivot is the origin
     private bool writingLayout;
     internal bool layoutDirty = true;
+    /// <summary>Set by the layout pass: nothing here or below has a layout group or a size fitter, and nothing was left to lay out.</summary>
+    internal bool layoutQuiet;
 
     public Vector2 anchorMin { get => anchorMinV; set { if (anchorMinV != value) { anchorMinV = value; MarkLayoutDirty(); } } }
     public Vector2 anchorMax { get => anchorMaxV; set { if (anchorMaxV != value) { anchorMaxV = value; MarkLayoutDirty(); } } }
@@ -99,6 +101,7 @@ public sealed class RectTransform : Transform
     protected internal override void OnCopied(Component source)
     {
         layoutDirty = true;
+        layoutQuiet = false;
         partsVersion = -1;
     }
 

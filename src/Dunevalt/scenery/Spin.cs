@@ -3,7 +3,10 @@ using Microsoft.Xna.Framework;
 
 namespace Dunevalt.scenery;
 
-/// <summary>Turns its object steadily about a local axis (the Demo's turntable and wheels, the track's coins).</summary>
+/// <summary>
+/// Turns its object steadily about a local axis (the Demo's turntable and wheels, the track's coins).
+/// Only a look: nothing reads the turn but drawing, so a headless run leaves the object still.
+/// </summary>
 public sealed class Spin : Behaviour
 {
     public Vector3 axis = Vector3.UnitY;
@@ -17,6 +20,9 @@ public sealed class Spin : Behaviour
 
     public override void Update()
     {
+        // The turn is only ever seen: a headless run (tests, benchmarks, the sweep) draws nothing,
+        // and a race's dozens of coins would otherwise write their transforms every frame for nobody.
+        if (Application.isHeadless) return;
         float dt = Time.deltaTime;
         if (dt != turnDelta || degreesPerSecond != turnSpeed || axis != turnAxis)
         {

@@ -82,12 +82,14 @@ public sealed class RiderTag : Behaviour
         }
         float rise = 0f;
         float unitPixels = 0f;
-        if (RestPoint() is { } me)
+        // The front camera, found once for every tag this one is weighed against (nothing changes it meanwhile).
+        var front = Camera.front;
+        if (RestPoint(front) is { } me)
         {
             // Pixels of one world unit up at this tag's depth: deeper riders' tags need more units per step.
-            var cam = nameLine!.targetCamera ? nameLine.targetCamera : Camera.front;
+            var cam = nameLine!.targetCamera ? nameLine.targetCamera : front;
             unitPixels = MathF.Abs(cam!.WorldToScreenPoint(nameLine.transform.position + nameRest + Vector3.UnitY).Y - me.Y);
-            rise = FreeRise(me);
+            rise = FreeRise(me, front);
         }
         Rise = rise / (Screen.height / 720f);
         float target = unitPixels > 0.01f ? rise / unitPixels : 0f;
@@ -103,13 +105,13 @@ public sealed class RiderTag : Behaviour
     /// every rider listed before it, each where it rose to on its own last update: none, or just
     /// above one of them.
     /// </summary>
-    private float FreeRise(Vector3 me)
+    private float FreeRise(Vector3 me, Camera? front)
     {
         float px = Screen.height / 720f, step = StackStep * px, half = HalfWidth(this);
         // Only riders listed before this one count; a tag outside the field weighs them all.
         int mine = IndexOf(this);
         // Which tags stand beside this one, found once: each candidate is checked against them all.
-        for (int i = 0; i < field.Length; i++) besideField[i] = i < mine && Beside(field[i], me, half, px, out besideAt[i]);
+        for (int i = 0; i < field.Length; i++) besideField[i] = i < mine && Beside(field[i], me, half, px, front, out besideAt[i]);
         float best = float.MaxValue;
         // Candidates: no rise, and a step above each tag beside this one.
         for (int c = -1; c < field.Length; c++)
@@ -130,11 +132,11 @@ public sealed class RiderTag : Behaviour
     }
 
     /// <summary>True when OTHER (a rider listed before this one) has a shown tag standing beside ME (close enough side to side to cover it); Y is where it stands now.</summary>
-    private bool Beside(RiderTag? other, Vector3 me, float half, float px, out float y)
+    private bool Beside(RiderTag? other, Vector3 me, float half, float px, Camera? front, out float y)
     {
         y = 0f;
         if (other is null || !other || ReferenceEquals(other, this)) return false;
-        if (!other.nameLine || !other.nameLine!.enabled || other.RestPoint() is not { } at) return false;
+        if (!other.nameLine || !other.nameLine!.enabled || other.RestPoint(front) is not { } at) return false;
         if (MathF.Abs(at.X - me.X) >= (half + HalfWidth(other) + TagMargin) * px) return false;
         y = at.Y + other.Rise * px;
         return true;
@@ -146,10 +148,10 @@ public sealed class RiderTag : Behaviour
         return int.MaxValue;
     }
 
-    /// <summary>Where the name line's centre would be on the screen unstacked (pixels), or null when it is not on it.</summary>
-    private Vector3? RestPoint()
+    /// <summary>Where the name line's centre would be on the screen unstacked (pixels), or null when it is not on it; FRONT is <see cref="Camera.front"/>.</summary>
+    private Vector3? RestPoint(Camera? front)
     {
-        var cam = nameLine!.targetCamera ? nameLine.targetCamera : Camera.front;
+        var cam = nameLine!.targetCamera ? nameLine.targetCamera : front;
         if (cam is null) return null;
         var s = cam.WorldToScreenPoint(nameLine.transform.position + (restKnown ? nameRest : nameLine.offset));
         return s.Z > cam.nearClipPlane ? s : null;

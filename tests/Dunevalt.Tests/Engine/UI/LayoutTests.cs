@@ -231,4 +231,50 @@ public class LayoutTests
         Assert.True(t.layout.Height <= 40.01f);
         Assert.True(t.layout.MaxWidth <= 150.01f);
     }
+
+    /// <summary>What is done inside a branch the layout pass has left alone for a while, and the width its deepest box should then have.</summary>
+    public static TheoryData<string, float> ChangesInAStillBranch => new()
+    {
+        { "resize the box", 90f },
+        { "new child", 100f }, // a rectangle's own default size, set by nothing
+        { "fitter on the box", 120f },
+        { "window wider", 124f }, // the strip, a twentieth of 2560 less 4
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesInAStillBranch))]
+    public void AStillBranch_TakesAChangeMadeInsideIt_AtTheNextFrame(string change, float width)
+    {
+        using var host = new HeadlessHost(width: 1280, height: 720);
+        var root = UiFixture.Canvas(match: 1f);
+        var panel = UiFixture.Box(root, "Panel", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        panel.Stretch();
+        var strip = UiFixture.Box(panel, "Strip", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        strip.anchorMin = Vector2.Zero;
+        strip.anchorMax = new Vector2(0.05f, 1f); // 64 px of a 1280-wide window
+        strip.sizeDelta = new Vector2(-4f, 0f);
+        var box = UiFixture.Box(strip, "Box", new Vector2(0.5f), new Vector2(40, 20), Vector2.Zero);
+        host.RunFrames(5);
+        Assert.Equal(40, box.rect.width, 2);
+
+        RectTransform measured = box;
+        switch (change)
+        {
+            case "resize the box": box.sizeDelta = new Vector2(90, 20); break;
+            case "new child":
+                measured = new RectTransform();
+                new GameObject("Late", box, measured);
+                break;
+            case "fitter on the box":
+                var text = box.gameObject.AddComponent<Text>();
+                text.fontSize = 20;
+                text.text = "a label";
+                box.gameObject.AddComponent<ContentSizeFitter>();
+                width = text.preferredWidth;
+                break;
+            default: Screen.SetSize(1280 * 2, 720); measured = strip; break;
+        }
+        host.Step();
+        Assert.Equal(width, measured.rect.width, 2);
+    }
 }
