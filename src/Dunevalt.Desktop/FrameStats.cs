@@ -8,8 +8,9 @@ namespace Dunevalt.Desktop;
 /// reached the screen (seconds since the process started), the worst frame in the 10 s after it,
 /// the 99th percentile of the frame time (Update to Update, so it includes Present), the world
 /// pass's cameras, draw calls and triangles in the last frame and the most of each in any frame
-/// after the first, the interface's draw calls and quads likewise, the managed bytes a frame allocates once the start-up stretch is over (the
-/// loop and drawing, on the game's thread), and the peak resident memory. The
+/// after the first, the interface's draw calls and quads likewise, the managed bytes a frame
+/// allocates once the start-up stretch is over (the loop and drawing, on the game's thread), and
+/// the peak resident memory. The
 /// frame times go into a buffer made at start, so counting allocates nothing.
 /// </summary>
 internal sealed class FrameStats

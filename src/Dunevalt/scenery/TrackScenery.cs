@@ -186,20 +186,20 @@ public sealed class TrackScenery : Behaviour
     private static readonly Color Black = new(28, 28, 30);
     private static readonly Quaternion Flat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathHelper.PiOver2);
 
-    private static void Dress(ChunkedMesh b, ChunkedMesh bright, ChunkedMesh fences, TrackData t, ThemeLook look)
+    private static void Dress(ChunkedMesh dressing, ChunkedMesh bright, ChunkedMesh fences, TrackData t, ThemeLook look)
     {
         var g = t.Ground;
         float startX = t.Start.Player.X;
-        StartGate(b.At(startX + 1.5f), bright.At(startX + 1.5f), g, startX + 1.5f, look);
-        Grandstand(b.At(startX - 6f), g, startX - 6f, look);
-        FinishArch(b.At(t.Finish.LineX), bright.At(t.Finish.LineX), g, t.Finish.LineX, look);
+        StartGate(dressing.At(startX + 1.5f), bright.At(startX + 1.5f), g, startX + 1.5f, look);
+        Grandstand(dressing.At(startX - 6f), g, startX - 6f, look);
+        FinishArch(dressing.At(t.Finish.LineX), bright.At(t.Finish.LineX), g, t.Finish.LineX, look);
 
         // Everything that stands up stands behind the deepest lane, so no pole, flag or tyre is ever
         // between the camera and a rider: flags behind the kerb every 30 units, fences behind the
         // ground in stretches, both only on solid ground.
         int n = 0;
         for (float x = startX + 12f; x < t.Finish.LineX - 6f; x += 30f, n++)
-            if (g.HasGroundAt(x)) Flag(b.At(x), bright.At(x), new Vector3(x, g.HeightAt(x), BehindKerb), n % 2 == 0 ? look.Accent : White);
+            if (g.HasGroundAt(x)) Flag(dressing.At(x), bright.At(x), new Vector3(x, g.HeightAt(x), BehindKerb), n % 2 == 0 ? look.Accent : White);
         for (float x = g.StartX + 2f; x < g.EndX - 2f; x += 3f)
         {
             if (((int)((x - g.StartX) / 60f) & 1) == 1) continue;
@@ -212,8 +212,8 @@ public sealed class TrackScenery : Behaviour
             {
                 float y = g.HeightAt(edge);
                 float inward = edge == gap.From ? -0.4f : 0.4f;
-                WarningPost(b.At(edge), new Vector3(edge + inward, y, BehindKerb));
-                Tyres(b.At(edge), new Vector3(edge + inward * 3f, g.HeightAt(edge + inward * 3f), BehindKerb - 0.3f), 3, look.Accent);
+                WarningPost(dressing.At(edge), new Vector3(edge + inward, y, BehindKerb));
+                Tyres(dressing.At(edge), new Vector3(edge + inward * 3f, g.HeightAt(edge + inward * 3f), BehindKerb - 0.3f), 3, look.Accent);
             }
         }
         // Distance boards behind the track.
@@ -221,7 +221,7 @@ public sealed class TrackScenery : Behaviour
         {
             float x = startX + d;
             if (!g.HasGroundAt(x)) continue;
-            DistanceBoard(b.At(x), bright.At(x), new Vector3(x, g.HeightAt(x), SceneryLayout.GroundBack + 0.2f), (int)d, look);
+            DistanceBoard(dressing.At(x), bright.At(x), new Vector3(x, g.HeightAt(x), SceneryLayout.GroundBack + 0.2f), (int)d, look);
         }
     }
 
