@@ -48,7 +48,8 @@ public sealed class TrackScenery : Behaviour
 
     private static ChunkedMesh Ground(GroundProfile profile, ThemeLook look)
     {
-        var chunks = new ChunkedMesh(profile.StartX);
+        // Chunks start where the run-out before the track does, so it is chunked like the rest.
+        var chunks = new ChunkedMesh(profile.StartX - RunOutLength);
         float bottom = profile.Bottom;
         const float front = SceneryLayout.GroundFront;
         var lip = Color.Lerp(look.GroundRim, look.GroundSide, 0.35f);
