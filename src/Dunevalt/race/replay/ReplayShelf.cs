@@ -65,12 +65,13 @@ public static class ReplayShelf
         string recent = Path.Combine(folder, $"race-{NextNumber(folder).ToString("000000", CultureInfo.InvariantCulture)}{ReplayFile.Extension}");
         lastFileSlot.Value = recent;
         string? bestFile = best ? Path.Combine(folder, BestName(mode, record.Level)) : null;
+        string ghostFile = Path.Combine(folder, BestGhostName(mode, record.Level));
         var poses = best ? RaceReplay.recorder?.Poses : null;
         var previous = savingSlot.Value;
         savingSlot.Value = Task.Run(() =>
         {
             previous?.Wait();
-            Save(folder, recent, bestFile, record, poses);
+            Save(folder, recent, bestFile, ghostFile, record, poses);
         });
     }
 
@@ -81,7 +82,7 @@ public static class ReplayShelf
         catch (AggregateException e) { Log.Error($"replay: saving failed: {e.InnerException?.Message}"); }
     }
 
-    private static void Save(string folder, string recent, string? bestFile, RaceRecord record, GhostTrack? poses)
+    private static void Save(string folder, string recent, string? bestFile, string ghostFile, RaceRecord record, GhostTrack? poses)
     {
         try
         {
@@ -93,7 +94,7 @@ public static class ReplayShelf
             {
                 SetAsideIfDamaged(bestFile);
                 WriteNew(bestFile, bytes);
-                if (poses is not null) WriteNew(Path.ChangeExtension(bestFile, GhostTrack.Extension), poses.Write());
+                if (poses is not null) WriteNew(ghostFile, poses.Write());
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
