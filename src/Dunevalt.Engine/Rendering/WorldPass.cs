@@ -303,10 +303,11 @@ public sealed class WorldPass : DrawPass
             int layer = r.gameObject.layer;
             if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
             if (!mesh.IsDrawable) continue;
+            // A transparent surface of no opacity adds nothing to the picture (the pads once faded
+            // out): it is passed over before its box is moved and tested against the frustum.
+            if (mat.transparent && mat.color.A == 0) continue;
             var world = r.transform.localToWorldMatrix;
             if (!InFrustum(mesh.bounds, world, out var centre)) continue;
-            // A transparent surface of no opacity adds nothing to the picture (the pads once faded out).
-            if (mat.transparent && mat.color.A == 0) continue;
             var item = new Item { renderer = r, material = mat, world = world };
             if (mat.transparent)
             {
