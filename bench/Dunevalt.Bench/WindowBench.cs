@@ -12,6 +12,8 @@ namespace Dunevalt.Bench;
 /// running; a negative figure means the run was too short to get there), and the process's peak
 /// resident memory. The data folder is one a short launch has used before (the
 /// cache of painted pictures and made sounds filled, as on every start but a player's first).
+/// Beside the race it times the Blank scene, where a frame draws nothing (the window's clear, the
+/// loop and Present): the frame rate no scene can pass on this machine.
 /// </summary>
 internal static class WindowBench
 {
@@ -23,17 +25,19 @@ internal static class WindowBench
         // Measured as a player's every start after the first: a short launch first fills the data
         // folder's cache of painted pictures and made sounds.
         string data = Directory.CreateTempSubdirectory("dunevalt-window-bench-").FullName;
-        WindowRun.Result? r;
+        WindowRun.Result? r, blank;
+        string frames = Frames.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try
         {
             if (WindowRun.RunIn(data, "--frames", "5") is null) return 1;
-            r = WindowRun.RunIn(data, "--scene", "InGame", "--mode", "six", "--level", level, "--autoplay", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--no-pacing");
+            r = WindowRun.RunIn(data, "--scene", "InGame", "--mode", "six", "--level", level, "--autoplay", "--frames", frames, "--frame-time", "0.016667", "--no-pacing");
+            blank = r is null ? null : WindowRun.RunIn(data, "--scene", "Blank", "--frames", frames, "--frame-time", "0.016667", "--no-pacing");
         }
         finally
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        if (r is null) return 1;
+        if (r is null || blank is null) return 1;
         Console.WriteLine($"window.level: {level} (six riders, {Frames} frames, {r.Cameras} cameras drawn in the last frame)");
         Console.WriteLine($"window.fps: {1000.0 / r.TailFrameMs:0.0} (the race: the last 600 frames)");
         Console.WriteLine($"window.fps_whole_run: {1000.0 / r.AverageFrameMs:0.0}");
@@ -43,6 +47,7 @@ internal static class WindowBench
         Console.WriteLine($"window.ui_draw_calls: {r.PeakUiDraws} (last frame {r.UiDraws}, {r.UiQuads} quads)");
         Console.WriteLine($"window.alloc_bytes_per_frame: {r.SteadyAllocBytes:0}");
         Console.WriteLine($"window.rss_mb: {r.PeakMb:0}");
+        Console.WriteLine($"window.blank_fps: {1000.0 / blank.TailFrameMs:0.0} (nothing drawn: the clear, the loop and Present)");
         return 0;
     }
 }
