@@ -5,7 +5,7 @@ namespace Dunevalt.Bench;
 /// directly, and of the game's first scene; the worst frame in the race's first 10 s after its
 /// first frame. Each is the median of three launches into a data folder that an earlier launch has
 /// used (as a player's every start after the first); the very first start, which paints the
-/// pictures and makes the sounds for the cache, is reported on its own.
+/// pictures and makes the sounds for the cache, is reported on its own, with its peak resident memory.
 /// </summary>
 internal static class BootBench
 {
@@ -35,6 +35,7 @@ internal static class BootBench
             Console.WriteLine($"boot.scene0_first_frame_s: {Median(first.Select(r => r.FirstFrameS)):0.000}");
             Console.WriteLine($"boot.worst_frame_ms: {Median(race.Select(r => r.WorstBootMs)):0.0}");
             Console.WriteLine($"boot.first_start_first_frame_s: {cold.FirstFrameS:0.000} (race; first scene {coldFirst.FirstFrameS:0.000}; an empty data folder)");
+            Console.WriteLine($"boot.first_start_rss_mb: {cold.PeakMb:0} (the race's peak resident memory on that first start)");
             return 0;
         }
         finally

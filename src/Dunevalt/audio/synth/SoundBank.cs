@@ -25,6 +25,11 @@ public sealed class SoundBank
         if (!Shared.IsValueCreated) ThreadPool.QueueUserWorkItem(static _ => _ = Shared.Value);
     }
 
+    // Clips made at once. A tune is already played on five buses side by side; with no bound a
+    // many-core machine had a dozen tunes' buffers alive together, which added about 100 to 160 MB
+    // to a first start's peak resident memory to save a quarter of a second on a worker thread.
+    private const int MakersAtOnce = 6;
+
     private readonly Dictionary<string, AudioClip> byName = new();
     private static readonly Guid Recipe = typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId;
 
@@ -106,7 +111,7 @@ public sealed class SoundBank
         // The music comes first in the list: the longest jobs start first, so the cores finish together.
         // A clip made by this build before is read from the data folder's cache instead.
         string? cache = MadeCache.Folder("sounds");
-        Parallel.For(0, makers.Count, i => clips[i] = MadeCache.Get(cache, "clip" + i, Recipe, ReadClip, makers[i], WriteClip));
+        Parallel.For(0, makers.Count, new ParallelOptions { MaxDegreeOfParallelism = MakersAtOnce }, i => clips[i] = MadeCache.Get(cache, "clip" + i, Recipe, ReadClip, makers[i], WriteClip));
         foreach (var c in clips) byName[c.name] = c;
         stuntSound = new AudioClip[6];
         for (int i = 0; i < 6; i++) stuntSound[i] = this["stunt" + i];
