@@ -46,13 +46,12 @@ public sealed class AudioClip
     {
         Check(data, channels, frequency);
         var pcm = new short[data.Length];
-        for (int i = 0; i < data.Length; i++)
-        {
-            float v = data[i];
-            pcm[i] = float.IsNaN(v) ? (short)0 : (short)Math.Clamp(MathF.Round(v * 32768f), short.MinValue, short.MaxValue);
-        }
+        for (int i = 0; i < data.Length; i++) pcm[i] = Sample(data[i]);
         return new AudioClip(name ?? "", pcm, channels, frequency);
     }
+
+    /// <summary>The 16-bit sample a clip keeps for V (-1..1, clamped; not a number is silence).</summary>
+    public static short Sample(float v) => float.IsNaN(v) ? (short)0 : (short)Math.Clamp(MathF.Round(v * 32768f), short.MinValue, short.MaxValue);
 
     /// <summary>A clip over the 16-bit samples PCM (interleaved when stereo), kept as they are (no copy): the caller must not change them afterwards.</summary>
     public static AudioClip Create(string name, short[] pcm, int channels, int frequency)

@@ -246,8 +246,6 @@ internal static class Composer
         var dl = new float[delay];
         var dr = new float[delay];
         int w = 0;
-        var outL = new float[n];
-        var outR = new float[n];
         int warm = Math.Min(n, 2 * Rate);
         for (int k = -warm; k < n; k++)
         {
@@ -257,10 +255,9 @@ internal static class Composer
             dl[w] = mono + yr * feedback;
             dr[w] = yl * feedback;
             if (++w == delay) w = 0;
-            if (k >= 0) { outL[i] = b.L[i] + yl * wet; outR[i] = b.R[i] + yr * wet; }
+            // In place: frame i is read here for the last time (the warm-up only read the tail).
+            if (k >= 0) { b.L[i] += yl * wet; b.R[i] += yr * wet; }
         }
-        Array.Copy(outL, b.L, n);
-        Array.Copy(outR, b.R, n);
     }
 
     /// <summary>A small room: four feedback combs per side, mixed in quietly, warmed up on the loop's last second.</summary>
@@ -302,8 +299,8 @@ internal static class Composer
         float max = 1e-6f;
         for (int i = 0; i < b.Frames; i++) max = Math.Max(max, Math.Max(Math.Abs(b.L[i]), Math.Abs(b.R[i])));
         float k = peak / max;
-        var data = new float[b.Frames * 2];
-        for (int i = 0; i < b.Frames; i++) { data[2 * i] = b.L[i] * k; data[2 * i + 1] = b.R[i] * k; }
-        return AudioClip.Create(name, data, 2, b.Rate);
+        var pcm = new short[b.Frames * 2];
+        for (int i = 0; i < b.Frames; i++) { pcm[2 * i] = AudioClip.Sample(b.L[i] * k); pcm[2 * i + 1] = AudioClip.Sample(b.R[i] * k); }
+        return AudioClip.Create(name, pcm, 2, b.Rate);
     }
 }
