@@ -27,7 +27,7 @@ public sealed class SoundBank
 
     // Clips made at once. A tune is already played on five buses side by side; with no bound a
     // many-core machine had a dozen tunes' buffers alive together, which added about 100 to 160 MB
-    // to a first start's peak resident memory to save a quarter of a second on a worker thread.
+    // to a first start's peak resident memory for well under a tenth of a second saved.
     private const int MakersAtOnce = 6;
 
     private readonly Dictionary<string, AudioClip> byName = new();
