@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Dunevalt.Engine;
+using Dunevalt.Engine.UI;
 
 namespace Dunevalt.Desktop;
 
@@ -23,7 +24,7 @@ internal sealed class FrameStats
     private int peakDraws, peakTriangles;
     private bool firstFrameTimed;
     private WorldPass? pass;
-    private Dunevalt.Engine.UI.UiDrawPass? ui;
+    private UiDrawPass? ui;
     private int peakUiDraws;
 
     /// <summary>Call after every Present: the first one marks the first frame on screen.</summary>
@@ -47,7 +48,7 @@ internal sealed class FrameStats
         if (sinceFirst.Elapsed.TotalSeconds <= BootWindowSeconds && ms > worstBootMs) worstBootMs = ms;
         frameMs[count & (frameMs.Length - 1)] = (float)ms;
         count++;
-        ui ??= Graphics.FindPass<Dunevalt.Engine.UI.UiDrawPass>();
+        ui ??= Graphics.FindPass<UiDrawPass>();
         if (ui is not null) peakUiDraws = Math.Max(peakUiDraws, ui.DrawCalls);
         pass ??= Graphics.FindPass<WorldPass>();
         if (pass is null) return;
